@@ -1,0 +1,118 @@
+using System.Collections.Concurrent;
+
+namespace Velmo.Engine;
+
+/// <summary>A text resource.</summary>
+public sealed class TextAsset(string text, string name)
+{
+    public string Text { get; } = text;
+    public string Name { get; } = name;
+}
+
+/// <summary>Resources by path: code-made assets and templates registered by the game's content, and files
+/// (JSON data assets, text) under the Resources folder next to the program.</summary>
+/// <remarks>Registered factories run once per engine runtime, on first load; templates live in the template
+/// store and never run behaviours.</remarks>
+public static class Resources
+{
+    private static readonly ConcurrentDictionary<string, Func<object>> Factories = new();
+    private static readonly Dictionary<string, object?> Cache = new();
+
+    static Resources() => EngineRuntime.ResetHooks += () => { lock (Cache) Cache.Clear(); };
+
+    /// <summary>Folder of file resources; defaults to "Resources" beside the program.</summary>
+    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>Registers a code-made asset (texture, sprite, clip, data) under <paramref name="path"/>.</summary>
+    public static void Register(string path, Func<object> factory)
+    {
+        Factories[path] = factory;
+        lock (Cache) Cache.Remove(path);
+    }
+
+    /// <summary>Registers a template: <paramref name="build"/> fills the template root it is given.</summary>
+    public static void RegisterTemplate(string path, Action<GameObject> build)
+    {
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        Register(path, () => BuildTemplate(name, build));
+    }
+
+    public static bool Exists(string path) => Factories.ContainsKey(path) || FileFor(path) is not null;
+
+    /// <summary>Makes a template object (not part of any live scene); objects created inside
+    /// <paramref name="build"/> without a parent are templates too.</summary>
+    public static GameObject BuildTemplate(string name, Action<GameObject> build)
+    {
+        var rt = EngineRuntime.Current;
+        rt.templateDepth++;
+        try
+        {
+            var root = new GameObject(name);
+            build(root);
+            return root;
+        }
+        finally { rt.templateDepth--; }
+    }
+
+    /// <summary>The resource at <paramref name="path"/> as T, or null when there is none.</summary>
+    public static T? Load<T>(string path) where T : class
+    {
+        object? obj;
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(path, out obj))
+            {
+                obj = Create(path, typeof(T));
+                Cache[path] = obj;
+            }
+        }
+        if (obj is T t) return t;
+        if (obj is TextAsset ta && typeof(T) != typeof(TextAsset) && typeof(T) != typeof(string))
+        {
+            var parsed = JsonUtility.FromJson<T>(ta.Text);
+            lock (Cache) Cache[path] = parsed;
+            return parsed;
+        }
+        if (obj is TextAsset ta2 && typeof(T) == typeof(string)) return (T)(object)ta2.Text;
+        return null;
+    }
+
+    /// <summary>Every registered or file resource of type T directly in <paramref name="folder"/>, by path order.</summary>
+    public static T[] LoadAll<T>(string folder) where T : class
+    {
+        var prefix = folder.TrimEnd('/') + "/";
+        var paths = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var k in Factories.Keys)
+            if (k.StartsWith(prefix, StringComparison.Ordinal) && !k[prefix.Length..].Contains('/')) paths.Add(k);
+        var dir = Path.Combine(Root, folder);
+        if (Directory.Exists(dir))
+            foreach (var f in Directory.GetFiles(dir))
+                paths.Add(prefix + Path.GetFileNameWithoutExtension(f));
+        var result = new List<T>();
+        foreach (var p in paths) if (Load<T>(p) is { } r) result.Add(r);
+        return result.ToArray();
+    }
+
+    private static object? Create(string path, Type wanted)
+    {
+        if (Factories.TryGetValue(path, out var f)) return f();
+        var file = FileFor(path);
+        if (file is null) return null;
+        var text = File.ReadAllText(file);
+        var name = Path.GetFileNameWithoutExtension(file);
+        if (wanted == typeof(TextAsset) || wanted == typeof(string) || file.EndsWith(".txt", StringComparison.Ordinal))
+            return new TextAsset(text, name);
+        return JsonUtility.FromJson(text, wanted) ?? (object)new TextAsset(text, name);
+    }
+
+    private static string? FileFor(string path)
+    {
+        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;
+        foreach (var ext in new[] { ".json", ".txt", "" })
+        {
+            var f = Path.Combine(Root, path + ext);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Velmo.Engine;
+
+/// <summary>Deep copy of a hierarchy for Instantiate. Component fields are copied; references to objects inside
+/// the copied hierarchy are re-pointed to their copies; arrays, lists, dictionaries and [Serializable] plain
+/// classes are copied too; other references (materials, meshes, outside objects) are shared.</summary>
+internal static class Cloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject Clone(GameObject src, Transform? parent, bool worldPositionStays, Vector3? pos, Quaternion? rot)
+    {
+        var rt = EngineRuntime.Current;
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component src, Component dst)>();
+        rt.BeginDefer();
+        try
+        {
+            var root = CloneTree(src, parent, map, pairs);
+            if (pos is not null) root.Transform.Position = pos.Value;
+            if (rot is not null) root.Transform.Rotation = rot.Value;
+            if (pos is null && rot is null && parent is not null && worldPositionStays)
+            {
+                root.Transform.Position = src.Transform.Position;
+                root.Transform.Rotation = src.Transform.Rotation;
+            }
+            foreach (var (s, d) in pairs) CopyFields(s, d, map);
+            foreach (var (s, d) in pairs) d.OnCloned(s);
+            foreach (var (_, d) in pairs) rt.OnComponentAdded(d);
+            return root;
+        }
+        finally { rt.EndDefer(); }
+    }
+
+    private static GameObject CloneTree(GameObject src, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var go = new GameObject(src.Name, parent) { Tag = src.Tag, Layer = src.Layer };
+        go.activeSelf = src.activeSelf;
+        go.activeInHierarchy = src.activeSelf && (parent is null ? go.scene is { IsLive: true } : parent.GameObject.activeInHierarchy);
+        go.Transform.CopyLocalFrom(src.Transform);
+        map[src] = go;
+        map[src.Transform] = go.Transform;
+        foreach (var c in src.components)
+        {
+            if (c is Transform || c.destroyed) continue;
+            var copy = (Component)RuntimeHelpers.GetUninitializedObject(c.GetType());
+            var ctor = c.GetType().GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            ctor?.Invoke(copy, null); // field initialisers give [NonSerialized] fields their fresh values
+            copy.Attach(go);
+            go.components.Add(copy);
+            map[c] = copy;
+            pairs.Add((c, copy));
+        }
+        foreach (var child in src.Transform.children)
+            if (!child.destroyed) CloneTree(child.GameObject, go.Transform, map, pairs);
+        return go;
+    }
+
+    public static T MapResult<T>(T original, GameObject srcGo, GameObject copy) where T : EngineObject
+    {
+        if (original is GameObject) return (T)(object)copy;
+        if (original is Transform) return (T)(object)copy.Transform;
+        int i = srcGo.components.IndexOf((Component)(object)original);
+        return (T)(object)copy.components[i];
+    }
+
+    private static void CopyFields(object src, object dst, Dictionary<object, object> map)
+    {
+        foreach (var f in Fields(src.GetType()))
+            f.SetValue(dst, CopyValue(f.GetValue(src), map));
+    }
+
+    private static FieldInfo[] Fields(Type t)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(t, out var fs)) return fs;
+            var list = new List<FieldInfo>();
+            for (var cur = t; cur is not null && cur != typeof(EngineObject) && cur != typeof(object); cur = cur.BaseType)
+                foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!f.IsNotSerialized)
+                        list.Add(f);
+            fs = list.ToArray();
+            FieldCache[t] = fs;
+            return fs;
+        }
+    }
+
+    private static object? CopyValue(object? v, Dictionary<object, object> map)
+    {
+        switch (v)
+        {
+            case null: return null;
+            case string: return v;
+            case EngineObject eo: return map.TryGetValue(eo, out var m) ? m : eo;
+            case Delegate: return v;
+            case Array arr:
+            {
+                var et = arr.GetType().GetElementType()!;
+                var copy = Array.CreateInstance(et, arr.Length);
+                if (et.IsValueType) { Array.Copy(arr, copy, arr.Length); return copy; }
+                for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
+                return copy;
+            }
+        }
+        var type = v.GetType();
+        if (type.IsValueType) return v;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var src = (IList)v;
+            var copy = (IList)Activator.CreateInstance(type, src.Count)!;
+            foreach (var item in src) copy.Add(CopyValue(item, map));
+            return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var src = (IDictionary)v;
+            var copy = (IDictionary)Activator.CreateInstance(type)!;
+            foreach (DictionaryEntry e in src) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+            return copy;
+        }
+        if (type.IsSerializable && !typeof(Delegate).IsAssignableFrom(type))
+        {
+            if (map.TryGetValue(v, out var done)) return done;
+            var copy = RuntimeHelpers.GetUninitializedObject(type);
+            map[v] = copy;
+            CopyFields(v, copy, map);
+            return copy;
+        }
+        return v;
+    }
+}

@@ -1,0 +1,1 @@
+namespace Velmo.Game; internal static class Placeholder { }
