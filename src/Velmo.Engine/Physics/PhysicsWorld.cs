@@ -1,4 +1,4 @@
-namespace Velmo.Engine.Physics;
+namespace Velmo.Engine;
 
 /// <summary>Rigid-body simulation of the running engine (stub until the physics layer lands).</summary>
 public sealed class PhysicsWorld : IDisposable

@@ -1,4 +1,3 @@
-using Velmo.Engine.Physics;
 using Velmo.Engine.Tweening;
 using Velmo.Engine.UI;
 

@@ -1,0 +1,52 @@
+namespace Velmo.Engine;
+
+/// <summary>Where the prefs store keeps its entries.</summary>
+public interface IPrefsBackend : IDisposable
+{
+    bool TryGet(string key, out PrefValue value);
+    void Set(string key, PrefValue value);
+    void Delete(string key);
+}
+
+public enum PrefKind { Int, Float, String }
+
+/// <summary>One stored value with its type.</summary>
+public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? Text)
+{
+    public static PrefValue Of(int v) => new(PrefKind.Int, v, 0, null);
+    public static PrefValue Of(float v) => new(PrefKind.Float, 0, v, null);
+    public static PrefValue Of(string v) => new(PrefKind.String, 0, 0, v);
+}
+
+/// <summary>The persistent key-value store: int, float and string values under text keys. Every set is durable
+/// when it returns. A value of another type under a key reads as the default.</summary>
+public static class PlayerPrefs
+{
+    private static IPrefsBackend backend = new MemoryPrefsBackend();
+
+    /// <summary>Uses <paramref name="b"/> from now on (the host opens the SQLite store; tests use memory).</summary>
+    public static void Use(IPrefsBackend b) { backend.Dispose(); backend = b; }
+    public static IPrefsBackend Backend => backend;
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        backend.TryGet(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        backend.TryGet(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+    public static string GetString(string key, string defaultValue = "") =>
+        backend.TryGet(key, out var v) && v.Kind == PrefKind.String ? v.Text ?? defaultValue : defaultValue;
+    public static void SetInt(string key, int value) => backend.Set(key, PrefValue.Of(value));
+    public static void SetFloat(string key, float value) => backend.Set(key, PrefValue.Of(value));
+    public static void SetString(string key, string value) => backend.Set(key, PrefValue.Of(value));
+    public static bool HasKey(string key) => backend.TryGet(key, out _);
+    public static void DeleteKey(string key) => backend.Delete(key);
+}
+
+/// <summary>A prefs store that lives in memory only (tests, and the fallback when nothing can be written).</summary>
+public sealed class MemoryPrefsBackend : IPrefsBackend
+{
+    private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    public bool TryGet(string key, out PrefValue value) => values.TryGetValue(key, out value);
+    public void Set(string key, PrefValue value) => values[key] = value;
+    public void Delete(string key) => values.Remove(key);
+    public void Dispose() { }
+}
