@@ -5,6 +5,14 @@ namespace Velmo.Engine;
 
 public enum ParticleShape { Sphere, Hemisphere, Cone, Ring, Box }
 
+/// <summary>One live particle, in world space (or the emitter's space when not <see cref="ParticleSystem.WorldSpace"/>).</summary>
+public struct Particle
+{
+    public Vector3 Position, Velocity;
+    public float Size, Age, Lifetime;
+    public Color Color;
+}
+
 /// <summary>A particle effect: bursts and/or a steady rate, simulated on game time by the engine and drawn as
 /// soft, camera-facing dots by the renderer.</summary>
 public sealed partial class ParticleSystem : Behaviour
@@ -34,6 +42,9 @@ public sealed partial class ParticleSystem : Behaviour
 
     public bool IsPlaying { get; internal set; }
     public int ParticleCount { get; internal set; }
+    [NonSerialized] internal Particle[] particles = [];
+    /// <summary>The live particles, for the renderer.</summary>
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, ParticleCount);
 
     public void Play() { }
     public void Stop() { }

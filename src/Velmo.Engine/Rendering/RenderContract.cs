@@ -18,6 +18,44 @@ public sealed partial class Mesh
     public int[] Triangles { get; set; } = [];
     public int Version { get; private set; }
     public void MarkChanged() => Version++;
+
+    // Shared primitives, centred on the origin.
+    /// <summary>1×1×1 box.</summary>
+    public static Mesh Cube => Primitives.Cube;
+    /// <summary>Sphere of diameter 1.</summary>
+    public static Mesh Sphere => Primitives.Sphere;
+    /// <summary>Cylinder of diameter 1 and height 1 along Y.</summary>
+    public static Mesh Cylinder => Primitives.Cylinder;
+    /// <summary>Cone of base diameter 1 and height 1 along +Y.</summary>
+    public static Mesh Cone => Primitives.Cone;
+    /// <summary>Capsule of diameter 1 and height 2 along Y.</summary>
+    public static Mesh Capsule => Primitives.Capsule;
+    /// <summary>1×1 square in the XZ plane facing +Y.</summary>
+    public static Mesh Plane => Primitives.Plane;
+    /// <summary>1×1 square in the XY plane facing −Z (towards a camera looking along +Z).</summary>
+    public static Mesh Quad => Primitives.Quad;
+    /// <summary>Ring (torus) of outer diameter 1 around Y, tube radius given as a fraction.</summary>
+    public static Mesh Torus(float tube = 0.15f) => Primitives.Torus(tube);
+}
+
+/// <summary>Merges meshes placed by matrices, each with a vertex colour, into one mesh (car bodies, scenery).</summary>
+public sealed partial class MeshBuilder
+{
+    public MeshBuilder Add(Mesh mesh, System.Numerics.Matrix4x4 transform, Color color) => this;
+    public Mesh Build(string name = "Built") => new() { Name = name };
+}
+
+/// <summary>Generates the shared primitive meshes once.</summary>
+internal static partial class Primitives
+{
+    public static Mesh Cube { get; } = new() { Name = "Cube" };
+    public static Mesh Sphere { get; } = new() { Name = "Sphere" };
+    public static Mesh Cylinder { get; } = new() { Name = "Cylinder" };
+    public static Mesh Cone { get; } = new() { Name = "Cone" };
+    public static Mesh Capsule { get; } = new() { Name = "Capsule" };
+    public static Mesh Plane { get; } = new() { Name = "Plane" };
+    public static Mesh Quad { get; } = new() { Name = "Quad" };
+    public static Mesh Torus(float tube) => new() { Name = "Torus" };
 }
 
 /// <summary>A CPU-side picture; the renderer uploads it on first use and again when <see cref="Version"/> grows.</summary>
