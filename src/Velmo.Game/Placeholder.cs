@@ -1,1 +1,0 @@
-namespace Velmo.Game; internal static class Placeholder { }

@@ -1,0 +1,7 @@
+namespace Velmo.Game;
+
+/// <summary>What the host was told on its command line, as far as the game cares.</summary>
+/// <param name="DataDir">Folder for saves and the log (null: the player's data folder).</param>
+/// <param name="Language">"en" or "zh" to override the system language, else null.</param>
+/// <param name="DevelopmentBuild">Only the explicit --dev option makes a development build.</param>
+public sealed record GameOptions(string? DataDir = null, string? Language = null, bool DevelopmentBuild = false);
