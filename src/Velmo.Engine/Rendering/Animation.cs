@@ -3,20 +3,23 @@ namespace Velmo.Engine;
 /// <summary>Plays named clips on its transform, on game time.</summary>
 /// <remarks>A clip that does not loop stops on its last pose. Hiding the object stops the clip where it is; showing
 /// it again plays the default clip from the start when <see cref="PlayAutomatically"/>.</remarks>
-public sealed class Animation : Behaviour
+public sealed partial class Animation : Behaviour
 {
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
     [NonSerialized] private AnimationClip? current;
     [NonSerialized] private float time;
 
+    /// <summary>Plays the default clip whenever the component is enabled.</summary>
     public bool PlayAutomatically { get; set; }
     /// <summary>The clip <see cref="Play()"/> plays; the first clip added when not set.</summary>
     public string? DefaultClip { get; set; }
+    /// <summary>A clip is advancing.</summary>
     [field: NonSerialized] public bool IsPlaying { get; internal set; }
     /// <summary>The clip last played (or rewound to).</summary>
     public AnimationClip? CurrentClip => current;
     /// <summary>Seconds into the current clip.</summary>
     public float ClipTime => time;
+    /// <summary>How many clips were added.</summary>
     public int ClipCount => clips.Count;
 
     /// <summary>Adds a clip, replacing one of the same name.</summary>
@@ -27,6 +30,7 @@ public sealed class Animation : Behaviour
         DefaultClip ??= clip.Name;
     }
 
+    /// <summary>The clip of that name, or null.</summary>
     public AnimationClip? GetClip(string name) => clips.TryGetValue(name, out var c) ? c : null;
 
     /// <summary>Plays the named clip from its start (restarting it if it is playing). False when there is no such clip.</summary>

@@ -4,12 +4,14 @@ namespace Velmo.Engine;
 
 /// <summary>Keyframes of local position, rotation (Euler degrees) and scale over time, interpolated linearly.
 /// A channel without keys leaves that part of the transform alone.</summary>
-public sealed class AnimationClip(string name)
+public sealed partial class AnimationClip(string name)
 {
     public string Name { get; } = name;
     /// <summary>Seconds one play of the clip lasts.</summary>
     public float Length { get; set; } = 1f;
+    /// <summary>Plays again from the start without end.</summary>
     public bool Loop { get; set; }
+    /// <summary>Keys of the local position (seconds, value); any order, sorted when played.</summary>
     public List<(float time, Vector3 value)> Position { get; } = new();
     public List<(float time, Vector3 value)> Rotation { get; } = new();
     public List<(float time, Vector3 value)> Scale { get; } = new();

@@ -9,13 +9,15 @@ namespace Velmo.Engine;
 /// go linearly from start to end over each particle's life. Hiding the object clears the effect; showing it again
 /// plays it afresh when <see cref="PlayOnAwake"/>. Each effect draws from its own generator, seeded once from the
 /// engine's <see cref="Random"/>, so effects do not disturb the game's random sequence frame by frame.</remarks>
-public sealed class ParticleSystem : Behaviour
+public sealed partial class ParticleSystem : Behaviour
 {
     // Float ages summed frame by frame must count as reaching the lifetime.
     private const float AgeEps = 1e-5f;
     private const float Gravity = 9.81f;
 
+    /// <summary>Plays afresh whenever the object is shown.</summary>
     public bool PlayOnAwake { get; set; } = true;
+    /// <summary>Cycles follow each other without end.</summary>
     public bool Loop { get; set; }
     /// <summary>Seconds one cycle of emission lasts.</summary>
     public float Duration { get; set; } = 1f;
@@ -23,6 +25,7 @@ public sealed class ParticleSystem : Behaviour
     public float EmissionRate { get; set; }
     /// <summary>Particles emitted at once when a cycle starts.</summary>
     public int Burst { get; set; } = 20;
+    /// <summary>Seconds a particle lives.</summary>
     public float Lifetime { get; set; } = 1f;
     public float StartSpeed { get; set; } = 3f;
     public float StartSize { get; set; } = 0.3f;
@@ -45,6 +48,7 @@ public sealed class ParticleSystem : Behaviour
     public bool Additive { get; set; } = true;
     /// <summary>Particles stay in world space when the emitter moves.</summary>
     public bool WorldSpace { get; set; } = true;
+    /// <summary>Live particles at most; more are not made.</summary>
     public int MaxParticles { get; set; } = 200;
 
     /// <summary>From <see cref="Play"/> until <see cref="Stop"/>, or until a cycle that does not loop has ended and
@@ -52,6 +56,7 @@ public sealed class ParticleSystem : Behaviour
     [field: NonSerialized] public bool IsPlaying { get; internal set; }
     /// <summary>Whether new particles are still being made.</summary>
     [field: NonSerialized] public bool IsEmitting { get; private set; }
+    /// <summary>Live particles, the length of <see cref="Particles"/>.</summary>
     [field: NonSerialized] public int ParticleCount { get; internal set; }
     [NonSerialized] internal Particle[] particles = [];
     /// <summary>The live particles, for the renderer.</summary>

@@ -8,7 +8,7 @@ namespace Velmo.Engine.Tweening;
 /// chained from another's completion starts where the first one ended. A tween started during frame N is first
 /// advanced by the time that passed since it was made, so one of duration d started at game time t completes on
 /// the first update at or after t + d. A killed or completed tween is never reused: an old reference stays safe.</remarks>
-public sealed class Tween
+public sealed partial class Tween
 {
     // A frame of float deltas summing to d must count as reaching d.
     private const double Eps = 1e-5;
@@ -74,6 +74,7 @@ public sealed class Tween
     /// anything. Set to the target for transforms and components; set it by hand for a material's tween.</summary>
     public EngineObject? Owner { get; private set; }
 
+    /// <summary>Seconds of one loop, delay not included.</summary>
     public float Duration { get; internal set; }
     /// <summary>False once killed or completed.</summary>
     public bool IsActive { get; internal set; } = true;
@@ -83,6 +84,7 @@ public sealed class Tween
     /// <summary>Loops finished so far.</summary>
     public int CompletedLoops => !started || Duration <= 0f ? 0 : (int)Math.Min(int.MaxValue, Math.Floor((elapsed - delay + Eps) / Duration));
 
+    /// <summary>The curve of each loop; may change while running.</summary>
     public Tween SetEase(Ease ease) { this.ease = ease; return this; }
 
     /// <summary>Runs the tween <paramref name="loops"/> times (-1: without end).</summary>
@@ -106,6 +108,7 @@ public sealed class Tween
     /// <summary>The end value is an offset from the start value; only before the tween has started.</summary>
     public Tween SetRelative(bool relative = true) { if (!started) this.relative = relative; return this; }
 
+    /// <summary>The object the by-target controls of <see cref="Tweens"/> find this tween under.</summary>
     public Tween SetTarget(object target) { Target = target; return this; }
 
     /// <summary>See <see cref="Owner"/>.</summary>
@@ -127,7 +130,9 @@ public sealed class Tween
         else Deactivate();
     }
 
+    /// <summary>Holds the tween where it is until <see cref="Play"/>.</summary>
     public void Pause() { if (IsActive) IsPlaying = false; }
+    /// <summary>Resumes a paused tween.</summary>
     public void Play() { if (IsActive) IsPlaying = true; }
 
     /// <summary>Jumps to the end and runs the completion callback (infinite loops just stop at their end).</summary>

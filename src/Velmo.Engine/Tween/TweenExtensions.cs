@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Velmo.Engine.Tweening;
 
 /// <summary>Tweens of transforms and materials. A transform's tweens belong to it: destroying its object kills them.</summary>
-public static class TweenExtensions
+public static partial class TweenExtensions
 {
     private static Tween Start(Transform t, TweenKind kind, Vector3 end, float duration, byte axis = 0)
     {
@@ -17,14 +17,21 @@ public static class TweenExtensions
     public static Tween TweenMove(this Transform t, Vector3 to, float duration) => Start(t, TweenKind.Move, to, duration);
     /// <summary>World X only; the other coordinates are left to whatever else moves the transform.</summary>
     public static Tween TweenMoveX(this Transform t, float to, float duration) => Start(t, TweenKind.MoveAxis, new(to, 0, 0), duration, 0);
+    /// <summary>World Y only.</summary>
     public static Tween TweenMoveY(this Transform t, float to, float duration) => Start(t, TweenKind.MoveAxis, new(to, 0, 0), duration, 1);
+    /// <summary>World Z only.</summary>
     public static Tween TweenMoveZ(this Transform t, float to, float duration) => Start(t, TweenKind.MoveAxis, new(to, 0, 0), duration, 2);
+    /// <summary>Local position.</summary>
     public static Tween TweenLocalMove(this Transform t, Vector3 to, float duration) => Start(t, TweenKind.LocalMove, to, duration);
+    /// <summary>Local X only.</summary>
     public static Tween TweenLocalMoveX(this Transform t, float to, float duration) => Start(t, TweenKind.LocalMoveAxis, new(to, 0, 0), duration, 0);
+    /// <summary>Local Y only.</summary>
     public static Tween TweenLocalMoveY(this Transform t, float to, float duration) => Start(t, TweenKind.LocalMoveAxis, new(to, 0, 0), duration, 1);
+    /// <summary>Local Z only.</summary>
     public static Tween TweenLocalMoveZ(this Transform t, float to, float duration) => Start(t, TweenKind.LocalMoveAxis, new(to, 0, 0), duration, 2);
     /// <summary>Local scale.</summary>
     public static Tween TweenScale(this Transform t, Vector3 to, float duration) => Start(t, TweenKind.Scale, to, duration);
+    /// <summary>Uniform local scale.</summary>
     public static Tween TweenScale(this Transform t, float to, float duration) => Start(t, TweenKind.Scale, new(to, to, to), duration);
 
     /// <summary>World rotation to Euler degrees.</summary>
@@ -71,6 +78,7 @@ public static class TweenExtensions
         return mgr.Add(tw);
     }
 
+    /// <summary>The material's colour, alpha included.</summary>
     public static Tween TweenColor(this Material m, Color to, float duration)
     {
         var mgr = EngineRuntime.Current.Tweens;

@@ -4,7 +4,7 @@ namespace Velmo.Engine.Tweening;
 
 /// <summary>Starting tweens and controlling them by target.</summary>
 /// <remarks>By target means: tweens whose target or owner is that object; a game object also stands for its transform.</remarks>
-public static class Tweens
+public static partial class Tweens
 {
     private static TweenManager M => EngineRuntime.Current.Tweens;
 
@@ -16,6 +16,7 @@ public static class Tweens
         return M.Add(t);
     }
 
+    /// <summary>A vector tween from <paramref name="getter"/>'s value to <paramref name="end"/>.</summary>
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null)
     {
         var t = M.Create(TweenKind.Vector, target, duration);
@@ -23,6 +24,7 @@ public static class Tweens
         return M.Add(t);
     }
 
+    /// <summary>A colour tween (alpha included) from <paramref name="getter"/>'s value to <paramref name="end"/>.</summary>
     public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null)
     {
         var t = M.Create(TweenKind.Color, target, duration);
@@ -33,7 +35,9 @@ public static class Tweens
     /// <summary>Kills every tween of the target; with <paramref name="complete"/> they jump to the end first
     /// (their completion callbacks run). Returns how many.</summary>
     public static int Kill(object target, bool complete = false) => M.KillTarget(target, complete);
+    /// <summary>Pauses every tween of the target. Returns how many.</summary>
     public static int Pause(object target) => M.ForTarget(target, TweenManager.Op.Pause);
+    /// <summary>Resumes every tween of the target. Returns how many.</summary>
     public static int Play(object target) => M.ForTarget(target, TweenManager.Op.Play);
     /// <summary>Completes every tween of the target (their completion callbacks run). Returns how many.</summary>
     public static int Complete(object target) => M.ForTarget(target, TweenManager.Op.Complete);
