@@ -24,8 +24,21 @@ public static class PlayerPrefs
 {
     private static IPrefsBackend backend = new MemoryPrefsBackend();
 
-    /// <summary>Uses <paramref name="b"/> from now on (the host opens the SQLite store; tests use memory).</summary>
-    public static void Use(IPrefsBackend b) { backend.Dispose(); backend = b; }
+    // Each test starts from an empty store; a store a host installed (a file) is never swapped out by a reset.
+    static PlayerPrefs() => EngineRuntime.ResetHooks += () =>
+    {
+        if (backend is MemoryPrefsBackend) backend = new MemoryPrefsBackend();
+    };
+
+    /// <summary>Uses <paramref name="b"/> from now on (the host opens the SQLite store; tests use memory);
+    /// the store used before is closed.</summary>
+    /// <remarks>An engine reset replaces a memory store with an empty one and leaves any other store in place.</remarks>
+    public static void Use(IPrefsBackend b)
+    {
+        if (ReferenceEquals(b, backend)) return;
+        backend.Dispose();
+        backend = b;
+    }
     public static IPrefsBackend Backend => backend;
 
     public static int GetInt(string key, int defaultValue = 0) =>
