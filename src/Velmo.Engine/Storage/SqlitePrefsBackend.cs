@@ -74,8 +74,10 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         return store;
     }
 
+    /// <inheritdoc/>
     public bool TryGet(string key, out PrefValue value) => values.TryGetValue(key, out value);
 
+    /// <inheritdoc/>
     public void Set(string key, PrefValue value)
     {
         // Some keys are written every frame with the same value; the file already holds it.
@@ -95,6 +97,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         }
     }
 
+    /// <inheritdoc/>
     public void Delete(string key)
     {
         if (!values.Remove(key) && !unsaved.Contains(key)) return;
@@ -112,6 +115,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         }
     }
 
+    /// <summary>Writes any held-back changes it can, then closes the file.</summary>
     public void Dispose()
     {
         if (connection is null) return;
