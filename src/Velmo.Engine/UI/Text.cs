@@ -52,7 +52,7 @@ public class Text : Graphic
             {
                 int mid = (lo + hi) / 2;
                 layout.Build(content, mid, width, Wrap, LineSpacing, measurer);
-                bool fits = layout.TotalHeight <= height + 0.01f && layout.MaxWidth <= width + 0.01f;
+                bool fits = layout.TotalHeight <= height + 0.01f && layout.MaxWidth <= width + 0.01f && !layout.CutWord;
                 if (fits) { best = mid; lo = mid + 1; } else hi = mid - 1;
             }
             layout.Build(content, best, width, Wrap, LineSpacing, measurer);

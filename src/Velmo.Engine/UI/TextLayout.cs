@@ -10,6 +10,8 @@ public sealed class TextLayout
     public readonly List<string> Lines = new();
     public readonly List<float> Widths = new();
     public float FontSize { get; internal set; }
+    /// <summary>A word longer than the line had to be cut inside (best fit avoids sizes that do this).</summary>
+    public bool CutWord { get; internal set; }
     /// <summary>Distance from one line's top to the next line's top.</summary>
     public float LinePitch { get; internal set; }
     /// <summary>Height of one line's glyph box (the font size).</summary>
@@ -40,6 +42,7 @@ public sealed class TextLayout
     internal void Build(string text, float fontSize, float width, bool wrap, float lineSpacing, ITextMeasurer m)
     {
         Lines.Clear(); Widths.Clear();
+        CutWord = false;
         FontSize = fontSize;
         LinePitch = m.LineHeight(fontSize) * lineSpacing;
         var line = new StringBuilder();
@@ -65,6 +68,7 @@ public sealed class TextLayout
                 else
                 {
                     // Wide characters may start a line anywhere; a word longer than the line is cut where it is.
+                    if (!wide && line.Length > 0 && !ApproxTextMeasurer.IsWide(line[^1])) CutWord = true;
                     Flush(line.ToString().TrimEnd(' '), TrimmedWidth(line, lineW, m, fontSize));
                     line.Clear(); lineW = 0;
                 }
