@@ -1,3 +1,4 @@
+#pragma warning disable SYSLIB0050 // [NonSerialized] and [Serializable] are how components say what a copy takes
 using System.Collections;
 using System.Numerics;
 using System.Reflection;

@@ -72,7 +72,8 @@ public sealed class EngineRuntime
         realDelta = Math.Clamp(realDelta, 0f, 0.25f);
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
-        Guard(Ui.Process);
+        try { Ui.Process(); }
+        catch (Exception e) when (!RethrowExceptions) { Debug.LogException(e); }
 
         RunStarts();
         int steps = Clock.FixedStepsDue();
@@ -80,7 +81,8 @@ public sealed class EngineRuntime
         {
             Clock.inFixedStep = true;
             Dispatch(fixedUpdates, ref fixedDirty, static b => b.CallFixedUpdate());
-            Guard(() => Physics.FixedStep(Clock.FixedDeltaTime));
+            try { Physics.FixedStep(Clock.FixedDeltaTime); }
+            catch (Exception e) when (!RethrowExceptions) { Debug.LogException(e); }
             Clock.EndFixedStep();
             RunStarts();
         }
@@ -89,7 +91,11 @@ public sealed class EngineRuntime
         Scheduler.Run();
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Dispatch(lateUpdates, ref lateDirty, static b => b.CallLateUpdate());
-        if (Render is not null) Guard(Render);
+        if (Render is not null)
+        {
+            try { Render(); }
+            catch (Exception e) when (!RethrowExceptions) { Debug.LogException(e); }
+        }
 
         FlushDestroys();
         if (pendingScene is int idx) { pendingScene = null; LoadNow(idx); }
