@@ -8,8 +8,10 @@ public static class PlatformServices
     {
         DeviceInfo = new DesktopDeviceInfo();
         WebOpener = new DesktopWebOpener();
+        AdSdk = new DesktopAdMediationSdk();
     });
 
     public static IDeviceInfo DeviceInfo { get; set; } = new DesktopDeviceInfo();
     public static IWebOpener WebOpener { get; set; } = new DesktopWebOpener();
+    public static IAdMediationSdk AdSdk { get; set; } = new DesktopAdMediationSdk();
 }

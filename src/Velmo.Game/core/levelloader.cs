@@ -1,0 +1,112 @@
+namespace Velmo.Game;
+
+/// <summary>The loading screen: starts the catalogue and the services, picks the start picture's language,
+/// starts the ad SDK, sizes the banner's placeholder, loads the game scene and fills the progress bar over it.
+/// Its object lives for the whole run.</summary>
+public sealed class levelloader : Behaviour
+{
+    public GameObject? progres;
+    public bool Sino_British;
+    public Image? StartBG;
+    public static levelloader? Instance;
+    public GameObject? BannerImage;
+
+    private static Action? sdkHandler;
+
+    /// <summary>Banner height in pixels for a screen height: 15 %, kept within 50..90.</summary>
+    public static float BannerHeight(float screenHeight) => Mathf.Clamp(screenHeight * 0.15f, 50f, 90f);
+
+    /// <summary>The placeholder's height delta in reference units for a banner height.</summary>
+    public static float PlaceholderHeight(float bannerHeight) => bannerHeight * 720f / 320f;
+
+    static levelloader() => EngineRuntime.ResetHooks += () => { Instance = null; sdkHandler = null; };
+
+    protected override void Start()
+    {
+        Instance = this;
+        VelmoGameManager.Instance.Init();
+        Init();
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Init()
+    {
+        Sino_British = !VelmoGameManager.Instance.IsChineseLanguage;
+        if (Sino_British && StartBG is not null)
+            StartBG.Sprite = Resources.Load<Sprite>("Image/Sino-British/Start_E") ?? StartBG.Sprite;
+
+        var ads = AdsController.Instance;
+        ads.BannerImage = BannerImage;
+        float bannerHeight = BannerHeight(Screen.Height);
+
+        if (!ads.IsInitAdsPlatfrom)
+        {
+            var sdk = PlatformServices.AdSdk;
+            if (sdkHandler is null)
+            {
+                sdkHandler = OnSdkInitialized;
+                sdk.SdkInitialized += sdkHandler;
+            }
+            sdk.SetSdkKey(VelmoGameManager.Instance.GameInfoData?.AppLovinMaxSdkKey ?? "");
+            sdk.InitializeSdk();
+        }
+        InitAds();
+
+        if (BannerImage?.GetComponent<RectTransform>() is { } rect)
+            rect.SizeDelta = new Vector2(0f, PlaceholderHeight(bannerHeight));
+
+        SceneManager.LoadScene(1);
+        Anim(0);
+    }
+
+    private static void OnSdkInitialized()
+    {
+        var ads = AdsController.Instance;
+        if (GameBoot.Options.DevelopmentBuild) PlatformServices.AdSdk.ShowMediationDebugger();
+        ads.IsInitAdsPlatfrom = true;
+        ads.Play("banner");
+        ads.LoadAds("interstitial");
+        ads.LoadAds("reward");
+    }
+
+    public void InitAds()
+    {
+        var ads = AdsController.Instance;
+        if (ads.IsInitAdsPlatfrom) ads.Play("banner");
+        if (ads.IsInitAdsPlatfrom) ads.LoadAds("interstitial");
+        if (ads.IsInitAdsPlatfrom) ads.LoadAds("reward");
+    }
+
+    public void Anim(int count)
+    {
+        if (progres is null || count >= progres.Transform.ChildCount) return;
+        var segment = progres.Transform.GetChild(count);
+        segment.GameObject.SetActive(true);
+        segment.TweenScale(Vector3.One, 1f / 7f).OnComplete(() =>
+        {
+            if (count + 1 == progres.Transform.ChildCount)
+            {
+                var screen = Transform.GetChild(0);
+                screen.GetChild(0).GameObject.SetActive(false);
+                screen.GetChild(1).GameObject.SetActive(false);
+                LoadingOver();
+            }
+            else Anim(count + 1);
+        });
+    }
+
+    public void LoadingOver()
+    {
+        if (PlayerPrefs.GetInt(SaveKeys.IsStartOnce, 1) == 1)
+        {
+            PlayerPrefs.SetInt(SaveKeys.IsStartOnce, 2);
+            return;
+        }
+        AdsController.Instance.Play("interstitial");
+    }
+}
