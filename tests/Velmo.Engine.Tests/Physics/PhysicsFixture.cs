@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Velmo.Engine.Tests.Physics;
+
+/// <summary>Builders for small physics scenes and a probe that records the messages an object receives.</summary>
+internal static class PhysicsFixture
+{
+    public const float Dt = 0.02f;
+
+    public static GameObject Box(string name, Vector3 position, Vector3 size, Transform? parent = null, int layer = 0)
+    {
+        var go = new GameObject(name, parent);
+        go.Layer = layer;
+        go.Transform.Position = position;
+        go.AddComponent<BoxCollider>().Size = size;
+        return go;
+    }
+
+    public static Rigidbody Body(GameObject go, float mass = 1f, bool gravity = true)
+    {
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Mass = mass;
+        rb.UseGravity = gravity;
+        return rb;
+    }
+
+    /// <summary>A row of separate static floor tiles along +Z, 1×0.3×1 spaced 1.05, tops at y = 0.15.</summary>
+    public static GameObject TileRow(int count, bool isFloor = true)
+    {
+        var layer = new GameObject("Layer");
+        for (int i = 0; i < count; i++)
+        {
+            var t = Box("Tile" + i, new Vector3(0, 0, i * 1.05f), new Vector3(1, 0.3f, 1), layer.Transform, Layers.NameToLayer("Ground"));
+            t.GetComponent<BoxCollider>()!.IsFloor = isFloor;
+        }
+        return layer;
+    }
+
+    public static void Seconds(this HeadlessHost host, float seconds) => host.Tick(seconds, Dt);
+}
+
+/// <summary>Records contact and trigger messages as "Kind:other" strings, plus the last collision's data.</summary>
+internal sealed class Probe : Behaviour
+{
+    public readonly List<string> Log = new();
+    public Vector3 LastPoint, LastNormal;
+    public Collider? LastSelf;
+
+    public int Count(string entry) => Log.Count(e => e == entry);
+
+    protected internal override void OnCollisionEnter(Collision c)
+    {
+        Log.Add("Enter:" + c.GameObject.Name);
+        LastPoint = c.Point; LastNormal = c.Normal; LastSelf = c.ThisCollider;
+    }
+
+    protected internal override void OnCollisionExit(Collision c) => Log.Add("Exit:" + c.GameObject.Name);
+    protected internal override void OnTriggerEnter(Collider other) => Log.Add("TriggerEnter:" + other.GameObject.Name);
+    protected internal override void OnTriggerExit(Collider other) => Log.Add("TriggerExit:" + other.GameObject.Name);
+}
