@@ -1,0 +1,255 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmo.Engine;
+using Velmo.Engine.UI;
+using static Raylib_cs.Raylib;
+using EColor = Velmo.Engine.Color;
+using RColor = Raylib_cs.Color;
+using Rect = Velmo.Engine.UI.Rect;
+using Image = Velmo.Engine.UI.Image;
+using Texture2D = Raylib_cs.Texture2D;
+using Text = Velmo.Engine.UI.Text;
+
+namespace Velmo.Desktop.Ui;
+
+/// <summary>Draws the UI after the 3D pass: world-space canvases facing the camera, then screen-space canvases,
+/// by sort order, each in hierarchy order.</summary>
+/// <remarks>UI coordinates are window pixels with y up; raylib's have y down, so every point goes through
+/// <see cref="ToRay"/>. Call <see cref="Load"/> once the window is open and <see cref="Unload"/> before it closes.</remarks>
+internal static class UiRenderer
+{
+    private const string RadialFs = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float fillAmount;
+        uniform float startTurn;
+        uniform float direction;
+        out vec4 finalColor;
+        void main() {
+            vec2 d = fragTexCoord - vec2(0.5);
+            // Turns clockwise from 12 o'clock on screen (texture rows run downwards).
+            float t = fract((atan(d.x, -d.y) / 6.2831853 - startTurn) * direction + 2.0);
+            if (t >= fillAmount) discard;
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+
+    private static UiFont? font;
+    private static Shader radial;
+    private static int locFill, locStart, locDir;
+    private static int screenH;
+    private static bool scissorOn;
+    private static Rect scissor;
+
+    public static void Load()
+    {
+        font = new UiFont();
+        font.Load();
+        UiTextures.Load();
+        radial = LoadShaderFromMemory(null!, RadialFs);
+        if (!IsShaderValid(radial)) Debug.LogWarning("UI radial-fill shader did not compile; radial fills draw whole");
+        locFill = GetShaderLocation(radial, "fillAmount");
+        locStart = GetShaderLocation(radial, "startTurn");
+        locDir = GetShaderLocation(radial, "direction");
+    }
+
+    public static void Unload()
+    {
+        font?.Unload();
+        font = null;
+        UiTextures.Unload();
+        if (radial.Id != 0) UnloadShader(radial);
+        radial = default;
+    }
+
+    public static void Draw(EngineRuntime rt)
+    {
+        if (font is null) return;
+        int w = GetScreenWidth();
+        screenH = GetScreenHeight();
+        var list = rt.Ui.BuildDrawList();
+        var items = list.Items;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Graphic is Text t) font.Want(t.Content);
+        font.Refresh();
+
+        foreach (var batch in list.Batches)
+        {
+            Matrix3x2 canvasM = Matrix3x2.Identity;
+            if (batch.Canvas.RenderMode == RenderMode.WorldSpace && !WorldCanvasMatrix(batch.Canvas, w, out canvasM)) continue;
+            for (int i = batch.Start; i < batch.Start + batch.Count; i++)
+            {
+                var it = items[i];
+                var m = it.Matrix * canvasM;
+                if (it.Clipped)
+                {
+                    var clip = batch.Canvas.RenderMode == RenderMode.WorldSpace ? UiDrawList.Bounds(it.Clip, canvasM) : it.Clip;
+                    if (clip.Width <= 0 || clip.Height <= 0) continue;
+                    SetScissor(clip);
+                }
+                else ClearScissor();
+                switch (it.Graphic)
+                {
+                    case Image img: DrawImage(img, it.Rect, m, it.GroupAlpha); break;
+                    case Text txt: DrawText(txt, it.Rect, m, it.GroupAlpha); break;
+                }
+            }
+        }
+        ClearScissor();
+    }
+
+    // ------------------------------------------------------------------------------------------ images
+
+    private static void DrawImage(Image img, Rect rect, Matrix3x2 m, float groupAlpha)
+    {
+        var col = img.DrawColor;
+        float a = col.A * groupAlpha;
+        if (a <= 0.002f) return;
+        var tint = ToRay(col, a);
+        var sprite = img.Sprite;
+        var tex = sprite is null ? UiTextures.White : UiTextures.Get(sprite.Texture);
+        if (tex.Id == 0) return;
+        float tw = sprite is null ? tex.Width : sprite.Texture.Width, th = sprite is null ? tex.Height : sprite.Texture.Height;
+        var r = img.GetDrawRect(rect);
+
+        if (img.Type == ImageType.Sliced && sprite is not null && sprite.Border != Vector4.Zero)
+        {
+            DrawSliced(tex, sprite.Border, tw, th, r, m, tint);
+            return;
+        }
+        if (img.Type == ImageType.Filled && img.FillAmount < 1f)
+        {
+            float f = img.FillAmount;
+            if (f <= 0f) return;
+            switch (img.FillMethod)
+            {
+                case FillMethod.Horizontal when img.FillOrigin == FillOrigin.Right:
+                    Quad(tex, new Rectangle(tw * (1 - f), 0, tw * f, th), new Rect(r.XMax - r.Width * f, r.Y, r.Width * f, r.Height), m, tint); return;
+                case FillMethod.Horizontal:
+                    Quad(tex, new Rectangle(0, 0, tw * f, th), new Rect(r.X, r.Y, r.Width * f, r.Height), m, tint); return;
+                case FillMethod.Vertical when img.FillOrigin == FillOrigin.Top:
+                    Quad(tex, new Rectangle(0, 0, tw, th * f), new Rect(r.X, r.YMax - r.Height * f, r.Width, r.Height * f), m, tint); return;
+                case FillMethod.Vertical:
+                    Quad(tex, new Rectangle(0, th * (1 - f), tw, th * f), new Rect(r.X, r.Y, r.Width, r.Height * f), m, tint); return;
+                default:
+                    if (radial.Id == 0) break;
+                    BeginShaderMode(radial);
+                    SetShaderValue(radial, locFill, f, ShaderUniformDataType.Float);
+                    SetShaderValue(radial, locStart, img.RadialStartAngle / 360f, ShaderUniformDataType.Float);
+                    SetShaderValue(radial, locDir, img.FillClockwise ? 1f : -1f, ShaderUniformDataType.Float);
+                    Quad(tex, new Rectangle(0, 0, tw, th), r, m, tint);
+                    EndShaderMode();
+                    return;
+            }
+        }
+        Quad(tex, new Rectangle(0, 0, tw, th), r, m, tint);
+    }
+
+    private static void DrawSliced(Texture2D tex, Vector4 border, float tw, float th, Rect r, Matrix3x2 m, RColor tint)
+    {
+        float l = border.X, b = border.Y, rt = border.Z, t = border.W;
+        // Borders are in sprite pixels = reference units; a rectangle smaller than its borders squeezes them.
+        float kx = l + rt > r.Width && l + rt > 0 ? r.Width / (l + rt) : 1f;
+        float ky = b + t > r.Height && b + t > 0 ? r.Height / (b + t) : 1f;
+        Span<float> xs = [r.X, r.X + l * kx, r.XMax - rt * kx, r.XMax];
+        Span<float> ys = [r.Y, r.Y + b * ky, r.YMax - t * ky, r.YMax];
+        Span<float> us = [0, l, tw - rt, tw];
+        Span<float> vs = [th, th - b, t, 0]; // texture rows for ys (rows run downwards)
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                float qw = xs[i + 1] - xs[i], qh = ys[j + 1] - ys[j];
+                if (qw <= 0.01f || qh <= 0.01f) continue;
+                Quad(tex, new Rectangle(us[i], vs[j + 1], us[i + 1] - us[i], vs[j] - vs[j + 1]), new Rect(xs[i], ys[j], qw, qh), m, tint);
+            }
+    }
+
+    /// <summary>Draws the texture's <paramref name="src"/> (pixels, rows downwards) over the local rectangle
+    /// <paramref name="q"/> (y up) mapped by <paramref name="m"/>, with its turn and a mirror if the matrix has one.</summary>
+    private static void Quad(Texture2D tex, Rectangle src, Rect q, Matrix3x2 m, RColor tint)
+    {
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        if (sx < 1e-5f || sy < 1e-5f) return;
+        bool mirrored = m.M11 * m.M22 - m.M12 * m.M21 < 0;
+        float angle = MathF.Atan2(m.M22, m.M21) - MathF.PI / 2f; // from the y axis, which a mirror in x keeps
+        var corner = Vector2.Transform(new Vector2(mirrored ? q.XMax : q.X, q.YMax), m);
+        if (mirrored) src.Width = -src.Width;
+        var p = ToRay(corner);
+        DrawTexturePro(tex, src, new Rectangle(p.X, p.Y, q.Width * sx, q.Height * sy), Vector2.Zero, -angle * (180f / MathF.PI), tint);
+    }
+
+    // ------------------------------------------------------------------------------------------ text
+
+    private static unsafe void DrawText(Text txt, Rect rect, Matrix3x2 m, float groupAlpha)
+    {
+        var col = txt.DrawColor;
+        float a = col.A * groupAlpha;
+        if (a <= 0.002f || txt.Content.Length == 0) return;
+        var layout = txt.GetLayout(rect.Width, rect.Height);
+        float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        float size = layout.FontSize * sy;
+        if (size < 1f) return;
+        float angle = (MathF.Atan2(m.M22, m.M21) - MathF.PI / 2f) * (180f / MathF.PI);
+        var tint = ToRay(col, a);
+        var f = font!.Font;
+        bool bold = txt.FontStyle == FontStyle.Bold;
+        var nudge = Vector2.Transform(new Vector2(MathF.Max(0.6f, size * 0.03f), 0), Matrix3x2.CreateRotation(-angle * MathF.PI / 180f));
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            if (line.Length == 0) continue;
+            var p = ToRay(Vector2.Transform(layout.LineTopLeft(i, rect, txt.Alignment), m));
+            var bytes = font.Utf8(line);
+            fixed (byte* b = bytes)
+            {
+                DrawTextPro(f, (sbyte*)b, p, Vector2.Zero, -angle, size, 0f, tint);
+                if (bold) DrawTextPro(f, (sbyte*)b, p + nudge, Vector2.Zero, -angle, size, 0f, tint);
+            }
+        }
+    }
+
+    // ------------------------------------------------------------------------------------------ helpers
+
+    private static bool WorldCanvasMatrix(Canvas canvas, int screenW, out Matrix3x2 m)
+    {
+        m = Matrix3x2.Identity;
+        var cam = Camera.Main;
+        if (cam is null) return false;
+        var ct = cam.Transform;
+        var camPos = ct.Position;
+        var fwd = ct.Forward;
+        var centre = canvas.Transform.Position;
+        float depth = Vector3.Dot(centre - camPos, fwd);
+        if (depth <= cam.NearClip) return false;
+        var c3 = new Camera3D(camPos, camPos + fwd, ct.Up, cam.FieldOfView, CameraProjection.Perspective);
+        var s = GetWorldToScreen(centre, c3);
+        var screen = new Vector2(screenW - s.X, screenH - s.Y); // mirror X for the game's handedness, then y up
+        float ppu = screenH * 0.5f / (depth * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f));
+        float k = canvas.Transform.LossyScale.X * ppu;
+        m = Matrix3x2.CreateScale(k) * Matrix3x2.CreateTranslation(screen);
+        return true;
+    }
+
+    private static Vector2 ToRay(Vector2 yUp) => new(yUp.X, screenH - yUp.Y);
+
+    private static RColor ToRay(EColor c, float alpha) => new(B(c.R), B(c.G), B(c.B), B(alpha));
+    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static void SetScissor(Rect clip)
+    {
+        if (scissorOn && clip == scissor) return;
+        if (scissorOn) EndScissorMode();
+        BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(screenH - clip.YMax), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        scissor = clip; scissorOn = true;
+    }
+
+    private static void ClearScissor()
+    {
+        if (!scissorOn) return;
+        EndScissorMode();
+        scissorOn = false;
+    }
+}
