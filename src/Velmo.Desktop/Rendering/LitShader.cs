@@ -9,6 +9,8 @@ namespace Velmo.Desktop.Rendering;
 /// takes its model matrix and tint per instance.</summary>
 internal sealed class LitShader : IDisposable
 {
+    // Lighting and fog are worked out per vertex: faces are flat and the light is directional, so per-pixel work
+    // would buy nothing visible and costs most of the frame on a software rasteriser.
     private const string Vertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -24,57 +26,63 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
         uniform vec4 uvTransform;
-        out vec3 vNormal;
-        out vec3 vWorldPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
         out vec4 vColor;
+        out vec3 vLight;
+        out float vFog;
         out vec2 vUV;
         void main()
         {
         #ifdef INSTANCED
             mat4 model = instanceTransform;
             vec4 tint = instanceColor;
-            mat3 normalMatrix = transpose(inverse(mat3(model)));
+            // Inverse transpose of rotation x scale without inverse(): divide by each axis's squared length.
+            mat3 basis = mat3(model);
+            vec3 inv2 = 1.0 / vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+            vec3 n = normalize(mat3(basis[0] * inv2.x, basis[1] * inv2.y, basis[2] * inv2.z) * vertexNormal);
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         #else
             mat4 model = matModel;
             vec4 tint = colDiffuse;
-            mat3 normalMatrix = mat3(matNormal);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            vWorldPos = (model * vec4(vertexPosition, 1.0)).xyz;
-            vNormal = normalMatrix * vertexNormal;
+            vec3 worldPos = (model * vec4(vertexPosition, 1.0)).xyz;
+            // Wrapped diffuse keeps faces turned from the sun soft instead of dark.
+            float wrap = clamp((dot(n, -lightDir) + 0.4) / 1.4, 0.0, 1.0);
+            vLight = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColor * wrap;
+            float f = clamp((distance(viewPos, worldPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vFog = f * f * (3.0 - 2.0 * f);
             vColor = vertexColor * tint;
             vUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
         }
         """;
 
     private const string Fragment = """
-        in vec3 vNormal;
-        in vec3 vWorldPos;
         in vec4 vColor;
+        in vec3 vLight;
+        in float vFog;
         in vec2 vUV;
         uniform sampler2D texture0;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPos;
         uniform vec3 emission;
         uniform float unlit;
         out vec4 finalColor;
         void main()
         {
+        #ifdef INSTANCED
+            vec4 base = vColor;
+            vec3 rgb = base.rgb * vLight;
+        #else
             vec4 base = vColor * texture(texture0, vUV);
-            vec3 n = normalize(vNormal);
-            // Wrapped diffuse keeps faces turned from the sun soft instead of dark.
-            float wrap = clamp((dot(n, -lightDir) + 0.4) / 1.4, 0.0, 1.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = base.rgb * (ambient + lightColor * wrap);
-            vec3 rgb = mix(lit, base.rgb, unlit) + emission;
-            float f = clamp((distance(viewPos, vWorldPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, f * f * (3.0 - 2.0 * f)), base.a);
+            vec3 rgb = base.rgb * mix(vLight, vec3(1.0), unlit) + emission;
+        #endif
+            finalColor = vec4(mix(rgb, fogColor, vFog), base.a);
         }
         """;
 

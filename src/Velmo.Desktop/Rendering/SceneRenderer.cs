@@ -76,12 +76,12 @@ internal sealed class SceneRenderer : IDisposable
         var rcam = GameView.FromCamera(cam);
         GameView.Begin(rcam, MathF.Max(cam.NearClip, 0.01f), MathF.Max(cam.FarClip, cam.NearClip + 1f));
 
-        opaque.AsSpan(0, opaqueCount).Sort(new DrawItemOrder.ByMesh());
+        DrawItemSort.Sort(opaque, opaqueCount, new DrawItemOrder.ByMesh());
         DrawRuns(opaque, opaqueCount, runtime);
 
         if (transparentCount > 0)
         {
-            transparent.AsSpan(0, transparentCount).Sort(new DrawItemOrder.FarToNear());
+            DrawItemSort.Sort(transparent, transparentCount, new DrawItemOrder.FarToNear());
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             DrawRuns(transparent, transparentCount, runtime);
