@@ -1,1 +1,43 @@
-System.Console.WriteLine("Velmo");
+using Velmo.Desktop.Host;
+using Velmo.Engine;
+
+namespace Velmo.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine("Velmo: " + error);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        // Raylib would crash without a display, so the reason is told before it is asked to open a window.
+        var problem = WindowPreflight.Check();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine("Velmo cannot open a window: " + problem);
+            return 1;
+        }
+
+        DataPaths.SetDataDir(options.DataDir);
+        Debug.OpenLogFile(Path.Combine(DataPaths.DataDir, "velmo.log"));
+        PlayerPrefs.Use(new MemoryPrefsBackend()); // PREFS: switch to the SQLite store in the data folder once it lands
+        Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev));
+        try
+        {
+            return new DesktopHost(options).Run();
+        }
+        finally
+        {
+            PlayerPrefs.Use(new MemoryPrefsBackend());
+            Debug.CloseLogFile();
+        }
+    }
+}

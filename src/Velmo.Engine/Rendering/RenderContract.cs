@@ -38,26 +38,6 @@ public sealed partial class Mesh
     public static Mesh Torus(float tube = 0.15f) => Primitives.Torus(tube);
 }
 
-/// <summary>Merges meshes placed by matrices, each with a vertex colour, into one mesh (car bodies, scenery).</summary>
-public sealed partial class MeshBuilder
-{
-    public MeshBuilder Add(Mesh mesh, System.Numerics.Matrix4x4 transform, Color color) => this;
-    public Mesh Build(string name = "Built") => new() { Name = name };
-}
-
-/// <summary>Generates the shared primitive meshes once.</summary>
-internal static partial class Primitives
-{
-    public static Mesh Cube { get; } = new() { Name = "Cube" };
-    public static Mesh Sphere { get; } = new() { Name = "Sphere" };
-    public static Mesh Cylinder { get; } = new() { Name = "Cylinder" };
-    public static Mesh Cone { get; } = new() { Name = "Cone" };
-    public static Mesh Capsule { get; } = new() { Name = "Capsule" };
-    public static Mesh Plane { get; } = new() { Name = "Plane" };
-    public static Mesh Quad { get; } = new() { Name = "Quad" };
-    public static Mesh Torus(float tube) => new() { Name = "Torus" };
-}
-
 /// <summary>A CPU-side picture; the renderer uploads it on first use and again when <see cref="Version"/> grows.</summary>
 public sealed partial class Texture2D
 {

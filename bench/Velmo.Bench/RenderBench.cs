@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Velmo.Desktop.Rendering;
+using Velmo.Engine;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Velmo.Bench;
+
+/// <summary>Frame time of the arena (1200 moving, fading, recoloured tiles, six cars, a little UI) through the
+/// engine and its renderer, against a bare raylib loop drawing the same geometry, in one window at 1280×720 with
+/// VSync and MSAA off. Run under a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release
+/// --project bench/Velmo.Bench -- render [--shots DIR]</c>.</summary>
+public sealed class RenderBench : IBench
+{
+    public string Name => "render";
+    public string Description => "arena frame time: engine renderer vs bare raylib (needs a display)";
+
+    private const int Warmup = 120, Rounds = 3, FramesPerRound = 200;
+
+    public void Run(string[] args)
+    {
+        string? shots = args.Length >= 2 && args[0] == "--shots" ? args[1] : null;
+        var problem = Velmo.Desktop.Host.WindowPreflight.Check();
+        if (problem is not null) { Console.WriteLine("render: skipped, " + problem); return; }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(0);
+        InitWindow(1280, 720, "Velmo render bench");
+        SetTargetFPS(0);
+        Velmo.Engine.Debug.ToConsole = false;
+
+        var runtime = EngineRuntime.Reset();
+        SceneManager.Register(900, "RenderArena", RenderArenaScene.Build);
+        runtime.LoadNow(900);
+        var renderer = new SceneRenderer();
+        var drawTimes = new List<double>(4096);
+        double drawMs = 0; long drawAlloc = 0, sceneAlloc = 0;
+        runtime.Render = () =>
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread(), s0 = Stopwatch.GetTimestamp();
+            BeginDrawing();
+            ClearBackground(RlColor.SkyBlue);
+            long r0 = GC.GetAllocatedBytesForCurrentThread();
+            renderer.Draw(runtime);
+            sceneAlloc += GC.GetAllocatedBytesForCurrentThread() - r0;
+            DrawUi();
+            EndDrawing();
+            drawMs += Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
+            drawTimes.Add(Stopwatch.GetElapsedTime(s0).TotalMilliseconds);
+            drawAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
+        };
+        var bare = new RenderBareArena();
+
+        var ours = new List<double>();
+        var theirs = new List<double>();
+        long allocated = 0; int measured = 0;
+        float t = 0;
+        for (int i = 0; i < Warmup; i++) { runtime.Frame(1f / 60f); bare.Frame(t += 1f / 60f); }
+        drawMs = 0; drawAlloc = 0; sceneAlloc = 0; drawTimes.Clear();
+        for (int round = 0; round < Rounds; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < FramesPerRound; i++)
+            {
+                long s = Stopwatch.GetTimestamp();
+                runtime.Frame(1f / 60f);
+                ours.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds);
+            }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            measured += FramesPerRound;
+            for (int i = 0; i < FramesPerRound; i++)
+            {
+                long s = Stopwatch.GetTimestamp();
+                bare.Frame(t += 1f / 60f);
+                theirs.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds);
+            }
+        }
+        Console.WriteLine($"engine: drawing (3D, UI, swap) {drawMs / measured:F2} ms a frame, allocating {drawAlloc / (double)measured:F1} bytes ({sceneAlloc / (double)measured:F1} in the scene renderer, the rest is the UI's text); the rest is the engine frame");
+        Console.WriteLine($"engine renderer: draw calls {renderer.DrawCalls} ({renderer.InstancedDraws} instanced), objects {renderer.ObjectsDrawn}");
+
+        if (shots is not null)
+        {
+            Directory.CreateDirectory(shots);
+            runtime.Render = () =>
+            {
+                BeginDrawing(); ClearBackground(RlColor.SkyBlue); renderer.Draw(runtime); DrawUi();
+                Rlgl.DrawRenderBatchActive(); var img = LoadImageFromScreen(); ExportImage(img, Path.Combine(shots, "render-engine.png")); UnloadImage(img);
+                EndDrawing();
+            };
+            runtime.Frame(1f / 60f);
+            bare.Frame(t, Path.Combine(shots, "render-bare.png"));
+        }
+
+        bare.Dispose();
+        renderer.Dispose();
+        CloseWindow();
+
+        Report("engine", ours);
+        Report("  of it drawing", drawTimes);
+        Report("bare raylib", theirs);
+        double ratio = Median(ours) / Median(theirs);
+        Console.WriteLine($"ratio of medians: {ratio:F2} (target <= 1.30)");
+        Console.WriteLine($"allocated per frame (engine, steady): {allocated / (double)measured:F1} bytes (target 0)");
+    }
+
+    internal static void DrawUi()
+    {
+        DrawRectangleRounded(new Rectangle(20, 20, 220, 56), 0.5f, 12, new RlColor(255, 255, 255, 220));
+        DrawText("Level 12", 40, 36, 26, new RlColor(40, 60, 90, 255));
+        DrawRectangleRounded(new Rectangle(1040, 20, 220, 56), 0.5f, 12, new RlColor(255, 210, 60, 230));
+        DrawText("1250", 1090, 36, 26, RlColor.White);
+        DrawRectangleRounded(new Rectangle(540, 620, 200, 70), 0.5f, 12, new RlColor(60, 200, 120, 240));
+        DrawText("PLAY", 600, 640, 30, RlColor.White);
+    }
+
+    private static double Median(List<double> v) { var s = v.OrderBy(x => x).ToList(); return s[s.Count / 2]; }
+
+    private static void Report(string name, List<double> v)
+    {
+        var s = v.OrderBy(x => x).ToList();
+        Console.WriteLine($"{name,-12} median {s[s.Count / 2]:F2} ms, p99 {s[(int)(s.Count * 0.99)]:F2} ms, max {s[^1]:F2} ms over {s.Count} frames");
+    }
+}

@@ -1,0 +1,51 @@
+namespace Velmo.Desktop.Host;
+
+/// <summary>The desktop's options, parsed without side effects.</summary>
+internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help)
+{
+    public const string Usage = """
+        usage: Velmo [options]
+          --data-dir DIR     folder for saves and the log (default: the player's data folder)
+          --lang en|zh       interface language (default: the system language)
+          --dev              development build
+          --frames N         quit after N frames
+          --screenshot FILE  save the last frame as a PNG
+          --help             show this text
+        """;
+
+    /// <summary>The options, or the one line that says what is wrong with them.</summary>
+    public static (CommandLine? options, string? error) Parse(string[] args)
+    {
+        string? dataDir = null, lang = null, shot = null;
+        bool dev = false, help = false;
+        int frames = 0;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value() => i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+            switch (a)
+            {
+                case "--help" or "-h": help = true; break;
+                case "--dev": dev = true; break;
+                case "--data-dir":
+                    dataDir = Value();
+                    if (string.IsNullOrWhiteSpace(dataDir)) return (null, "--data-dir needs a folder");
+                    break;
+                case "--lang":
+                    lang = Value();
+                    if (lang is not ("en" or "zh")) return (null, "--lang takes en or zh");
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), out frames) || frames < 1) return (null, "--frames takes a whole number of frames above 0");
+                    break;
+                case "--screenshot":
+                    shot = Value();
+                    if (string.IsNullOrWhiteSpace(shot)) return (null, "--screenshot needs a file name");
+                    break;
+                default:
+                    return (null, $"unknown option {a} (see --help)");
+            }
+        }
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help), null);
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Velmo.Desktop.Audio;
+using Velmo.Desktop.Rendering;
+using Velmo.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Velmo.Desktop.Host;
+
+/// <summary>The window and its frame loop: input in, one engine frame, the scene and the UI drawn in the engine's
+/// render slot, Esc to pause, F11 for borderless fullscreen.</summary>
+internal sealed class DesktopHost
+{
+    private readonly CommandLine options;
+    private SceneRenderer? scene;
+    private EngineRuntime runtime = null!;
+    private bool paused;
+    private float timeScaleBeforePause = 1f;
+    private bool captureThisFrame, captured;
+
+    public DesktopHost(CommandLine options) { this.options = options; }
+
+    public int Run()
+    {
+        unsafe { SetTraceLogCallback(&RaylibLog); }
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        InitWindow(405, 720, "Velmo");
+        if (!IsWindowReady()) { Console.Error.WriteLine("Velmo: the window could not be opened"); return 1; }
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(270, 480);
+        FitPortrait();
+        SetTargetFPS(60);
+
+        var audio = RaylibAudioBackend.TryOpen();
+        if (audio is not null) AudioBackend.Current = audio;
+
+        scene = new SceneRenderer();
+        UiHook.Load?.Invoke();
+
+        runtime = EngineRuntime.Reset();
+        runtime.Render = Render;
+        runtime.LoadNow(Velmo.Game.GameBoot.FirstScene);
+
+        int frames = 0;
+        double last = GetTime();
+        while (true)
+        {
+            bool closing = WindowShouldClose();
+            bool lastFrame = options.Frames > 0 && frames + 1 >= options.Frames;
+            // Closing without a frame limit still leaves the screenshot of one more frame.
+            if (closing && (options.Screenshot is null || captured)) break;
+            captureThisFrame = options.Screenshot is not null && (lastFrame || closing);
+
+            double now = GetTime();
+            float dt = (float)(now - last);
+            last = now;
+            HandleHostKeys();
+            DesktopInput.Poll(runtime.Input, paused);
+            if (paused && runtime.Clock.TimeScale != 0f)
+            {
+                // The game changed the time scale behind the overlay: that is the one to resume to.
+                timeScaleBeforePause = runtime.Clock.TimeScale;
+                runtime.Clock.TimeScale = 0f;
+            }
+            runtime.Frame(dt);
+            AudioBackend.Current.Update();
+            frames++;
+            if (lastFrame || closing) break;
+        }
+
+        UiHook.Unload?.Invoke();
+        scene.Dispose();
+        TextureCache.UnloadAll();
+        AudioBackend.Current.Dispose();
+        AudioBackend.Current = new NullAudioBackend();
+        CloseWindow();
+        return 0;
+    }
+
+    private void Render()
+    {
+        BeginDrawing();
+        try
+        {
+            ClearBackground(SceneRenderer.ToRl(Camera.Main?.BackgroundColor ?? RenderSettings.SkyHorizon));
+            scene!.Draw(runtime);
+            UiHook.Draw?.Invoke(runtime);
+            if (paused) DrawPauseOverlay();
+            if (captureThisFrame) Capture();
+        }
+        finally { EndDrawing(); }
+    }
+
+    private void Capture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var path = Path.GetFullPath(options.Screenshot!);
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = LoadImageFromScreen();
+        bool ok = ExportImage(img, path);
+        UnloadImage(img);
+        captured = true;
+        if (ok) Debug.Log($"screenshot saved to {path}");
+        else Debug.LogWarning($"screenshot could not be written to {path}");
+    }
+
+    private void HandleHostKeys()
+    {
+        if (IsKeyPressed(KeyboardKey.Escape)) SetPaused(!paused);
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Pausing freezes game time; resuming gives back the time scale found, so a screen that had already
+    /// stopped time (the revive offer) stays stopped.</summary>
+    internal static void ApplyPause(Clock clock, bool pause, ref float saved)
+    {
+        if (pause) { saved = clock.TimeScale; clock.TimeScale = 0f; }
+        else clock.TimeScale = saved;
+    }
+
+    private void SetPaused(bool value)
+    {
+        if (value == paused) return;
+        paused = value;
+        ApplyPause(runtime.Clock, paused, ref timeScaleBeforePause);
+    }
+
+    private static void DrawPauseOverlay()
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 110));
+        int size = Math.Max(24, h / 16);
+        int tw = MeasureText("Paused", size);
+        var box = new Rectangle(w / 2f - tw / 2f - size, h / 2f - size, tw + size * 2, size * 2);
+        DrawRectangleRounded(box, 0.5f, 12, new Raylib_cs.Color(255, 255, 255, 230));
+        DrawText("Paused", (w - tw) / 2, h / 2 - size / 2, size, new Raylib_cs.Color(40, 60, 90, 255));
+    }
+
+    /// <summary>A 9:16 window of nine tenths of the monitor's height, centred.</summary>
+    private static void FitPortrait()
+    {
+        int monitor = GetCurrentMonitor();
+        int mh = GetMonitorHeight(monitor), mw = GetMonitorWidth(monitor);
+        if (mh <= 0 || mw <= 0) return;
+        int h = (int)(mh * 0.9f);
+        int w = Math.Min((int)(h * 9f / 16f), mw);
+        SetWindowSize(w, h);
+        var origin = GetMonitorPosition(monitor);
+        SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe void RaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        // Only raylib's warnings and errors reach the game's log; a missing sound device is reported once by the audio backend.
+        if (level < (int)TraceLogLevel.Warning) return;
+        var msg = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        if (msg.StartsWith("AUDIO:", StringComparison.Ordinal)) return;
+        Debug.LogWarning("raylib: " + msg);
+    }
+}

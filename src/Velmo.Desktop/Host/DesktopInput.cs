@@ -1,0 +1,51 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmo.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Velmo.Desktop.Host;
+
+/// <summary>Copies raylib's mouse and keyboard into the engine's input before each frame.</summary>
+internal static class DesktopInput
+{
+    private static readonly (KeyCode key, KeyboardKey rl)[] Keys = BuildKeys();
+
+    private static (KeyCode, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(KeyCode, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange([
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.Space, KeyboardKey.Space), (KeyCode.Escape, KeyboardKey.Escape),
+            (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+        ]);
+        return list.ToArray();
+    }
+
+    /// <summary>While <paramref name="blocked"/> (paused) buttons and keys read as released, so nothing behind the
+    /// pause overlay can be pressed; the pointer still moves.</summary>
+    public static void Poll(InputState input, bool blocked)
+    {
+        int h = GetScreenHeight();
+        input.ScreenWidth = GetScreenWidth();
+        input.ScreenHeight = h;
+        var m = GetMousePosition();
+        input.SetPointer(new Vector2(m.X, h - m.Y));
+        input.SetButton(0, !blocked && IsMouseButtonDown(MouseButton.Left));
+        input.SetButton(1, !blocked && IsMouseButtonDown(MouseButton.Right));
+        input.SetButton(2, !blocked && IsMouseButtonDown(MouseButton.Middle));
+        foreach (var (key, rl) in Keys) input.SetKey(key, !blocked && IsKeyDown(rl));
+        float axis = 0f;
+        if (!blocked)
+        {
+            if (IsKeyDown(KeyboardKey.Right) || IsKeyDown(KeyboardKey.D)) axis += 1f;
+            if (IsKeyDown(KeyboardKey.Left) || IsKeyDown(KeyboardKey.A)) axis -= 1f;
+        }
+        input.SetKeyAxis(axis);
+    }
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmo.Engine;
+using static Raylib_cs.Raylib;
+using EngineColor = Velmo.Engine.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Velmo.Desktop.Rendering;
+
+/// <summary>Draws the live scenes each frame: sky, opaque meshes (runs of one mesh instanced), transparent meshes
+/// far to near without depth writes, then particles. Needs the window's GL context; allocates nothing per frame
+/// once its buffers have grown.</summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Draws of one mesh in a row from which instancing pays.</summary>
+    private const int InstanceRun = 4;
+    private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+
+    private readonly LitShader lit = new(instanced: false);
+    private readonly LitShader litInstanced = new(instanced: true);
+    private Raylib_cs.Material single, instanced;
+    private readonly uint colorLocation;
+    private readonly MeshCache meshes = new();
+    private readonly Raylib_cs.Texture2D softDot;
+    private readonly Raylib_cs.Texture2D white;
+
+    private DrawItem[] opaque = new DrawItem[256], transparent = new DrawItem[64];
+    private int opaqueCount, transparentCount;
+    private readonly List<ParticleSystem> particles = new();
+    private readonly List<MeshRenderer> renderers = new();
+    private Matrix4x4[] transforms = new Matrix4x4[256];
+    private Vector4[] colors = new Vector4[256];
+    private Vector3 eye;
+    private int frame;
+
+    /// <summary>Figures of the last frame, for benchmarks and checks.</summary>
+    public int DrawCalls { get; private set; }
+    public int InstancedDraws { get; private set; }
+    public int ObjectsDrawn { get; private set; }
+
+    public SceneRenderer()
+    {
+        single = LoadMaterialDefault();
+        single.Shader = lit.Shader;
+        instanced = LoadMaterialDefault();
+        instanced.Shader = litInstanced.Shader;
+        int loc = GetShaderLocationAttrib(litInstanced.Shader, "instanceColor");
+        colorLocation = loc >= 0 ? (uint)loc : 8u;
+        var dot = GenImageGradientRadial(64, 64, 0.15f, RlColor.White, RlColor.Blank);
+        softDot = LoadTextureFromImage(dot);
+        UnloadImage(dot);
+        SetTextureFilter(softDot, TextureFilter.Bilinear);
+        unsafe { white = single.Maps[(int)MaterialMapIndex.Albedo].Texture; }
+    }
+
+    /// <summary>Draws the sky and the 3D scene of <paramref name="runtime"/> into the current frame.</summary>
+    public void Draw(EngineRuntime runtime)
+    {
+        frame++;
+        DrawCalls = 0; InstancedDraws = 0; ObjectsDrawn = 0;
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        DrawRectangleGradientV(0, 0, w, h, ToRl(RenderSettings.SkyTop), ToRl(RenderSettings.SkyHorizon));
+
+        var cam = Camera.Main;
+        if (cam is null || !cam.IsActiveAndEnabled) return;
+        eye = cam.Transform.Position;
+
+        opaqueCount = transparentCount = 0;
+        particles.Clear();
+        renderers.Clear();
+        RenderWalker.Collect(runtime, renderers, particles);
+        for (int i = 0; i < renderers.Count; i++) Add(renderers[i]);
+        renderers.Clear();
+
+        SetSceneUniforms(runtime);
+        var rcam = GameView.FromCamera(cam);
+        GameView.Begin(rcam, MathF.Max(cam.NearClip, 0.01f), MathF.Max(cam.FarClip, cam.NearClip + 1f));
+
+        DrawItemSort.Sort(opaque, opaqueCount, new DrawItemOrder.ByMesh());
+        DrawRuns(opaque, opaqueCount, runtime);
+
+        if (transparentCount > 0)
+        {
+            DrawItemSort.Sort(transparent, transparentCount, new DrawItemOrder.FarToNear());
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            DrawRuns(transparent, transparentCount, runtime);
+            Rlgl.EnableDepthMask();
+        }
+
+        if (particles.Count > 0) DrawParticles(rcam);
+
+        GameView.End();
+        meshes.Purge(frame);
+    }
+
+    private static readonly Velmo.Engine.Material Fallback = new("Default");
+
+    private void Add(MeshRenderer r)
+    {
+        var mat = r.SharedMaterial ?? Fallback;
+        float alpha = mat.Color.A;
+        if (alpha <= 0.002f) return;
+        var gpu = meshes.Get(r.Mesh!, frame);
+        if (gpu is null) return;
+        var item = new DrawItem
+        {
+            Mesh = gpu,
+            Material = mat,
+            World = r.Transform.LocalToWorldMatrix,
+            Order = r.SortingOrder,
+            Instanceable = mat.MainTexture is null && !mat.Unlit && IsBlack(mat.Emission),
+        };
+        if (mat.IsTransparent)
+        {
+            item.Distance = Vector3.DistanceSquared(item.World.Translation, eye);
+            Push(ref transparent, ref transparentCount, item);
+        }
+        else Push(ref opaque, ref opaqueCount, item);
+    }
+
+    private static void Push(ref DrawItem[] list, ref int count, in DrawItem item)
+    {
+        if (count == list.Length) Array.Resize(ref list, list.Length * 2);
+        list[count++] = item;
+    }
+
+    private void SetSceneUniforms(EngineRuntime runtime)
+    {
+        Vector3 dir = DefaultLight, rgb = new(0.95f, 0.93f, 0.88f);
+        foreach (var l in RenderRegistry.Lights)
+        {
+            if (!l.IsActiveAndEnabled) continue;
+            var f = l.Transform.Forward;
+            if (f.LengthSquared() > 1e-8f) dir = Vector3.Normalize(f);
+            rgb = V3(l.Color) * l.Intensity * 0.62f;
+            break;
+        }
+        var amb = V3(RenderSettings.AmbientColor);
+        // Sky side gets a touch of the sky's colour; the ground side stays a little darker but never black.
+        var sky = Vector3.Lerp(amb, V3(RenderSettings.SkyHorizon), 0.25f) * 0.95f;
+        var ground = amb * 0.7f;
+        var fog = V3(RenderSettings.FogColor);
+        var range = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
+        lit.SetScene(dir, rgb, sky, ground, fog, range, eye);
+        litInstanced.SetScene(dir, rgb, sky, ground, fog, range, eye);
+    }
+
+    private void DrawRuns(DrawItem[] items, int count, EngineRuntime runtime)
+    {
+        int i = 0;
+        while (i < count)
+        {
+            int end = i + 1;
+            if (items[i].Instanceable)
+                while (end < count && items[end].Instanceable && items[end].Mesh == items[i].Mesh) end++;
+            if (end - i >= InstanceRun) DrawInstanced(items, i, end);
+            else for (int k = i; k < end; k++) DrawSingle(in items[k], runtime);
+            i = end;
+        }
+    }
+
+    private unsafe void DrawSingle(in DrawItem item, EngineRuntime runtime)
+    {
+        var mat = item.Material;
+        var tex = mat.MainTexture;
+        single.Maps[(int)MaterialMapIndex.Albedo].Texture = tex is null ? white : TextureCache.Get(tex);
+        single.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
+        float t = runtime.Clock.GameTime;
+        var scroll = mat.TextureScroll * t;
+        var uv = new Vector4(mat.TextureScale.X, mat.TextureScale.Y, scroll.X - MathF.Floor(scroll.X), scroll.Y - MathF.Floor(scroll.Y));
+        lit.SetSurface(V3(mat.Emission), mat.Unlit, uv);
+        DrawMesh(item.Mesh.Mesh, single, Matrix4x4.Transpose(item.World));
+        DrawCalls++; ObjectsDrawn++;
+    }
+
+    private unsafe void DrawInstanced(DrawItem[] items, int from, int to)
+    {
+        int n = to - from;
+        if (transforms.Length < n)
+        {
+            int size = Math.Max(n, transforms.Length * 2);
+            transforms = new Matrix4x4[size];
+            colors = new Vector4[size];
+        }
+        for (int k = 0; k < n; k++)
+        {
+            ref readonly var it = ref items[from + k];
+            transforms[k] = Matrix4x4.Transpose(it.World);
+            var c = it.Material.Color;
+            colors[k] = new Vector4(c.R, c.G, c.B, c.A);
+        }
+        var gpu = items[from].Mesh;
+        gpu.SetInstanceColors(colors, n, colorLocation);
+        fixed (Matrix4x4* p = transforms) DrawMeshInstanced(gpu.Mesh, instanced, p, n);
+        DrawCalls++; InstancedDraws++; ObjectsDrawn += n;
+    }
+
+    private void DrawParticles(Camera3D cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var ps in particles)
+        {
+            BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            var world = ps.Transform.LocalToWorldMatrix;
+            var span = ps.Particles;
+            for (int i = 0; i < span.Length; i++)
+            {
+                ref readonly var p = ref span[i];
+                if (p.Color.A <= 0.002f || p.Size <= 0f) continue;
+                var pos = ps.WorldSpace ? p.Position : Vector3.Transform(p.Position, world);
+                // The dot fades to nothing at its rim, so it is drawn a little larger than the particle.
+                DrawBillboard(cam, softDot, pos, p.Size * 1.6f, ToRl(p.Color));
+            }
+            EndBlendMode();
+            DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static bool IsBlack(EngineColor c) => c.R <= 0.001f && c.G <= 0.001f && c.B <= 0.001f;
+    private static Vector3 V3(EngineColor c) => new(c.R, c.G, c.B);
+    internal static RlColor ToRl(EngineColor c) => new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Clamp(c.A, 0f, 1f));
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        UnloadTexture(softDot);
+        unsafe
+        {
+            // The materials' default textures are raylib's own; only the shaders are ours.
+            single.Shader = default; instanced.Shader = default;
+        }
+        lit.Dispose();
+        litInstanced.Dispose();
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Velmo.Engine;
+
+/// <summary>Generates the shared primitive meshes once. Triangles are clockwise seen from the front, which is
+/// the winding the renderer keeps; texture row 0 (v = 0) is at the top of a face.</summary>
+internal static partial class Primitives
+{
+    private const int Segments = 24;
+
+    public static Mesh Cube { get; } = MakeCube();
+    public static Mesh Sphere { get; } = MakeSphere();
+    public static Mesh Cylinder { get; } = MakeCylinder();
+    public static Mesh Cone { get; } = MakeCone();
+    public static Mesh Capsule { get; } = MakeCapsule();
+    public static Mesh Plane { get; } = MakeSquare("Plane", Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
+    public static Mesh Quad { get; } = MakeSquare("Quad", -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitY);
+
+    private static readonly Dictionary<float, Mesh> tori = new();
+
+    /// <summary>Tori are shared per tube size, so asking twice does not build twice.</summary>
+    public static Mesh Torus(float tube)
+    {
+        tube = Math.Clamp(tube, 0.01f, 0.25f);
+        lock (tori)
+        {
+            if (!tori.TryGetValue(tube, out var m)) tori[tube] = m = MakeTorus(tube);
+            return m;
+        }
+    }
+
+    private static Mesh MakeCube()
+    {
+        var w = new MeshWriter();
+        // u runs to the right as a viewer facing each side sees it, so textures are not mirrored.
+        Face(w, Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY);
+        Face(w, -Vector3.UnitX, -Vector3.UnitZ, -Vector3.UnitY);
+        Face(w, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
+        Face(w, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(w, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitY);
+        Face(w, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitY);
+        return w.ToMesh("Cube");
+    }
+
+    private static Mesh MakeSquare(string name, Vector3 normal, Vector3 uAxis, Vector3 vAxis)
+    {
+        var w = new MeshWriter();
+        Face(w, normal, uAxis, vAxis, offset: 0f);
+        return w.ToMesh(name);
+    }
+
+    /// <summary>One square face of side 1; u grows along <paramref name="uAxis"/>, v (downwards in the texture) along <paramref name="vAxis"/>.</summary>
+    private static void Face(MeshWriter w, Vector3 n, Vector3 uAxis, Vector3 vAxis, float offset = 0.5f)
+    {
+        var c = n * offset;
+        int a = w.Vertex(c - uAxis * 0.5f - vAxis * 0.5f, n, new Vector2(0, 0));
+        int b = w.Vertex(c + uAxis * 0.5f - vAxis * 0.5f, n, new Vector2(1, 0));
+        int d = w.Vertex(c + uAxis * 0.5f + vAxis * 0.5f, n, new Vector2(1, 1));
+        int e = w.Vertex(c - uAxis * 0.5f + vAxis * 0.5f, n, new Vector2(0, 1));
+        w.Quad(a, b, d, e);
+    }
+
+    private static Mesh MakeSphere()
+    {
+        var w = new MeshWriter();
+        w.Lathe(Arc(0.5f, 0f, -90f, 90f, 16), Segments, 1f, 0f);
+        return w.ToMesh("Sphere");
+    }
+
+    private static Mesh MakeCapsule()
+    {
+        var w = new MeshWriter();
+        var bottom = Arc(0.5f, -0.5f, -90f, 0f, 8);
+        var top = Arc(0.5f, 0.5f, 0f, 90f, 8);
+        // One profile keeps the seam between the hemispheres and the side smooth.
+        var profile = new (float, float, float, float)[bottom.Length + top.Length];
+        bottom.CopyTo(profile, 0);
+        top.CopyTo(profile, bottom.Length);
+        w.Lathe(profile, Segments, 1f, 0f);
+        return w.ToMesh("Capsule");
+    }
+
+    private static Mesh MakeCylinder()
+    {
+        var w = new MeshWriter();
+        w.Lathe([(0.5f, -0.5f, 1, 0), (0.5f, 0.5f, 1, 0)], Segments, 1f, 0f);
+        w.Lathe([(0.5f, 0.5f, 0, 1), (0f, 0.5f, 0, 1)], Segments);
+        w.Lathe([(0f, -0.5f, 0, -1), (0.5f, -0.5f, 0, -1)], Segments);
+        return w.ToMesh("Cylinder");
+    }
+
+    private static Mesh MakeCone()
+    {
+        var w = new MeshWriter();
+        var n = Vector2.Normalize(new Vector2(1f, 0.5f));
+        w.Lathe([(0.5f, -0.5f, n.X, n.Y), (0f, 0.5f, n.X, n.Y)], Segments, 1f, 0f);
+        w.Lathe([(0f, -0.5f, 0, -1), (0.5f, -0.5f, 0, -1)], Segments);
+        return w.ToMesh("Cone");
+    }
+
+    private static Mesh MakeTorus(float tube)
+    {
+        var w = new MeshWriter();
+        float ring = 0.5f - tube;
+        const int steps = 16;
+        var profile = new (float, float, float, float)[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = 2f * MathF.PI * i / steps;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            profile[i] = (ring + tube * c, tube * s, c, s);
+        }
+        w.Lathe(profile, Segments * 2);
+        return w.ToMesh("Torus");
+    }
+
+    /// <summary>Points of a circular arc of the given radius around (0, <paramref name="centreY"/>), from one latitude to another.</summary>
+    private static (float r, float y, float nr, float ny)[] Arc(float radius, float centreY, float fromDeg, float toDeg, int steps)
+    {
+        var p = new (float, float, float, float)[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = (fromDeg + (toDeg - fromDeg) * i / steps) * Mathf.Deg2Rad;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            if (MathF.Abs(c) < 1e-6f) c = 0f;
+            p[i] = (radius * c, centreY + radius * s, c, s);
+        }
+        return p;
+    }
+}
