@@ -71,8 +71,8 @@ internal static partial class CarDesigns
             b.Box(V(sx * 0.36f, 0.55f, -0.72f), V(0.04f, 0.26f, 0.3f), accent, V(0, 0, sx * -20));
             foreach (var sz in Sides)
             {
-                b.Cylinder(V(sx * 0.34f, 0.14f, sz * 0.58f), V(0.3f, 0.12f, 0.3f), dark);
-                k.Lamps.Cylinder(V(sx * 0.34f, 0.07f, sz * 0.58f), V(0.24f, 0.03f, 0.24f), ModelPalette.Cyan);
+                b.Cylinder(V(sx * 0.34f, 0.1f, sz * 0.58f), V(0.3f, 0.14f, 0.3f), dark);
+                k.Lamps.Cylinder(V(sx * 0.34f, 0.02f, sz * 0.58f), V(0.24f, 0.03f, 0.24f), ModelPalette.Cyan);
             }
         }
         k.Lamps.Box(V(0, 0.38f, 0.88f), V(0.5f, 0.04f, 0.05f), ModelPalette.Cyan);
@@ -162,21 +162,21 @@ internal static partial class CarDesigns
         b.Capsule(V(0, 0.36f, 0.02f), V(0.5f, 0.84f, 0.42f), paint, V(90, 0, 0));
         b.Box(V(0, 0.26f, 0), V(0.76f, 0.08f, 1.4f), silver);
         b.Cone(V(0, 0.36f, 0.86f), V(0.3f, 0.24f, 0.28f), silver, V(90, 0, 0));
-        b.Ball(V(0, 0.55f, 0.1f), V(0.32f, 0.24f, 0.56f), ModelPalette.Glass);
+        b.Ball(V(0, 0.55f, 0.26f), V(0.32f, 0.24f, 0.5f), ModelPalette.Glass);
         b.Cylinder(V(0, 0.38f, -0.78f), V(0.44f, 0.2f, 0.44f), silver, V(90, 0, 0));
         b.Cylinder(V(0, 0.38f, -0.89f), V(0.34f, 0.04f, 0.34f), ModelPalette.Black, V(90, 0, 0));
-        b.Box(V(0, 0.7f, -0.62f), V(0.04f, 0.34f, 0.34f), paint, V(-20, 0, 0));
+        b.Box(V(0, 0.68f, -0.74f), V(0.04f, 0.3f, 0.28f), paint, V(-20, 0, 0));
         foreach (var sx in Sides)
         {
             b.Box(V(sx * 0.3f, 0.38f, -0.6f), V(0.26f, 0.04f, 0.34f), paint, V(0, 0, sx * 15));
             b.CylinderZ(V(sx * 0.27f, 0.38f, 0.1f), 0.04f, 1.0f, flame);
         }
-        b.Box(V(0, 0.62f, -0.25f), V(0.34f, 0.04f, 0.4f), silver);
+        b.Box(V(0, 0.62f, -0.24f), V(0.34f, 0.06f, 0.4f), silver);
         k.Lamps.Cone(V(0, 0.38f, -1.02f), V(0.3f, 0.26f, 0.3f), flame, V(-90, 0, 0));
         k.Lamps.Cone(V(0, 0.38f, -0.98f), V(0.18f, 0.36f, 0.18f), C(255, 240, 150), V(-90, 0, 0));
         k.Lamps.Box(V(0, 0.28f, 0.74f), V(0.5f, 0.04f, 0.04f), ModelPalette.Headlight);
         k.Wheels4(0.38f, 0.56f, -0.5f, 0.34f, 0.14f, silver);
-        k.RoofY = 0.64f; k.RoofZ = -0.25f; k.ColliderHeight = 0.66f; k.Width = 0.9f;
+        k.RoofY = 0.65f; k.RoofZ = -0.24f; k.ColliderHeight = 0.66f; k.Width = 0.9f;
     }
 
     /// <summary>Safari jeep: boxy, a roof rack with lamps and a spare wheel.</summary>

@@ -60,8 +60,8 @@ internal static partial class CarDesigns
         b.Cylinder(V(0, 0.6f, -0.68f), V(0.26f, 0.1f, 0.26f), ModelPalette.Chrome);
         k.Wheel(V(-0.44f, 0.17f, 0.6f), 0.34f, 0.14f, seat);
         k.Wheel(V(0.44f, 0.17f, 0.6f), 0.34f, 0.14f, seat);
-        k.Wheel(V(-0.46f, 0.23f, -0.58f), 0.46f, 0.2f, seat);
-        k.Wheel(V(0.46f, 0.23f, -0.58f), 0.46f, 0.2f, seat);
+        k.Wheel(V(-0.42f, 0.23f, -0.58f), 0.46f, 0.18f, seat);
+        k.Wheel(V(0.42f, 0.23f, -0.58f), 0.46f, 0.18f, seat);
         k.Lamps.Ball(V(-0.22f, 0.36f, 0.93f), 0.12f, ModelPalette.Headlight);
         k.Lamps.Ball(V(0.22f, 0.36f, 0.93f), 0.12f, ModelPalette.Headlight);
         k.Taillights(0.3f, 0.33f, -0.81f, 0.08f);
@@ -75,9 +75,9 @@ internal static partial class CarDesigns
         var b = k.Body;
         foreach (var sx in Sides)
         {
-            b.Box(V(sx * 0.38f, 0.17f, 0), V(0.24f, 0.26f, 1.6f), track);
-            b.CylinderX(V(sx * 0.38f, 0.17f, 0.8f), 0.26f, 0.24f, track);
-            b.CylinderX(V(sx * 0.38f, 0.17f, -0.8f), 0.26f, 0.24f, track);
+            b.Box(V(sx * 0.38f, 0.14f, 0), V(0.24f, 0.28f, 1.6f), track);
+            b.CylinderX(V(sx * 0.38f, 0.14f, 0.8f), 0.28f, 0.24f, track);
+            b.CylinderX(V(sx * 0.38f, 0.14f, -0.8f), 0.28f, 0.24f, track);
             b.Box(V(sx * 0.38f, 0.33f, 0), V(0.28f, 0.05f, 1.76f), dark);
             for (int i = 0; i < 5; i++)
                 k.Wheels.CylinderX(V(sx * 0.39f, 0.15f, -0.64f + i * 0.32f), 0.2f, 0.26f, hull);
@@ -94,9 +94,9 @@ internal static partial class CarDesigns
         b.CylinderZ(V(0, 0.59f, 0.62f), 0.11f, 0.72f, dark);
         b.CylinderZ(V(0, 0.59f, 0.99f), 0.16f, 0.12f, track);
         b.Box(V(0, 0.51f, -0.46f), V(0.3f, 0.04f, 0.2f), ModelPalette.White);
-        b.Cylinder(V(-0.18f, 0.9f, -0.32f), V(0.025f, 0.4f, 0.025f), track);
+        b.Cylinder(V(-0.2f, 0.7f, -0.66f), V(0.025f, 0.5f, 0.025f), track);
         k.Headlights(0.2f, 0.46f, 0.72f, 0.08f);
-        k.Lamps.Ball(V(-0.18f, 1.11f, -0.32f), 0.05f, ModelPalette.Taillight);
+        k.Lamps.Ball(V(-0.2f, 0.96f, -0.66f), 0.05f, ModelPalette.Taillight);
         k.Muzzle = V(0, 0.59f, 1.07f);
         k.RoofY = 0.8f; k.RoofZ = -0.1f; k.Width = 0.98f; k.ColliderHeight = 0.72f;
     }
@@ -151,29 +151,32 @@ internal static partial class CarDesigns
         k.RoofY = 0.645f; k.RoofZ = -0.16f; k.ColliderHeight = 0.66f; k.Width = 0.94f;
     }
 
-    /// <summary>Bouncy jumper: a little car riding high on four coil springs.</summary>
+    /// <summary>Bouncy jumper: a little car riding high on four coil springs over big wheels.</summary>
     private static void Jumper(CarKit k)
     {
         var paint = C(255, 80, 175); var spring = C(255, 225, 40); var dark = C(70, 50, 90);
         var b = k.Body;
+        b.Box(V(0, 0.66f, 0), V(0.74f, 0.24f, 1.64f), paint);
+        b.Box(V(0, 0.53f, 0), V(0.6f, 0.06f, 1.5f), dark);
+        b.Box(V(0, 0.66f, 0.83f), V(0.7f, 0.12f, 0.04f), spring);
         foreach (var sz in Sides)
         {
-            b.CylinderX(V(0, 0.23f, sz * 0.56f), 0.08f, 0.8f, dark);
+            b.CylinderX(V(0, 0.22f, sz * 0.56f), 0.08f, 0.8f, dark);
             foreach (var sx in Sides)
+            {
+                // Springs sit between each wheel and a fender arm, where the chase camera can see them bounce.
+                b.Box(V(sx * 0.44f, 0.76f, sz * 0.56f), V(0.22f, 0.06f, 0.38f), paint);
+                b.Cylinder(V(sx * 0.44f, 0.5f, sz * 0.56f), V(0.05f, 0.5f, 0.05f), dark);
                 for (int i = 0; i < 4; i++)
-                    b.Ring(V(sx * 0.27f, 0.28f + i * 0.065f, sz * 0.56f), 0.2f, 0.2f, spring, height: 0.6f);
+                    b.Ring(V(sx * 0.44f, 0.5f + i * 0.06f, sz * 0.56f), 0.2f, 0.2f, spring, height: 0.6f);
+            }
         }
-        b.Box(V(0, 0.56f, 0), V(0.84f, 0.2f, 1.62f), paint);
-        b.Box(V(0, 0.5f, 0), V(0.88f, 0.06f, 1.7f), dark);
-        b.Box(V(0, 0.6f, 0.81f), V(0.84f, 0.12f, 0.06f), spring);
-        k.Cabin(-0.1f, 0.8f, 0.76f, 0.66f, 0.24f, paint);
-        foreach (var sx in Sides)
-            b.Box(V(sx * 0.43f, 0.58f, 0.1f), V(0.01f, 0.06f, 1.1f), spring);
-        b.Cone(V(0, 1.04f, -0.1f), V(0.14f, 0.12f, 0.14f), spring);
-        k.Wheels4(0.47f, 0.56f, -0.56f, 0.46f, 0.2f, spring);
-        k.Lamps.Ball(V(-0.28f, 0.58f, 0.82f), 0.14f, ModelPalette.Headlight);
-        k.Lamps.Ball(V(0.28f, 0.58f, 0.82f), 0.14f, ModelPalette.Headlight);
-        k.Taillights(0.3f, 0.58f, -0.82f);
+        k.Cabin(-0.1f, 0.8f, 0.68f, 0.78f, 0.22f, paint);
+        b.Cone(V(0, 1.12f, -0.1f), V(0.14f, 0.12f, 0.14f), spring);
+        k.Wheels4(0.44f, 0.56f, -0.56f, 0.44f, 0.2f, spring);
+        k.Lamps.Ball(V(-0.24f, 0.68f, 0.84f), 0.14f, ModelPalette.Headlight);
+        k.Lamps.Ball(V(0.24f, 0.68f, 0.84f), 0.14f, ModelPalette.Headlight);
+        k.Taillights(0.26f, 0.68f, -0.83f);
         k.Width = 0.98f;
     }
 
@@ -252,7 +255,7 @@ internal static partial class CarDesigns
         k.Wheels4(0.38f, 0.58f, -0.58f, 0.6f, 0.26f, shock);
         k.Lamps.Ball(V(-0.3f, 0.66f, 0.86f), 0.12f, ModelPalette.Headlight);
         k.Lamps.Ball(V(0.3f, 0.66f, 0.86f), 0.12f, ModelPalette.Headlight);
-        for (int i = 0; i < 4; i++) k.Lamps.Ball(V(-0.21f + i * 0.14f, 1.08f, 0.22f), 0.08f, ModelPalette.Headlight);
+        for (int i = 0; i < 4; i++) k.Lamps.Ball(V(-0.21f + i * 0.14f, 1.08f, 0.25f), 0.08f, ModelPalette.Headlight);
         k.Taillights(0.32f, 0.66f, -0.86f);
         k.Width = 1.02f; k.ColliderHeight = 0.98f;
     }

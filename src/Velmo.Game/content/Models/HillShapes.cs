@@ -9,10 +9,10 @@ internal static class HillShapes
     public static Mesh Build(int variant)
     {
         int segments = 8 + variant % 4;
-        const int rings = 5;
+        const int rings = 6;
         bool rock = variant % 3 == 2;
         float height = rock ? 0.85f : 0.42f + 0.08f * (variant % 3);
-        float bumpiness = rock ? 0.22f : 0.12f;
+        float bumpiness = rock ? 0.2f : 0.07f;
 
         // Ring 0 is the peak; the last ring is the skirt below the waterline.
         var grid = new Vector3[rings + 1, segments];

@@ -53,12 +53,14 @@ public static class PropModels
     {
         var p = new Parts();
         var blue = C(40, 130, 255); var rim = C(230, 240, 255);
-        p.Ball(V(0, 0.58f, 0), V(0.56f, 0.5f, 0.16f), blue);
-        p.Cone(V(0, 0.3f, 0), V(0.5f, 0.34f, 0.14f), blue, V(180, 0, 0));
-        p.Box(V(0, 0.8f, 0), V(0.5f, 0.06f, 0.14f), rim);
-        p.Box(V(0, 0.52f, -0.06f), V(0.08f, 0.38f, 0.06f), rim);
-        p.Box(V(0, 0.58f, -0.06f), V(0.3f, 0.08f, 0.06f), rim);
-        p.Ball(V(0, 0.58f, -0.07f), V(0.14f, 0.14f, 0.06f), ModelPalette.Yellow);
+        // A heater shield: a straight top over a diamond that gives the pointed foot, with a pale rim behind.
+        p.Box(V(0, 0.72f, 0.02f), V(0.62f, 0.3f, 0.1f), rim);
+        p.Box(V(0, 0.5f, 0.02f), V(0.44f, 0.44f, 0.1f), rim, V(0, 0, 45));
+        p.Box(V(0, 0.72f, 0), V(0.54f, 0.24f, 0.14f), blue);
+        p.Box(V(0, 0.51f, 0), V(0.38f, 0.38f, 0.14f), blue, V(0, 0, 45));
+        p.Box(V(0, 0.6f, -0.075f), V(0.07f, 0.36f, 0.03f), rim);
+        p.Box(V(0, 0.66f, -0.075f), V(0.3f, 0.07f, 0.03f), rim);
+        p.Ball(V(0, 0.66f, -0.09f), V(0.12f, 0.12f, 0.05f), ModelPalette.Yellow);
         return p.Build("Shield");
     }), ModelPalette.Shiny);
 
@@ -109,8 +111,8 @@ public static class PropModels
     /// <summary>A tall jagged bolt from its origin (the struck point) up about 9 units, glowing, with a soft halo.</summary>
     public static GameObject LightningBolt(Transform parent)
     {
-        var root = Make(parent, "LightningBolt", Shared("Bolt", () => BoltMesh(0.09f, new Color(1f, 1f, 0.88f))), ModelPalette.Glow);
-        AddChild(root, "Halo", Shared("BoltHalo", () => BoltMesh(0.3f, ModelPalette.White)), BoltHalo);
+        var root = Make(parent, "LightningBolt", Shared("Bolt", () => BoltMesh(0.14f, new Color(1f, 1f, 0.88f))), ModelPalette.Glow);
+        AddChild(root, "Halo", Shared("BoltHalo", () => BoltMesh(0.42f, ModelPalette.White)), BoltHalo);
         return root;
     }
 
@@ -126,7 +128,7 @@ public static class PropModels
             // Thicker towards the sky, so the strike narrows onto the tile.
             float t = thickness * (0.6f + 0.6f * i / (BoltPath.Length - 1));
             p.Beam(V(a.X, a.Y, 0), V(b.X, b.Y, 0), t, color);
-            p.Beam(V(a.X, a.Y, 0), V(b.X, b.Y, 0), t, color);
+            p.Ball(V(b.X, b.Y, 0), t * 1.2f, color);
         }
         p.Beam(V(0.3f, 3.4f, 0), V(0.8f, 2.8f, 0.2f), thickness * 0.6f, color);
         p.Beam(V(-0.35f, 4.6f, 0), V(-0.9f, 4.0f, -0.2f), thickness * 0.6f, color);
