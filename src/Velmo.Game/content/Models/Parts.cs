@@ -1,0 +1,64 @@
+namespace Velmo.Game;
+
+/// <summary>Collects primitive parts, each placed, turned, sized and coloured, into one merged mesh.</summary>
+/// <remarks>Sizes are full extents (a box of size 1 spans −0.5..0.5), angles are Euler degrees.</remarks>
+internal sealed class Parts
+{
+    private readonly MeshBuilder builder = new();
+
+    public int Count { get; private set; }
+
+    public Parts Add(Mesh mesh, Vector3 position, Vector3 size, Color color, Vector3 euler = default)
+    {
+        var m = Matrix4x4.CreateScale(size);
+        if (euler != Vector3.Zero) m *= Matrix4x4.CreateFromQuaternion(Mathf.Euler(euler));
+        m *= Matrix4x4.CreateTranslation(position);
+        builder.Add(mesh, m, color);
+        Count++;
+        return this;
+    }
+
+    public Parts Box(Vector3 position, Vector3 size, Color color, Vector3 euler = default) => Add(Mesh.Cube, position, size, color, euler);
+    public Parts Ball(Vector3 position, Vector3 size, Color color, Vector3 euler = default) => Add(Mesh.Sphere, position, size, color, euler);
+    public Parts Ball(Vector3 position, float diameter, Color color) => Add(Mesh.Sphere, position, new Vector3(diameter), color);
+
+    /// <summary>Cylinder along Y: <paramref name="size"/> is (diameter x, height, diameter z).</summary>
+    public Parts Cylinder(Vector3 position, Vector3 size, Color color, Vector3 euler = default) => Add(Mesh.Cylinder, position, size, color, euler);
+
+    /// <summary>Cylinder lying along X (axles, wheels).</summary>
+    public Parts CylinderX(Vector3 position, float diameter, float length, Color color) =>
+        Add(Mesh.Cylinder, position, new Vector3(diameter, length, diameter), color, new Vector3(0, 0, 90));
+
+    /// <summary>Cylinder lying along Z (barrels, exhausts).</summary>
+    public Parts CylinderZ(Vector3 position, float diameter, float length, Color color) =>
+        Add(Mesh.Cylinder, position, new Vector3(diameter, length, diameter), color, new Vector3(90, 0, 0));
+
+    public Parts Cone(Vector3 position, Vector3 size, Color color, Vector3 euler = default) => Add(Mesh.Cone, position, size, color, euler);
+
+    /// <summary>Capsule along Y: <paramref name="size"/> scales the unit capsule (diameter 1, height 2).</summary>
+    public Parts Capsule(Vector3 position, Vector3 size, Color color, Vector3 euler = default) => Add(Mesh.Capsule, position, size, color, euler);
+
+    /// <summary>Ring around Y of outer diameter <paramref name="diameter"/>.</summary>
+    public Parts Ring(Vector3 position, float diameter, float tube, Color color, Vector3 euler = default, float height = 1f) =>
+        Add(Mesh.Torus(tube), position, new Vector3(diameter, diameter * height, diameter), color, euler);
+
+    /// <summary>A box of square section <paramref name="thickness"/> running from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public Parts Beam(Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1e-5f) return this;
+        var dir = d / len;
+        var axis = Vector3.Cross(Vector3.UnitY, dir);
+        var rot = axis.LengthSquared() < 1e-8f
+            ? (dir.Y > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
+            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dir.Y, -1f, 1f)));
+        var m = Matrix4x4.CreateScale(thickness, len, thickness) * Matrix4x4.CreateFromQuaternion(rot) *
+                Matrix4x4.CreateTranslation((from + to) * 0.5f);
+        builder.Add(Mesh.Cube, m, color);
+        Count++;
+        return this;
+    }
+
+    public Mesh Build(string name) => builder.Build(name);
+}
