@@ -1,0 +1,14 @@
+namespace Velmo.Game;
+
+/// <summary>The item mix of one level: coin count and shares (percent of the layer's tiles) of each pickup kind.</summary>
+[Serializable]
+public class LevelItemInfo
+{
+    public int CoinItemCount;
+    public bool BrickIsLoop;
+    public float BrickHundredRatio;
+    public float JumpHundredRatio;
+    public float ShieldItemHundredRetio;
+    public float LightningItemHundredRetio;
+    public float BombItemHundredRatio;
+}
