@@ -67,12 +67,9 @@ public static class Resources
             }
         }
         if (obj is T t) return t;
-        if (obj is TextAsset ta && typeof(T) != typeof(TextAsset) && typeof(T) != typeof(string))
-        {
-            var parsed = JsonUtility.FromJson<T>(ta.Text);
-            lock (Cache) Cache[path] = parsed;
-            return parsed;
-        }
+        if (obj is TextAsset ta && typeof(T) != typeof(TextAsset) && typeof(T) != typeof(string)
+            && Path.GetExtension(FileFor(path) ?? "") == ".json")
+            return TryParse<T>(ta.Text, path);
         if (obj is TextAsset ta2 && typeof(T) == typeof(string)) return (T)(object)ta2.Text;
         return null;
     }
@@ -102,7 +99,20 @@ public static class Resources
         var name = Path.GetFileNameWithoutExtension(file);
         if (wanted == typeof(TextAsset) || wanted == typeof(string) || file.EndsWith(".txt", StringComparison.Ordinal))
             return new TextAsset(text, name);
-        return JsonUtility.FromJson(text, wanted) ?? (object)new TextAsset(text, name);
+        if (wanted.IsAbstract || wanted == typeof(object)) return new TextAsset(text, name);
+        return TryParse(text, wanted, path) ?? new TextAsset(text, name);
+    }
+
+    private static T? TryParse<T>(string text, string path) where T : class => TryParse(text, typeof(T), path) as T;
+
+    private static object? TryParse(string text, Type type, string path)
+    {
+        try { return JsonUtility.FromJson(text, type); }
+        catch (System.Text.Json.JsonException e)
+        {
+            Debug.LogWarning($"resource {path} is not a valid {type.Name}: {e.Message}");
+            return null;
+        }
     }
 
     private static string? FileFor(string path)

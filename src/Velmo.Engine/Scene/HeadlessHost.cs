@@ -26,6 +26,39 @@ public sealed class HeadlessHost
         for (int i = 0; i < n; i++) Runtime.Frame(dt);
     }
 
+    /// <summary>Sets the window size the game sees (Screen.Width/Height).</summary>
+    public void SetScreen(int width, int height)
+    {
+        Runtime.Input.ScreenWidth = width;
+        Runtime.Input.ScreenHeight = height;
+    }
+
+    /// <summary>Moves the pointer (window pixels, origin bottom left) and sets the primary button; takes effect next frame.</summary>
+    public void Pointer(float x, float y, bool held)
+    {
+        Runtime.Input.SetPointer(new System.Numerics.Vector2(x, y));
+        Runtime.Input.SetButton(0, held);
+    }
+
+    /// <summary>A click: press and release at one point over two frames.</summary>
+    public void Click(float x, float y)
+    {
+        Pointer(x, y, true); Step();
+        Pointer(x, y, false); Step();
+    }
+
+    /// <summary>Holds the pointer and drags it from one point to another over <paramref name="frames"/> frames, then releases.</summary>
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int frames = 10)
+    {
+        Pointer(from.X, from.Y, true); Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            var p = System.Numerics.Vector2.Lerp(from, to, i / (float)frames);
+            Pointer(p.X, p.Y, true); Step();
+        }
+        Pointer(to.X, to.Y, false); Step();
+    }
+
     /// <summary>Steps frames until <paramref name="condition"/> holds; false if <paramref name="timeout"/> seconds pass first.</summary>
     public bool RunUntil(Func<bool> condition, float timeout, float dt = 0.02f)
     {

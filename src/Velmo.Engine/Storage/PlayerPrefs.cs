@@ -3,8 +3,11 @@ namespace Velmo.Engine;
 /// <summary>Where the prefs store keeps its entries.</summary>
 public interface IPrefsBackend : IDisposable
 {
+    /// <summary>The value stored under <paramref name="key"/>, with its type; false when there is none.</summary>
     bool TryGet(string key, out PrefValue value);
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; kept across restarts once it returns. Never throws.</summary>
     void Set(string key, PrefValue value);
+    /// <summary>Removes <paramref name="key"/>, if present. Never throws.</summary>
     void Delete(string key);
 }
 
@@ -24,20 +27,42 @@ public static class PlayerPrefs
 {
     private static IPrefsBackend backend = new MemoryPrefsBackend();
 
-    /// <summary>Uses <paramref name="b"/> from now on (the host opens the SQLite store; tests use memory).</summary>
-    public static void Use(IPrefsBackend b) { backend.Dispose(); backend = b; }
+    // Each test starts from an empty store; a store a host installed (a file) is never swapped out by a reset.
+    static PlayerPrefs() => EngineRuntime.ResetHooks += () =>
+    {
+        if (backend is MemoryPrefsBackend) backend = new MemoryPrefsBackend();
+    };
+
+    /// <summary>Uses <paramref name="b"/> from now on (the host opens the SQLite store; tests use memory);
+    /// the store used before is closed.</summary>
+    /// <remarks>An engine reset replaces a memory store with an empty one and leaves any other store in place.</remarks>
+    public static void Use(IPrefsBackend b)
+    {
+        if (ReferenceEquals(b, backend)) return;
+        backend.Dispose();
+        backend = b;
+    }
+    /// <summary>The store in use.</summary>
     public static IPrefsBackend Backend => backend;
 
+    /// <summary>The int under <paramref name="key"/>; <paramref name="defaultValue"/> when missing or of another type.</summary>
     public static int GetInt(string key, int defaultValue = 0) =>
         backend.TryGet(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+    /// <summary>The float under <paramref name="key"/>; <paramref name="defaultValue"/> when missing or of another type.</summary>
     public static float GetFloat(string key, float defaultValue = 0f) =>
         backend.TryGet(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+    /// <summary>The string under <paramref name="key"/>; <paramref name="defaultValue"/> when missing or of another type.</summary>
     public static string GetString(string key, string defaultValue = "") =>
         backend.TryGet(key, out var v) && v.Kind == PrefKind.String ? v.Text ?? defaultValue : defaultValue;
+    /// <summary>Stores an int (replacing a value of any type); saved when it returns.</summary>
     public static void SetInt(string key, int value) => backend.Set(key, PrefValue.Of(value));
+    /// <summary>Stores a float (replacing a value of any type); saved when it returns.</summary>
     public static void SetFloat(string key, float value) => backend.Set(key, PrefValue.Of(value));
+    /// <summary>Stores a string (replacing a value of any type); saved when it returns.</summary>
     public static void SetString(string key, string value) => backend.Set(key, PrefValue.Of(value));
+    /// <summary>True when a value of any type is stored under <paramref name="key"/>.</summary>
     public static bool HasKey(string key) => backend.TryGet(key, out _);
+    /// <summary>Removes the value under <paramref name="key"/>, if any.</summary>
     public static void DeleteKey(string key) => backend.Delete(key);
 }
 

@@ -1,0 +1,41 @@
+using System.Globalization;
+
+namespace Velmo.Game;
+
+/// <summary>The keys of the saved state, exactly as stored. Two families are built at run time: a car's
+/// ownership key is its id in decimal, and a task's keys are a prefix followed by the task row's name.</summary>
+public static class SaveKeys
+{
+    public const string LevelControl = "LevelControl";
+    public const string LevelItemRan = "LevelItemRan";
+    public const string UnlockItemRan = "UnlockItemRan";
+    public const string ItemOrCar = "ItemOrCar";
+    public const string Reward = "Reward";
+    public const string Coin = "Coin";
+    public const string PlayerCar = "playerCar";
+    public const string RandomReward = "RandomReward";
+    public const string RandomRewardId = "RandomRewardId";
+    public const string TopThreeCount = "TopThreeCount";
+    public const string TopSixCount = "TopSixCount";
+    public const string IsMuteSound = "IsMuteSound";
+    public const string IsMuteShake = "IsMuteShake";
+    public const string IsStartOnce = "IsStartOnce";
+    public const string IsRate = "IsRate";
+    public const string RateDay = "RateDay";
+    public const string Experience = "Experience";
+    public const string ExperienceCount = "ExperienceCount";
+    public const string ExperienceTime = "ExperienceTime";
+    public const string TaskLevel = "TaskLevel";
+    public const string OnlineTime = "OnlineTime";
+
+    public const string CompletionTaskPrefix = "CompletionTask";
+    public const string WaitTaskPrefix = "waitTask";
+    public const string OverTasktimePrefix = "OverTasktime";
+
+    /// <summary>Ownership key of car <paramref name="id"/>: "7" for car 7.</summary>
+    public static string Car(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+    public static string CompletionTask(string taskName) => CompletionTaskPrefix + taskName;
+    public static string WaitTask(string taskName) => WaitTaskPrefix + taskName;
+    public static string OverTasktime(string taskName) => OverTasktimePrefix + taskName;
+}

@@ -1,0 +1,13 @@
+namespace Velmo.Game;
+
+/// <summary>Base of a plain-object singleton: <see cref="Instance"/> makes the one T on first use, with its
+/// parameterless constructor (which may be private), and keeps it for the life of the process.</summary>
+/// <remarks>An engine reset (tests) forgets the instance, so the next use makes a fresh one.</remarks>
+public abstract class Single<T> where T : class
+{
+    protected static T? instance;
+
+    static Single() => SingletonReset.Track(static () => instance = null);
+
+    public static T Instance => instance ??= (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
+}

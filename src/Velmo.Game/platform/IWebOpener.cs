@@ -1,0 +1,7 @@
+namespace Velmo.Game;
+
+/// <summary>Opens a web address outside the game (the system browser).</summary>
+public interface IWebOpener
+{
+    void Open(string url);
+}

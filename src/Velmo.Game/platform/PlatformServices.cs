@@ -1,0 +1,15 @@
+namespace Velmo.Game;
+
+/// <summary>The platform stand-ins the game talks to; desktop implementations unless a host or a test installs
+/// others. An engine reset puts the desktop ones back.</summary>
+public static class PlatformServices
+{
+    static PlatformServices() => SingletonReset.Track(static () =>
+    {
+        DeviceInfo = new DesktopDeviceInfo();
+        WebOpener = new DesktopWebOpener();
+    });
+
+    public static IDeviceInfo DeviceInfo { get; set; } = new DesktopDeviceInfo();
+    public static IWebOpener WebOpener { get; set; } = new DesktopWebOpener();
+}
