@@ -59,7 +59,7 @@ public sealed class GameManager : Behaviour
         SetUICarID(playerCar);
 
         int theme = Random.Range(1, DictMater.Count + 1);
-        if (PlayerPrefs.GetInt("LevelControl", 1) == 1) theme = 1;
+        if (PlayerPrefs.GetInt(SaveKeys.LevelControl, 1) == 1) theme = 1;
         Theme = theme;
 
         // TODO(screens): canvasManager.Instance.Init(theme);
@@ -102,7 +102,7 @@ public sealed class GameManager : Behaviour
         PanlGroup.Instance?.Init(theme);
     }
 
-    public void StartStoreCar() => Coin = PlayerPrefs.GetInt("Coin", 0);
+    public void StartStoreCar() => Coin = PlayerPrefs.GetInt(SaveKeys.Coin, 0);
 
     public int GetLevelItemLength() => LevelItem.Length;
 
@@ -110,7 +110,7 @@ public sealed class GameManager : Behaviour
     public void SetPlayerCar()
     {
         Debug.Log("更换Car" + playerCar);
-        int saved = PlayerPrefs.GetInt("playerCar", 0);
+        int saved = PlayerPrefs.GetInt(SaveKeys.PlayerCar, 0);
         if (playerCar == saved) return;
         playerCar = saved;
         var car = player;
@@ -155,9 +155,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Works out the level's item mix from the unlocked kinds and hands it to the floor layer.</summary>
     public void LevelControlInit()
     {
-        LevelItemRan = PlayerPrefs.GetInt("LevelItemRan", 1);
+        LevelItemRan = PlayerPrefs.GetInt(SaveKeys.LevelItemRan, 1);
         var info = new LevelItemInfo();
-        _level = PlayerPrefs.GetInt("LevelControl", 1);
+        _level = PlayerPrefs.GetInt(SaveKeys.LevelControl, 1);
         if (_level % 10 == 6)
         {
             info.CoinItemCount = 100;
@@ -169,14 +169,14 @@ public sealed class GameManager : Behaviour
             if (LevelItemRan > LevelItem.Length)
             {
                 LevelItemRan = LevelItem.Length;
-                PlayerPrefs.SetInt("LevelItemRan", LevelItem.Length);
+                PlayerPrefs.SetInt(SaveKeys.LevelItemRan, LevelItem.Length);
             }
             // A damaged store must not index before the list: bricks are always unlocked.
             if (LevelItemRan < 1) LevelItemRan = 1;
             int draws = 2;
-            if (PlayerPrefs.GetInt("UnlockItemRan", 0) == 1)
+            if (PlayerPrefs.GetInt(SaveKeys.UnlockItemRan, 0) == 1)
             {
-                PlayerPrefs.SetInt("UnlockItemRan", 0);
+                PlayerPrefs.SetInt(SaveKeys.UnlockItemRan, 0);
                 ApplyForced(info, LevelItem[LevelItemRan - 1]);
                 draws = 1;
             }
@@ -222,7 +222,7 @@ public sealed class GameManager : Behaviour
     {
         int n = (_level + 1) % 10;
         _level = n < 7 ? _level + 1 : _level + 12 - n;
-        PlayerPrefs.SetInt("LevelControl", _level);
+        PlayerPrefs.SetInt(SaveKeys.LevelControl, _level);
     }
 
     /// <summary>Puts the player's car back on a random tile of its last layer after a paid revive.</summary>
