@@ -114,8 +114,12 @@ public class LevelSetupTests
     [Fact]
     public void Theme_two_swaps_the_top_layer_and_keeps_the_order_top_down()
     {
-        int seed = Enumerable.Range(1, 200).First(s => { Velmo.Engine.Random.InitState(s); return Velmo.Engine.Random.Range(1, 4) == 2; });
-        var gm = new ArenaScenario(seed, ("LevelControl", 2)).LoadLevel();
+        GameManager gm = null!;
+        for (int seed = 1; seed < 50; seed++)
+        {
+            gm = new ArenaScenario(seed, ("LevelControl", 2)).LoadLevel();
+            if (gm.Theme == 2) break;
+        }
         Assert.Equal(2, gm.Theme);
         var layers = LevelLayerManager.Instance!.Layers;
         Assert.Equal(3, layers.Count);
