@@ -1,82 +1,78 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Velmo.Engine;
 
 /// <summary>Base of box, sphere and capsule colliders. A collider with no rigid body on its object or above it
 /// is static. Disabling it (or hiding its object) takes it out of the world and sends the exit messages.</summary>
+/// <remarks>Changes to the shape's settings, to the object's place or scale, or to its parent take effect before
+/// the next physics step or query.</remarks>
 public abstract partial class Collider : Behaviour
 {
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+    private Vector3 center;
+    private bool isFloor;
+
+    [NonSerialized] internal PhysicsWorld? world;
+    /// <summary>The shape in the simulation, or null while the collider is out of it.</summary>
+    [NonSerialized] internal RigidBodyShape? shape;
+    /// <summary>The simulation body carrying <see cref="shape"/>: the owner's body, or one of this collider's own when static.</summary>
+    [NonSerialized] internal RigidBody? host;
+    [NonSerialized] internal Rigidbody? owner;
+    [NonSerialized] internal bool registered, queued, rebuild;
+    /// <summary>Pose the shape was built for: world pose when static, pose relative to the owner's body otherwise.</summary>
+    [NonSerialized] internal Vector3 syncedPosition, syncedScale;
+    [NonSerialized] internal Quaternion syncedRotation;
+    [NonSerialized] internal int triggerSlot = -1;
+
+    /// <summary>A trigger makes no contacts; it reports overlaps through the trigger messages.</summary>
+    public bool IsTrigger { get => isTrigger; set { if (isTrigger == value) return; isTrigger = value; ShapeChanged(); } }
+
     /// <summary>Local offset of the shape's centre.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center { get => center; set { if (center == value) return; center = value; ShapeChanged(); } }
+
     /// <summary>Walkable floor (tiles, bridge bricks): contacts at its top edge that face sideways are dropped
     /// so cars glide over seams between neighbouring tiles.</summary>
-    public bool IsFloor { get; set; }
+    public bool IsFloor { get => isFloor; set => isFloor = value; }
+
     /// <summary>The body this collider belongs to (its object's or the nearest above), or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
-}
+    public Rigidbody? AttachedRigidbody => owner is not null && shape is not null ? owner : GetComponentInParent<Rigidbody>();
 
-public sealed partial class BoxCollider : Collider
-{
-    public Vector3 Size { get; set; } = Vector3.One;
-}
-
-public sealed partial class SphereCollider : Collider
-{
-    public float Radius { get; set; } = 0.5f;
-}
-
-public sealed partial class CapsuleCollider : Collider
-{
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
-    /// <summary>Axis of the capsule: 0 X, 1 Y, 2 Z.</summary>
-    public int Direction { get; set; } = 1;
-}
-
-/// <summary>Holds two bodies together rigidly (a brick on a car). Destroying the component cuts it.</summary>
-public sealed partial class FixedJoint : Component
-{
-    public Rigidbody? ConnectedBody { get; set; }
-}
-
-public struct RaycastHit
-{
-    public Collider Collider;
-    public Vector3 Point;
-    public Vector3 Normal;
-    public float Distance;
-    public readonly Transform Transform => Collider.Transform;
-    public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
-}
-
-/// <summary>Queries of the physics world.</summary>
-public static partial class Physics
-{
-    public const int AllLayers = -1;
-    /// <summary>Nearest non-trigger hit along the ray within <paramref name="maxDistance"/> on the layers of the mask.</summary>
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    /// <summary>World-space bounds of the shape while it is in the simulation; otherwise a zero-size box at the object.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
     {
-        hit = default;
-        return false;
+        get
+        {
+            if (shape is null) { var p = Transform.Position; return (p, p); }
+            var b = shape.WorldBoundingBox;
+            return (b.Min, b.Max);
+        }
     }
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
-        Raycast(origin, direction, out _, maxDistance, layerMask);
-    public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
-}
 
-/// <summary>Named layers (up to 32) and which pairs of layers collide.</summary>
-public static partial class Layers
-{
-    private static readonly List<string> Names = ["Default", "TransparentFX", "Ignore Raycast", "Water", "UI", "Car", "Ground", "Item", "Bullet", "Brick", "Effect"];
+    /// <summary>The shape in its own frame, scaled by the absolute world scale of the object.</summary>
+    internal abstract RigidBodyShape BuildShape(Vector3 scale);
 
-    /// <summary>Index of a layer by name; -1 when there is none.</summary>
-    public static int NameToLayer(string name) => Names.IndexOf(name);
-    public static string LayerToName(int layer) => layer >= 0 && layer < Names.Count ? Names[layer] : "";
-    public static int GetMask(params string[] names)
+    /// <summary>Extra rotation of the built shape inside the collider's frame (capsules lying along X or Z).</summary>
+    internal virtual Quaternion ShapeRotation => Quaternion.Identity;
+
+    protected void ShapeChanged()
     {
-        int m = 0;
-        foreach (var n in names) { var i = NameToLayer(n); if (i >= 0) m |= 1 << i; }
-        return m;
+        if (registered) world!.QueueCollider(this, rebuild: true);
+    }
+
+    internal override void EngineEnable()
+    {
+        var w = EngineRuntime.Current.Physics;
+        world = w;
+        w.AddCollider(this);
+    }
+
+    internal override void EngineDisable() => world?.RemoveCollider(this);
+    internal override void EngineDestroy() => world?.RemoveCollider(this);
+
+    internal override void OnTransformChanged()
+    {
+        if (registered) world!.ColliderMoved(this);
     }
 }

@@ -1,0 +1,28 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Velmo.Engine;
+
+/// <summary>Drops sideways contacts at the top edge of a floor collider. Without it a box sliding over a row of
+/// separate tiles catches on the next tile's edge (its slight sink makes the edge a wall) and stops dead.</summary>
+internal sealed class FloorEdgeFilter(PhysicsWorld physics, INarrowPhaseFilter? inner) : INarrowPhaseFilter
+{
+    private const float MaxSideNormalY = 0.7f;
+    private const float EdgeBand = 0.05f;
+
+    public bool Filter(RigidBodyShape a, RigidBodyShape b, ref JVector pA, ref JVector pB, ref JVector normal, ref float penetration)
+    {
+        if (MathF.Abs(normal.Y) < MaxSideNormalY)
+        {
+            bool aFloor = physics.IsFloorShape(a.ShapeId), bFloor = physics.IsFloorShape(b.ShapeId);
+            if (aFloor != bFloor)
+            {
+                float y = aFloor ? pA.Y : pB.Y;
+                float top = (aFloor ? a : b).WorldBoundingBox.Max.Y;
+                if (y > top - EdgeBand) return false;
+            }
+        }
+        return inner?.Filter(a, b, ref pA, ref pB, ref normal, ref penetration) ?? true;
+    }
+}

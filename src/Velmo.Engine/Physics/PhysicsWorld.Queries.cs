@@ -1,0 +1,40 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Velmo.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    // Cached filters and a mask field: lambdas capturing the mask would allocate on every ray.
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private int rayMask;
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    {
+        hit = default;
+        Flush();
+        if (world is null) return false;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance > 0f)) return false;
+        var dir = direction / len;
+        rayMask = layerMask;
+        float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (!world.DynamicTree.RayCast(origin, dir, max, rayPre, rayPost, out var proxy, out var normal, out var lambda)) return false;
+        if (proxy is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out var c)) return false;
+        hit = new RaycastHit { Collider = c, Point = origin + dir * lambda, Normal = normal, Distance = lambda };
+        return true;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out var c) || c.IsTrigger) return false;
+        int layer = c.GameObject.Layer;
+        return (uint)layer < Layers.MaxLayers && (rayMask & (1 << layer)) != 0;
+    }
+
+    // A ray that starts inside a collider reports it at distance 0; such a collider is not hit.
+    private static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;
+}
