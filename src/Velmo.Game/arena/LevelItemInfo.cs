@@ -1,6 +1,7 @@
 namespace Velmo.Game;
 
-/// <summary>The item mix of one level.</summary>
+/// <summary>The item mix of one level: coin count and shares (percent of the layer's tiles) of each pickup kind.</summary>
+[Serializable]
 public class LevelItemInfo
 {
     public int CoinItemCount;

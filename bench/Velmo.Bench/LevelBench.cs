@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using Velmo.Engine;
+using Velmo.Game;
+
+namespace Velmo.Bench;
+
+/// <summary>Level set-up: building the game scene (three 400-tile layers, scenery, the player's car) and running
+/// its first frame, where the level controller picks the theme, colours the tiles and places the pickups.</summary>
+public sealed class LevelBench : IBench
+{
+    public string Name => "level";
+    public string Description => "game scene build to first frame (target < 150 ms)";
+
+    public void Run(string[] args)
+    {
+        int runs = args.Length > 0 ? int.Parse(args[0]) : 20;
+        PlayerPrefs.Use(new MemoryPrefsBackend());
+        var times = new double[runs];
+        var build = new double[runs];
+        var sw = new Stopwatch();
+        for (int i = -3; i < runs; i++)
+        {
+            var host = new HeadlessHost();
+            GameContent.Register();
+            PlayerPrefs.SetInt("LevelControl", 3);
+            PlayerPrefs.SetInt("LevelItemRan", 6);
+            Velmo.Engine.Random.InitState(i + 100);
+            GC.Collect();
+            sw.Restart();
+            host.Load(1);
+            double built = sw.Elapsed.TotalMilliseconds;
+            host.Step(1f / 60f);
+            if (i < 0) continue; // warm-up: JIT and first template builds
+            times[i] = sw.Elapsed.TotalMilliseconds;
+            build[i] = built;
+        }
+        Array.Sort(times);
+        Array.Sort(build);
+        Console.WriteLine($"runs {runs}: scene build median {build[runs / 2]:F1} ms; build + first frame median {times[runs / 2]:F1} ms, " +
+                          $"max {times[^1]:F1} ms (target < 150 ms)");
+    }
+}

@@ -1,0 +1,6 @@
+namespace Velmo.Game;
+
+/// <summary>Marks a floor layer's object.</summary>
+public sealed class LevelLayer : Behaviour
+{
+}

@@ -1,0 +1,171 @@
+namespace Velmo.Game;
+
+/// <summary>The arena's templates ("prefabs"): pickups, the lightning strike, bullets, bricks, the brick stack and
+/// the theme-2 floor layer.</summary>
+internal static class ArenaTemplates
+{
+    public const string PickControlPath = "Prefabs/PickControl";
+    public const string PickBrickPath = "Prefabs/PickBrick";
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate("Prefabs/Coin", Coin);
+        Resources.RegisterTemplate("Prefabs/JumpItem", Jump);
+        Resources.RegisterTemplate("Prefabs/ShieldItem", Shield);
+        Resources.RegisterTemplate("Prefabs/LightningItem", Lightning);
+        Resources.RegisterTemplate("Prefabs/BombItem", Bomb);
+        Resources.RegisterTemplate("Prefabs/Lightning", Strike);
+        Resources.RegisterTemplate("Prefabs/Bullet", root => Bullet(root, new Color(1f, 0.85f, 0.2f)));
+        Resources.RegisterTemplate("Prefabs/AIBullet", root => Bullet(root, new Color(1f, 0.35f, 0.25f)));
+        Resources.RegisterTemplate("Prefabs/platformInInventory", InventoryBrick);
+        Resources.RegisterTemplate(PickBrickPath, PickBrick);
+        Resources.RegisterTemplate(PickControlPath, PickStack);
+        Resources.RegisterTemplate("Prefabs/2", ThemeTwoLayer);
+    }
+
+    private static T Trigger<T>(GameObject go, string layer) where T : Collider, new()
+    {
+        go.Layer = Layers.NameToLayer(layer);
+        var c = go.AddComponent<T>();
+        c.IsTrigger = true;
+        return c;
+    }
+
+    private static void Coin(GameObject root)
+    {
+        root.Tag = "coin";
+        var fx = ArenaVisuals.CoinSparkle(root.Transform);
+        fx.GameObject.SetActive(false);
+        ArenaVisuals.Coin(root.Transform);
+        Trigger<SphereCollider>(root, "Item").Radius = 0.6f;
+        root.AddComponent<CoinItem>();
+    }
+
+    private static void Jump(GameObject root)
+    {
+        ArenaVisuals.JumpItem(root.Transform);
+        var col = Trigger<BoxCollider>(root, "Item");
+        col.Size = new Vector3(1.2f, 1.2f, 1.2f);
+        col.Center = new Vector3(0, -1.3f, 0);
+        var anim = root.AddComponent<Animation>();
+        var pulse = new AnimationClip("JumpPulse") { Length = 0.4f };
+        pulse.Scale.Add((0f, Vector3.One));
+        pulse.Scale.Add((0.15f, new Vector3(1.3f, 0.6f, 1.3f)));
+        pulse.Scale.Add((0.4f, Vector3.One));
+        anim.AddClip(pulse);
+        anim.DefaultClip = "JumpPulse";
+        root.AddComponent<JumpItem>().parAnimation = anim;
+    }
+
+    private static void Shield(GameObject root)
+    {
+        ArenaVisuals.ShieldItem(root.Transform);
+        var fx = ArenaVisuals.Effect(root.Transform, "MagicPillarBlastBlue", new Color(0.35f, 0.6f, 1f), 40, 3f, 0.8f, 0.35f,
+            playOnAwake: true, gravity: -0.5f, shape: ParticleShape.Ring, radius: 0.6f);
+        fx.GameObject.SetActive(false);
+        Trigger<SphereCollider>(root, "Item").Radius = 0.7f;
+        root.AddComponent<ShieldItem>();
+    }
+
+    private static void Lightning(GameObject root)
+    {
+        ArenaVisuals.LightningItem(root.Transform);
+        Trigger<SphereCollider>(root, "Item").Radius = 0.7f;
+        root.AddComponent<LightningItem>();
+    }
+
+    private static void Bomb(GameObject root)
+    {
+        ArenaVisuals.BombItem(root.Transform);
+        Trigger<SphereCollider>(root, "Item").Radius = 0.6f;
+        root.AddComponent<BombItem>();
+    }
+
+    private static void Strike(GameObject root)
+    {
+        ArenaVisuals.LightningBolt(root.Transform);
+        var fx = ArenaVisuals.Effect(root.Transform, "Spark", new Color(0.8f, 0.9f, 1f), 40, 5f, 0.4f, 0.3f);
+        fx.GameObject.SetActive(true);
+        root.AddComponent<AudioSource>();
+        var col = Trigger<BoxCollider>(root, "Default");
+        col.Size = new Vector3(1.4f, 3f, 1.4f);
+        root.AddComponent<LightningS>();
+    }
+
+    private static void Bullet(GameObject root, Color color)
+    {
+        root.Tag = "Bullet";
+        root.Layer = Layers.NameToLayer("Bullet");
+        ArenaVisuals.Bullet(root.Transform, color);
+        root.AddComponent<SphereCollider>().Radius = 0.15f;
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = 1f;
+        rb.UseGravity = false;
+        rb.ContinuousCollision = true;
+    }
+
+    /// <summary>A brick of a car's roof stack and of a laid bridge: body, joint, two clips, and an effect four
+    /// levels down its first-child chain.</summary>
+    private static void InventoryBrick(GameObject root)
+    {
+        root.Tag = "platformInInventory";
+        var block = ArenaVisuals.Part(root.Transform, "Block", Mesh.Cube, ArenaVisuals.Lit("Brick", new Color(1f, 0.62f, 0.18f)),
+            Vector3.Zero, new Vector3(0.75f, 0.1f, 0.25f));
+        var a = new GameObject("Fx", block.Transform);
+        var b = new GameObject("Fx", a.Transform);
+        var fx = ArenaVisuals.Effect(b.Transform, "Dust", new Color(1f, 0.8f, 0.5f), 14, 1.5f, 0.4f, 0.2f);
+        fx.Transform.LocalScale = new Vector3(1f / 0.75f, 10f, 4f);
+        var col = root.AddComponent<BoxCollider>();
+        col.Size = new Vector3(0.75f, 0.1f, 0.25f);
+        col.IsFloor = true;
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = 0.1f;
+        rb.UseGravity = false;
+        root.AddComponent<FixedJoint>();
+        var anim = root.AddComponent<Animation>();
+        var pop = new AnimationClip("BickAnimation") { Length = 0.25f };
+        pop.Scale.Add((0f, new Vector3(0.2f, 0.2f, 0.2f)));
+        pop.Scale.Add((0.15f, new Vector3(1.25f, 1.25f, 1.25f)));
+        pop.Scale.Add((0.25f, Vector3.One));
+        anim.AddClip(pop);
+        var lay = new AnimationClip("LayingBickAnimation") { Length = 0.2f };
+        lay.Scale.Add((0f, new Vector3(1.4f, 1f, 1.4f)));
+        lay.Scale.Add((0.2f, Vector3.One));
+        anim.AddClip(lay);
+    }
+
+    /// <summary>The brick a brick spot holds; its "brick" collider is on a direct child, so the collider's
+    /// grandparent is the spot.</summary>
+    private static void PickBrick(GameObject root)
+    {
+        ArenaVisuals.Brick(root.Transform);
+        var hit = new GameObject("BrickCollider", root.Transform) { Tag = "brick" };
+        var col = Trigger<BoxCollider>(hit, "Item");
+        col.Size = new Vector3(0.8f, 0.2f, 0.3f);
+    }
+
+    private const int StackSpots = 5;
+
+    /// <summary>A brick stack: the glow, the burst, and five brick spots in a small spiral tower.</summary>
+    private static void PickStack(GameObject root)
+    {
+        var pc = root.AddComponent<PickControl>();
+        pc.PickParticle = ArenaVisuals.BrickGlow(root.Transform);
+        pc.PickParticle.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
+        pc.PickEndParticle = ArenaVisuals.BrickBurst(root.Transform);
+        pc.PickEndParticle.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
+        for (int i = 0; i < StackSpots; i++)
+        {
+            var spot = new GameObject("Spot" + i, root.Transform);
+            spot.Transform.LocalPosition = new Vector3(0, 0.06f + i * 0.13f, 0);
+            spot.Transform.LocalRotation = Mathf.Euler(0, i * 36f, 0);
+            spot.AddComponent<PlatformSpawner>();
+        }
+    }
+
+    private static void ThemeTwoLayer(GameObject root)
+    {
+        FloorLayerBuilder.AddTiles(root, FloorLayerBuilder.SlabMesh(), FloorLayerBuilder.SlabMaterial(), FloorLayerBuilder.Round);
+        FloorLayerBuilder.AddGroup(root, FloorLayerBuilder.Stealth(), Resources.Load<GameObject>(PickControlPath));
+    }
+}

@@ -1,0 +1,226 @@
+namespace Velmo.Game;
+
+/// <summary>The game scene: three floor layers over the water, scenery, the player's car with its camera rig,
+/// the AI start points, the store's display stand and the shared effects.</summary>
+internal static class GameScene
+{
+    /// <summary>Heights of the floor layers, top first: close enough that a probe reaching 5 units below one layer's
+    /// edge sees the next.</summary>
+    public static readonly float[] LayerHeights = [0f, -3.5f, -7f];
+    public const float WaterHeight = -11f;
+    public static readonly Vector3 PlayerStart = new(0, FloorLayerBuilder.Thickness * 0.5f, -12f);
+
+    public static void Build()
+    {
+        Sky();
+        var gmGo = new GameObject("GameManager");
+        var gm = gmGo.AddComponent<GameManager>();
+        gm._PlatFormSpawn = Resources.Load<GameObject>(ArenaTemplates.PickBrickPath);
+
+        BuildLayers();
+        gm.MaterWaterSimpl = Water();
+        gm.MaterHill = Scenery();
+        gm.AiPos = AiPoints();
+        var player = PlayerCar();
+        DisplayStand(player);
+        Effects();
+    }
+
+    private static void Sky()
+    {
+        RenderSettings.SkyTop = new Color(0.33f, 0.63f, 0.98f);
+        RenderSettings.SkyHorizon = new Color(0.82f, 0.93f, 1f);
+        RenderSettings.FogColor = new Color(0.78f, 0.9f, 1f);
+        RenderSettings.FogStart = 70f;
+        RenderSettings.FogEnd = 210f;
+        RenderSettings.AmbientColor = new Color(0.6f, 0.64f, 0.72f);
+        var sun = new GameObject("Directional Light");
+        sun.Transform.Rotation = Mathf.Euler(50, -35, 0);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.97f, 0.92f);
+        light.Intensity = 1.05f;
+
+        var clouds = new GameObject("Clouds");
+        var white = new Material("Cloud") { Color = new Color(1f, 1f, 1f), Unlit = true };
+        for (int i = 0; i < 9; i++)
+        {
+            float a = i * 40f * Mathf.Deg2Rad + 0.3f;
+            var c = new GameObject("Cloud", clouds.Transform);
+            c.Transform.LocalPosition = new Vector3(MathF.Sin(a) * 120f, 28f + (i % 3) * 6f, MathF.Cos(a) * 120f + 40f);
+            for (int k = 0; k < 3; k++)
+                ArenaVisuals.Part(c.Transform, "Puff", Mesh.Sphere, white, new Vector3((k - 1) * 7f, k == 1 ? 2f : 0f, 0),
+                    new Vector3(12f, 6f, 8f) * (k == 1 ? 1.2f : 0.9f)).GetComponent<MeshRenderer>()!.CastShadows = false;
+        }
+    }
+
+    private static void BuildLayers()
+    {
+        var managerGo = new GameObject("LevelLayerManager");
+        var manager = managerGo.AddComponent<LevelLayerManager>();
+        var slab = FloorLayerBuilder.SlabMesh();
+        var material = FloorLayerBuilder.SlabMaterial();
+        var pick = Resources.Load<GameObject>(ArenaTemplates.PickControlPath);
+        var layers = new GameObject[LayerHeights.Length];
+        for (int i = 0; i < layers.Length; i++)
+            layers[i] = FloorLayerBuilder.Build(i == 0 ? "1" : "Layer_" + (i + 1), managerGo.Transform, LayerHeights[i], slab, material);
+        // Groups are created bottom first, so the top layer is the last one created and receives the placements.
+        var groups = new PanlGroup[layers.Length];
+        for (int i = layers.Length - 1; i >= 0; i--)
+            groups[i] = FloorLayerBuilder.AddGroup(layers[i], FloorLayerBuilder.Stealth(), pick);
+        manager.Layers.AddRange(groups);
+    }
+
+    private static Material Water()
+    {
+        var water = new GameObject("Water") { Tag = "dead", Layer = Layers.NameToLayer("Water") };
+        water.Transform.Position = new Vector3(0, WaterHeight, 0);
+        var col = water.AddComponent<BoxCollider>();
+        col.Size = new Vector3(600f, 2f, 600f);
+        col.Center = new Vector3(0, -1f, 0);
+        var material = new Material("WaterSimpl")
+        {
+            Color = Color.White,
+            Emission = new Color(0.12f, 0.16f, 0.2f),
+            TextureScale = new Vector2(70f, 70f),
+            TextureScroll = new Vector2(0.025f, 0.04f),
+        };
+        material.SetTexture("_MainTex", Resources.Load<Texture2D>("Water/water_1"));
+        var surface = ArenaVisuals.Part(water.Transform, "Surface", Mesh.Plane, material, Vector3.Zero, new Vector3(600f, 1f, 600f));
+        surface.GetComponent<MeshRenderer>()!.CastShadows = false;
+        return material;
+    }
+
+    private static Material Scenery()
+    {
+        var hill = new Material("Hill") { Color = new Color32(75, 243, 255, 146) };
+        var scenery = new GameObject("Scenery");
+        float[] sizes = [16f, 22f, 12f, 26f, 18f, 14f, 24f, 20f, 15f, 28f];
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            float a = (i * 36f + 12f) * Mathf.Deg2Rad;
+            float r = 48f + (i % 3) * 14f;
+            var spot = new GameObject("Hill", scenery.Transform);
+            spot.Transform.Position = new Vector3(MathF.Sin(a) * r, WaterHeight, MathF.Cos(a) * r);
+            spot.Transform.Rotation = Mathf.Euler(0, i * 47f, 0);
+            ArenaVisuals.Hill(spot.Transform, hill, sizes[i]);
+            foreach (var mr in spot.GetComponentsInChildren<MeshRenderer>()) mr.IsStatic = true;
+        }
+        return hill;
+    }
+
+    private static Transform[] AiPoints()
+    {
+        var root = new GameObject("AiPos");
+        float y = FloorLayerBuilder.Thickness * 0.5f;
+        Vector3[] at = [new(-9f, y, -9f), new(9f, y, -9f), new(-11f, y, 4f), new(11f, y, 4f), new(0f, y, 11f)];
+        var points = new Transform[at.Length];
+        for (int i = 0; i < at.Length; i++)
+        {
+            var p = new GameObject("AiPos_" + i, root.Transform);
+            p.Transform.Position = at[i];
+            var toCentre = new Vector3(-at[i].X, 0, -at[i].Z);
+            p.Transform.Rotation = Mathf.LookRotation(toCentre, Vector3.UnitY);
+            points[i] = p.Transform;
+        }
+        return points;
+    }
+
+    private static PlayerScript PlayerCar()
+    {
+        var car = new GameObject("Player") { Tag = "Player" };
+        car.Transform.Position = PlayerStart;
+        var rb = car.AddComponent<Rigidbody>();
+        rb.Mass = 20f;
+        rb.IsKinematic = true;
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        var p = car.AddComponent<PlayerScript>();
+        p.rb = rb;
+        p.addValue = 0.12f;
+        p.brickPrefab = Resources.Load<GameObject>("Prefabs/platformInInventory");
+        var t = car.Transform;
+
+        p.Me = new GameObject("Me", t).Transform;
+        p.CarAnim = p.Me.GameObject.AddComponent<Animation>();
+        p.rayPos = Child(t, "rayPos", new Vector3(0, 0.3f, 0.2f));
+        p.bridgePos = [Child(t, "bridgePos_0", new Vector3(-0.2f, -0.06f, 0.5f)), Child(t, "bridgePos_1", new Vector3(0.2f, -0.06f, 0.5f))];
+
+        p.cameraPos = Child(t, "cameraPos", new Vector3(0, 6.5f, -7.5f));
+        p.cameraPos.LocalRotation = Mathf.Euler(33, 0, 0);
+        var cam = new GameObject("Main Camera", p.cameraPos).AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        cam.BackgroundColor = RenderSettings.SkyHorizon;
+
+        var lightning = new GameObject("LightningFX", t);
+        ArenaVisuals.Effect(lightning.Transform, "Zap", new Color(0.75f, 0.9f, 1f), 30, 3f, 0.5f, 0.3f, radius: 0.6f);
+        p.SuperEvilDeath = ArenaVisuals.Effect(t, "SuperEvilDeath", new Color(1f, 0.45f, 0.1f), 70, 7f, 0.8f, 0.6f, radius: 0.6f);
+        p.Head_PS1 = ArenaVisuals.Effect(t, "Head_PS1", new Color(1f, 1f, 1f, 0.8f), 12, 2f, 0.4f, 0.25f, shape: ParticleShape.Ring, radius: 0.5f);
+        p.Head_PS2 = ArenaVisuals.Effect(t, "Head_PS2", new Color(1f, 0.9f, 0.5f), 10, 3f, 0.3f, 0.15f);
+        p.I = ArenaVisuals.Effect(t, "I", new Color(0.9f, 0.9f, 0.85f, 0.7f), 16, 1.5f, 0.5f, 0.3f, shape: ParticleShape.Ring, radius: 0.6f);
+        p.I.Additive = false;
+        p.EndFx = ArenaVisuals.Effect(t, "EndFx", new Color(1f, 0.85f, 0.3f), 60, 5f, 1.2f, 0.3f, gravity: 0.6f);
+        p.ExperienceLightningFX = ArenaVisuals.Effect(t, "ExperienceLightningFX", new Color(0.6f, 0.8f, 1f), 40, 4f, 0.6f, 0.3f);
+
+        var skid = ArenaVisuals.Part(t, "CarBrake", Mesh.Plane, new Material("Skid") { Color = new Color(0.1f, 0.1f, 0.12f, 0.55f) },
+            new Vector3(0, 0.02f, -0.4f), new Vector3(0.9f, 1f, 1.4f));
+        skid.SetActive(false);
+        p.CarBrake = skid;
+        p.ShieldFx = ArenaVisuals.Part(t, "ShieldFx", Mesh.Sphere, new Material("ShieldBubble") { Color = new Color(0.35f, 0.65f, 1f, 0.35f), Emission = new Color(0.1f, 0.2f, 0.4f) },
+            new Vector3(0, 0.45f, 0), new Vector3(2.2f, 1.6f, 2.6f));
+        p.ShieldFx.SetActive(false);
+        p.ShieldActiveFX = ArenaVisuals.Effect(t, "ShieldActiveFX", new Color(0.4f, 0.7f, 1f), 30, 3f, 0.5f, 0.25f, playOnAwake: true).GameObject;
+        p.ShieldActiveFX.SetActive(false);
+        p.PlayerCanvas = new GameObject("PlayerCanvas", t);
+        p.PlayerCanvas.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
+        p.BombTimeDownImage = new GameObject("BombTimeDownImage", p.PlayerCanvas.Transform);
+
+        var jump = new GameObject("PlayerJumpColl");
+        jump.Transform.Position = new Vector3(0, 0.4f, 0);
+        var jc = jump.AddComponent<BoxCollider>();
+        jc.Size = new Vector3(2f, 0.2f, 2f);
+        jc.Center = new Vector3(0, -0.1f, 0);
+        jc.Enabled = false;
+        p.PlayerJumpColl = jump;
+
+        var last = new GameObject("lastPos");
+        last.Transform.Position = new Vector3(0, GameScene.WaterHeight + 0.5f, 24f);
+        p.lastPos = last.Transform;
+        return p;
+    }
+
+    /// <summary>The store's display stand, on a small stage beside the start; child 0 holds the shown model.</summary>
+    private static void DisplayStand(PlayerScript player)
+    {
+        var stand = new GameObject("Ui");
+        stand.Transform.Position = new Vector3(-22f, 0f, -12f);
+        stand.Transform.Rotation = Mathf.Euler(0, 150, 0);
+        new GameObject("Holder", stand.Transform).Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+        ArenaVisuals.DisplayStand(stand.Transform);
+        player.FXreplace = ArenaVisuals.Effect(stand.Transform, "FXreplace", new Color(1f, 0.9f, 0.5f), 40, 3f, 0.6f, 0.3f,
+            shape: ParticleShape.Ring, radius: 1.2f);
+        var view = new GameObject("StandView", stand.Transform);
+        view.Transform.LocalPosition = new Vector3(0, 2.2f, 5.5f);
+        view.Transform.LocalRotation = Mathf.Euler(18, 180, 0);
+        player.Ui = stand;
+    }
+
+    private static void Effects()
+    {
+        ArenaVisuals.DeathSplash(null).GameObject.Name = "DeathFx";
+        ArenaVisuals.Explosion(null).GameObject.Name = "ExplosionRoundFire";
+        var wave = ArenaVisuals.ShockWave(null);
+        wave.GameObject.Name = "ShockWaveFX";
+        wave.Transform.Position = new Vector3(0, 0.75f, 0);
+        var trigger = wave.GameObject.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.5f;
+        trigger.Enabled = false;
+        wave.GameObject.AddComponent<ShockWaveFX>();
+    }
+
+    private static Transform Child(Transform parent, string name, Vector3 localPos)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPos;
+        return go.Transform;
+    }
+}
