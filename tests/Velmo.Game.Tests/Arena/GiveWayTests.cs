@@ -134,7 +134,9 @@ public class TileContactTests
     public void A_jump_tile_never_supports_a_car()
     {
         var (s, _, tile, car) = CarOnTile("Player", jumpTile: true);
-        s.Host.Tick(0.4f);
+        Assert.False(tile.GetComponent<Collider>()!.Enabled);
+        // Free fall clears the slab's underside in about 0.42 s.
+        s.Host.Tick(0.6f);
         Assert.True(car.Transform.Position.Y < tile.Transform.Position.Y - 0.3f);
         Assert.False(tile.IsDestroyed);
     }
