@@ -28,8 +28,12 @@ public static class Program
 
         DataPaths.SetDataDir(options.DataDir);
         Debug.OpenLogFile(Path.Combine(DataPaths.DataDir, "velmo.log"));
-        PlayerPrefs.Use(new MemoryPrefsBackend()); // PREFS: switch to the SQLite store in the data folder once it lands
-        Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev));
+        var prefs = SqlitePrefsBackend.Open(DataPaths.DataDir);
+        PlayerPrefs.Use(prefs);
+        UiHook.Load = Ui.UiRenderer.Load;
+        UiHook.Draw = Ui.UiRenderer.Draw;
+        UiHook.Unload = Ui.UiRenderer.Unload;
+        Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look));
         try
         {
             return new DesktopHost(options).Run();
@@ -37,6 +41,7 @@ public static class Program
         finally
         {
             PlayerPrefs.Use(new MemoryPrefsBackend());
+            prefs.Dispose();
             Debug.CloseLogFile();
         }
     }

@@ -1,7 +1,7 @@
 namespace Velmo.Desktop.Host;
 
 /// <summary>The desktop's options, parsed without side effects.</summary>
-internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help)
+internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null)
 {
     public const string Usage = """
         usage: Velmo [options]
@@ -10,6 +10,9 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
           --dev              development build
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG
+          --theme 1|2|3      with --dev: play this colour theme
+          --stand-car ID     with --dev: show this car on the store's stand
+          --view-stand       with --dev: look at the store's stand
           --help             show this text
         """;
 
@@ -19,6 +22,8 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         string? dataDir = null, lang = null, shot = null;
         bool dev = false, help = false;
         int frames = 0;
+        int? theme = null, standCar = null;
+        bool viewStand = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -42,10 +47,21 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     shot = Value();
                     if (string.IsNullOrWhiteSpace(shot)) return (null, "--screenshot needs a file name");
                     break;
+                case "--theme":
+                    if (!int.TryParse(Value(), out int t) || t is < 1 or > 3) return (null, "--theme takes 1, 2 or 3");
+                    theme = t;
+                    break;
+                case "--stand-car":
+                    if (!int.TryParse(Value(), out int c) || c < 0) return (null, "--stand-car takes a car id");
+                    standCar = c;
+                    break;
+                case "--view-stand": viewStand = true; break;
                 default:
                     return (null, $"unknown option {a} (see --help)");
             }
         }
-        return (new CommandLine(dataDir, lang, dev, frames, shot, help), null);
+        var look = theme is not null || standCar is not null || viewStand ? new Velmo.Game.DevLook(theme, standCar, viewStand) : null;
+        if (look is not null && !dev) return (null, "--theme, --stand-car and --view-stand need --dev");
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look), null);
     }
 }

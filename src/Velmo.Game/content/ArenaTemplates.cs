@@ -15,12 +15,21 @@ internal static class ArenaTemplates
         Resources.RegisterTemplate("Prefabs/LightningItem", Lightning);
         Resources.RegisterTemplate("Prefabs/BombItem", Bomb);
         Resources.RegisterTemplate("Prefabs/Lightning", Strike);
-        Resources.RegisterTemplate("Prefabs/Bullet", root => Bullet(root, new Color(1f, 0.85f, 0.2f)));
-        Resources.RegisterTemplate("Prefabs/AIBullet", root => Bullet(root, new Color(1f, 0.35f, 0.25f)));
+        Resources.RegisterTemplate("Prefabs/Bullet", root => Bullet(root, PropModels.Bullet));
+        Resources.RegisterTemplate("Prefabs/AIBullet", root => Bullet(root, PropModels.AIBullet));
         Resources.RegisterTemplate("Prefabs/platformInInventory", InventoryBrick);
         Resources.RegisterTemplate(PickBrickPath, PickBrick);
         Resources.RegisterTemplate(PickControlPath, PickStack);
         Resources.RegisterTemplate("Prefabs/2", ThemeTwoLayer);
+    }
+
+    /// <summary>The pickup's looks sit on the tile top although the pickup itself is placed <paramref name="height"/>
+    /// above the tile's centre.</summary>
+    private static Transform Model(GameObject root, float height)
+    {
+        var model = new GameObject("Model", root.Transform);
+        model.Transform.LocalPosition = new Vector3(0, FloorLayerBuilder.Thickness / 2 - height, 0);
+        return model.Transform;
     }
 
     private static T Trigger<T>(GameObject go, string layer) where T : Collider, new()
@@ -34,20 +43,26 @@ internal static class ArenaTemplates
     private static void Coin(GameObject root)
     {
         root.Tag = "coin";
-        var fx = ArenaVisuals.CoinSparkle(root.Transform);
+        var model = Model(root, 2f);
+        var fx = EffectModels.CoinSparkle(model);
+        fx.Transform.LocalPosition = new Vector3(0, 0.45f, 0);
         fx.GameObject.SetActive(false);
-        ArenaVisuals.Coin(root.Transform);
-        Trigger<SphereCollider>(root, "Item").Radius = 0.6f;
+        PropModels.Coin(model);
+        var col = Trigger<SphereCollider>(root, "Item");
+        col.Radius = 0.6f;
+        col.Center = model.LocalPosition + new Vector3(0, 0.45f, 0);
         root.AddComponent<CoinItem>();
     }
 
     private static void Jump(GameObject root)
     {
-        ArenaVisuals.JumpItem(root.Transform);
+        // The pulse squashes the pad about its foot, so the clip plays on the model, not on the raised pickup.
+        var model = Model(root, 2f);
+        PropModels.JumpItem(model);
         var col = Trigger<BoxCollider>(root, "Item");
         col.Size = new Vector3(1.2f, 1.2f, 1.2f);
-        col.Center = new Vector3(0, -1.3f, 0);
-        var anim = root.AddComponent<Animation>();
+        col.Center = model.LocalPosition + new Vector3(0, 0.5f, 0);
+        var anim = model.GameObject.AddComponent<Animation>();
         var pulse = new AnimationClip("JumpPulse") { Length = 0.4f };
         pulse.Scale.Add((0f, Vector3.One));
         pulse.Scale.Add((0.15f, new Vector3(1.3f, 0.6f, 1.3f)));
@@ -59,31 +74,40 @@ internal static class ArenaTemplates
 
     private static void Shield(GameObject root)
     {
-        ArenaVisuals.ShieldItem(root.Transform);
-        var fx = ArenaVisuals.Effect(root.Transform, "MagicPillarBlastBlue", new Color(0.35f, 0.6f, 1f), 40, 3f, 0.8f, 0.35f,
+        var model = Model(root, 1f);
+        PropModels.ShieldItem(model);
+        var fx = ArenaVisuals.Effect(model, "MagicPillarBlastBlue", new Color(0.35f, 0.6f, 1f), 40, 3f, 0.8f, 0.35f,
             playOnAwake: true, gravity: -0.5f, shape: ParticleShape.Ring, radius: 0.6f);
         fx.GameObject.SetActive(false);
-        Trigger<SphereCollider>(root, "Item").Radius = 0.7f;
+        var col = Trigger<SphereCollider>(root, "Item");
+        col.Radius = 0.7f;
+        col.Center = model.LocalPosition + new Vector3(0, 0.5f, 0);
         root.AddComponent<ShieldItem>();
     }
 
     private static void Lightning(GameObject root)
     {
-        ArenaVisuals.LightningItem(root.Transform);
-        Trigger<SphereCollider>(root, "Item").Radius = 0.7f;
+        var model = Model(root, 2f);
+        PropModels.LightningItem(model);
+        var col = Trigger<SphereCollider>(root, "Item");
+        col.Radius = 0.7f;
+        col.Center = model.LocalPosition + new Vector3(0, 0.5f, 0);
         root.AddComponent<LightningItem>();
     }
 
     private static void Bomb(GameObject root)
     {
-        ArenaVisuals.BombItem(root.Transform);
-        Trigger<SphereCollider>(root, "Item").Radius = 0.6f;
+        var model = Model(root, 1f);
+        PropModels.BombItem(model);
+        var col = Trigger<SphereCollider>(root, "Item");
+        col.Radius = 0.6f;
+        col.Center = model.LocalPosition + new Vector3(0, 0.4f, 0);
         root.AddComponent<BombItem>();
     }
 
     private static void Strike(GameObject root)
     {
-        ArenaVisuals.LightningBolt(root.Transform);
+        PropModels.LightningBolt(root.Transform);
         var fx = ArenaVisuals.Effect(root.Transform, "Spark", new Color(0.8f, 0.9f, 1f), 40, 5f, 0.4f, 0.3f);
         fx.GameObject.SetActive(true);
         root.AddComponent<AudioSource>();
@@ -92,11 +116,11 @@ internal static class ArenaTemplates
         root.AddComponent<LightningS>();
     }
 
-    private static void Bullet(GameObject root, Color color)
+    private static void Bullet(GameObject root, Func<Transform, GameObject> model)
     {
         root.Tag = "Bullet";
         root.Layer = Layers.NameToLayer("Bullet");
-        ArenaVisuals.Bullet(root.Transform, color);
+        model(root.Transform);
         root.AddComponent<SphereCollider>().Radius = 0.15f;
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = 1f;
@@ -109,12 +133,13 @@ internal static class ArenaTemplates
     private static void InventoryBrick(GameObject root)
     {
         root.Tag = "platformInInventory";
-        var block = ArenaVisuals.Part(root.Transform, "Block", Mesh.Cube, ArenaVisuals.Lit("Brick", new Color(1f, 0.62f, 0.18f)),
-            Vector3.Zero, new Vector3(0.75f, 0.1f, 0.25f));
+        var block = PropModels.Brick(root.Transform);
+        block.Name = "Block";
+        block.Transform.LocalScale = new Vector3(0.75f / 0.9f, 0.1f / 0.25f, 0.25f / 0.45f);
         var a = new GameObject("Fx", block.Transform);
         var b = new GameObject("Fx", a.Transform);
         var fx = ArenaVisuals.Effect(b.Transform, "Dust", new Color(1f, 0.8f, 0.5f), 14, 1.5f, 0.4f, 0.2f);
-        fx.Transform.LocalScale = new Vector3(1f / 0.75f, 10f, 4f);
+        fx.Transform.LocalScale = new Vector3(0.9f / 0.75f, 2.5f, 1.8f);
         var col = root.AddComponent<BoxCollider>();
         col.Size = new Vector3(0.75f, 0.1f, 0.25f);
         col.IsFloor = true;
@@ -138,7 +163,7 @@ internal static class ArenaTemplates
     /// grandparent is the spot.</summary>
     private static void PickBrick(GameObject root)
     {
-        ArenaVisuals.Brick(root.Transform);
+        PropModels.Brick(root.Transform).Transform.LocalScale = new Vector3(0.9f, 0.5f, 0.65f);
         var hit = new GameObject("BrickCollider", root.Transform) { Tag = "brick" };
         var col = Trigger<BoxCollider>(hit, "Item");
         col.Size = new Vector3(0.8f, 0.2f, 0.3f);
@@ -150,9 +175,10 @@ internal static class ArenaTemplates
     private static void PickStack(GameObject root)
     {
         var pc = root.AddComponent<PickControl>();
-        pc.PickParticle = ArenaVisuals.BrickGlow(root.Transform);
+        PropModels.BrickStackBase(root.Transform).Transform.LocalPosition = new Vector3(0, -0.1f, 0);
+        pc.PickParticle = EffectModels.BrickGlow(root.Transform);
         pc.PickParticle.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
-        pc.PickEndParticle = ArenaVisuals.BrickBurst(root.Transform);
+        pc.PickEndParticle = EffectModels.BrickBurst(root.Transform);
         pc.PickEndParticle.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
         for (int i = 0; i < StackSpots; i++)
         {

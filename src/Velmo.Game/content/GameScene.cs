@@ -41,15 +41,11 @@ internal static class GameScene
         light.Intensity = 1.05f;
 
         var clouds = new GameObject("Clouds");
-        var white = new Material("Cloud") { Color = new Color(1f, 1f, 1f), Unlit = true };
         for (int i = 0; i < 9; i++)
         {
             float a = i * 40f * Mathf.Deg2Rad + 0.3f;
-            var c = new GameObject("Cloud", clouds.Transform);
+            var c = PropModels.Cloud(clouds.Transform, 26f + (i % 3) * 6f);
             c.Transform.LocalPosition = new Vector3(MathF.Sin(a) * 120f, 28f + (i % 3) * 6f, MathF.Cos(a) * 120f + 40f);
-            for (int k = 0; k < 3; k++)
-                ArenaVisuals.Part(c.Transform, "Puff", Mesh.Sphere, white, new Vector3((k - 1) * 7f, k == 1 ? 2f : 0f, 0),
-                    new Vector3(12f, 6f, 8f) * (k == 1 ? 1.2f : 0.9f)).GetComponent<MeshRenderer>()!.CastShadows = false;
         }
     }
 
@@ -62,7 +58,12 @@ internal static class GameScene
         var pick = Resources.Load<GameObject>(ArenaTemplates.PickControlPath);
         var layers = new GameObject[LayerHeights.Length];
         for (int i = 0; i < layers.Length; i++)
+        {
             layers[i] = FloorLayerBuilder.Build(i == 0 ? "1" : "Layer_" + (i + 1), managerGo.Transform, LayerHeights[i], slab, material);
+            // Every other layer is shifted half a tile so the seams never line up into a see-through slit.
+            float shift = (i % 2) * FloorLayerBuilder.Pitch * 0.5f;
+            layers[i].Transform.LocalPosition += new Vector3(shift, 0, shift);
+        }
         // Groups are created bottom first, so the top layer is the last one created and receives the placements.
         var groups = new PanlGroup[layers.Length];
         for (int i = layers.Length - 1; i >= 0; i--)
@@ -81,13 +82,27 @@ internal static class GameScene
         {
             Color = Color.White,
             Emission = new Color(0.12f, 0.16f, 0.2f),
-            TextureScale = new Vector2(70f, 70f),
+            TextureScale = new Vector2(2f, 2f),
             TextureScroll = new Vector2(0.025f, 0.04f),
         };
         material.SetTexture("_MainTex", Resources.Load<Texture2D>("Water/water_1"));
-        var surface = ArenaVisuals.Part(water.Transform, "Surface", Mesh.Plane, material, Vector3.Zero, new Vector3(600f, 1f, 600f));
+        var surface = ArenaVisuals.Part(water.Transform, "Surface", WaterMesh(), material, Vector3.Zero, Vector3.One);
         surface.GetComponent<MeshRenderer>()!.CastShadows = false;
         return material;
+    }
+
+    /// <summary>The water as a grid of small squares: light and fog are worked out per vertex, so one huge quad
+    /// would take the fog of its far corners everywhere. Each square repeats the seamless texture twice.</summary>
+    private static Mesh WaterMesh()
+    {
+        const int n = 40;
+        const float size = 600f, cell = size / n;
+        var b = new MeshBuilder();
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+                b.Add(Mesh.Plane, Matrix4x4.CreateScale(cell, 1f, cell) *
+                    Matrix4x4.CreateTranslation(-size / 2 + (x + 0.5f) * cell, 0, -size / 2 + (z + 0.5f) * cell), Color.White);
+        return b.Build("Water");
     }
 
     private static Material Scenery()
@@ -102,8 +117,7 @@ internal static class GameScene
             var spot = new GameObject("Hill", scenery.Transform);
             spot.Transform.Position = new Vector3(MathF.Sin(a) * r, WaterHeight, MathF.Cos(a) * r);
             spot.Transform.Rotation = Mathf.Euler(0, i * 47f, 0);
-            ArenaVisuals.Hill(spot.Transform, hill, sizes[i]);
-            foreach (var mr in spot.GetComponentsInChildren<MeshRenderer>()) mr.IsStatic = true;
+            PropModels.Hill(spot.Transform, hill, sizes[i], i);
         }
         return hill;
     }
@@ -194,7 +208,7 @@ internal static class GameScene
         stand.Transform.Position = new Vector3(-22f, 0f, -12f);
         stand.Transform.Rotation = Mathf.Euler(0, 150, 0);
         new GameObject("Holder", stand.Transform).Transform.LocalPosition = new Vector3(0, 0.05f, 0);
-        ArenaVisuals.DisplayStand(stand.Transform);
+        PropModels.DisplayStand(stand.Transform);
         player.FXreplace = ArenaVisuals.Effect(stand.Transform, "FXreplace", new Color(1f, 0.9f, 0.5f), 40, 3f, 0.6f, 0.3f,
             shape: ParticleShape.Ring, radius: 1.2f);
         var view = new GameObject("StandView", stand.Transform);
@@ -205,9 +219,9 @@ internal static class GameScene
 
     private static void Effects()
     {
-        ArenaVisuals.DeathSplash(null).GameObject.Name = "DeathFx";
-        ArenaVisuals.Explosion(null).GameObject.Name = "ExplosionRoundFire";
-        var wave = ArenaVisuals.ShockWave(null);
+        EffectModels.DeathSplash(null).GameObject.Name = "DeathFx";
+        EffectModels.Explosion(null).GameObject.Name = "ExplosionRoundFire";
+        var wave = EffectModels.ShockWave(null);
         wave.GameObject.Name = "ShockWaveFX";
         wave.Transform.Position = new Vector3(0, 0.75f, 0);
         var trigger = wave.GameObject.AddComponent<SphereCollider>();

@@ -42,6 +42,8 @@ public sealed class GameManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    private static DevLook? DevLook => GameBoot.Options.DevelopmentBuild ? GameBoot.Options.Look : null;
+
     protected override void Start()
     {
         DictMater = new Dictionary<int, Color32>
@@ -56,10 +58,11 @@ public sealed class GameManager : Behaviour
 
         StartStoreCar();
         SetPlayerCar();
-        SetUICarID(playerCar);
+        SetUICarID(DevLook?.StandCar ?? playerCar);
 
         int theme = Random.Range(1, DictMater.Count + 1);
         if (PlayerPrefs.GetInt(SaveKeys.LevelControl, 1) == 1) theme = 1;
+        if (DevLook?.Theme is int forced) theme = Mathf.Clamp(forced, 1, DictMater.Count);
         Theme = theme;
 
         // TODO(screens): canvasManager.Instance.Init(theme);
@@ -77,6 +80,12 @@ public sealed class GameManager : Behaviour
 
         LevelControlInit();
         shockWaveFX = GameObject.Find("ShockWaveFX")?.GetComponent<ShockWaveFX>();
+        if (DevLook?.ViewStand == true && Camera.Main is { } cam && player?.Ui?.Transform.Find("StandView") is { } view)
+        {
+            cam.Transform.SetParent(view, false);
+            cam.Transform.LocalPosition = Vector3.Zero;
+            cam.Transform.LocalRotation = Quaternion.Identity;
+        }
     }
 
     /// <summary>Replaces the top layer with the theme's own layer. The new layer takes the old one's place at the

@@ -4,4 +4,9 @@ namespace Velmo.Game;
 /// <param name="DataDir">Folder for saves and the log (null: the player's data folder).</param>
 /// <param name="Language">"en" or "zh" to override the system language, else null.</param>
 /// <param name="DevelopmentBuild">Only the explicit --dev option makes a development build.</param>
-public sealed record GameOptions(string? DataDir = null, string? Language = null, bool DevelopmentBuild = false);
+/// <param name="Look">Development only: what to show regardless of the saved state, for screenshots.</param>
+public sealed record GameOptions(string? DataDir = null, string? Language = null, bool DevelopmentBuild = false, DevLook? Look = null);
+
+/// <summary>Development overrides for looking at content: a forced theme, the car on the stand, and a camera
+/// on the stand instead of behind the player's car.</summary>
+public sealed record DevLook(int? Theme = null, int? StandCar = null, bool ViewStand = false);

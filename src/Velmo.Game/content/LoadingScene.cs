@@ -1,0 +1,113 @@
+namespace Velmo.Game;
+
+/// <summary>The loading scene: the start picture, the seven-segment progress bar and the banner's placeholder,
+/// all on one canvas that the loading screen keeps for the whole run.</summary>
+internal static class LoadingScene
+{
+    public const string ChinesePicture = "Image/Sino-British/Start_C";
+    public const string EnglishPicture = "Image/Sino-British/Start_E";
+    public const int Segments = 7;
+
+    private static readonly Color SkyTop = new Color32(38, 150, 255);
+    private static readonly Color SkyBottom = new Color32(20, 210, 190);
+
+    public static void Register()
+    {
+        SceneManager.Register(0, "Loading", Build);
+        Resources.Register(ChinesePicture, () => SpriteFactory.StartBackground(360, 640, SkyTop, SkyBottom, 7, "Start_C"));
+        Resources.Register(EnglishPicture, () => SpriteFactory.StartBackground(360, 640, SkyTop, SkyBottom, 7, "Start_E"));
+    }
+
+    public static void Build()
+    {
+        // The loading scene has no 3D content of its own; a camera keeps the frame cleared behind the canvas.
+        new GameObject("Main Camera").AddComponent<Camera>();
+
+        var root = new GameObject("LoadingScreen");
+        var canvasGo = new GameObject("Canvas", root.Transform);
+        canvasGo.AddComponent<Canvas>().SortingOrder = 1000;
+        RectTransform.Of(canvasGo).Stretch();
+
+        var bg = Ui("StartBG", canvasGo.Transform).Stretch();
+        var picture = bg.GameObject.AddComponent<Image>();
+        picture.Sprite = Resources.Load<Sprite>(ChinesePicture);
+        bg.GameObject.AddComponent<StartPicture>();
+        Label(bg.Transform, "Title", "Velmo", 150, FontStyle.Bold, new Vector2(0, 330), new Vector2(680, 200), Color.White);
+        Label(bg.Transform, "Subtitle", "", 40, FontStyle.Normal, new Vector2(0, 200), new Vector2(680, 80), new Color(1f, 1f, 1f, 0.92f));
+        Label(bg.Transform, "Hint", "", 30, FontStyle.Normal, new Vector2(0, -262), new Vector2(680, 60), new Color(1f, 1f, 1f, 0.85f));
+
+        var loader = root.AddComponent<levelloader>();
+        loader.StartBG = picture;
+        loader.progres = ProgressBar(canvasGo.Transform);
+        loader.BannerImage = Banner(canvasGo.Transform);
+    }
+
+    private static GameObject ProgressBar(Transform canvas)
+    {
+        const float segW = 64f, segH = 30f, gap = 8f;
+        float width = Segments * segW + (Segments - 1) * gap;
+        var panel = Ui("Progress", canvas).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, -330), new(width + 28, segH + 28));
+        panel.GameObject.AddComponent<Image>().Sprite = SpriteFactory.RoundedRect(128, 32, 16, new Color(0f, 0.1f, 0.25f, 0.45f), new Color(0f, 0.1f, 0.25f, 0.55f));
+
+        var bar = Ui("progres", panel.Transform).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(width, segH));
+        var segment = SpriteFactory.ProgressSegment(64, 30, Color.White);
+        for (int i = 0; i < Segments; i++)
+        {
+            var s = Ui("Segment" + i, bar.Transform).Set(new(0, 0.5f), new(0, 0.5f), new(0.5f, 0.5f), new(segW / 2 + i * (segW + gap), 0), new(segW, segH));
+            var img = s.GameObject.AddComponent<Image>();
+            img.Sprite = segment;
+            img.Color = Color.Lerp(new Color32(255, 214, 64), new Color32(255, 140, 40), i / (Segments - 1f));
+            s.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+            s.GameObject.SetActive(false);
+        }
+        return bar.GameObject;
+    }
+
+    /// <summary>Stands where the banner ad will show, along the bottom edge; its height is set at start-up.</summary>
+    private static GameObject Banner(Transform canvas)
+    {
+        var rect = Ui("BannerImage", canvas).Set(new(0, 0), new(1, 0), new(0.5f, 0f), Vector2.Zero, new(0, 200));
+        var img = rect.GameObject.AddComponent<Image>();
+        img.Sprite = SpriteFactory.RoundedRect(64, 32, 0, new Color(0.05f, 0.08f, 0.15f, 0.35f), new Color(0.05f, 0.08f, 0.15f, 0.55f));
+        img.RaycastTarget = false;
+        return rect.GameObject;
+    }
+
+    private static RectTransform Ui(string name, Transform parent) => RectTransform.Of(new GameObject(name, parent));
+
+    private static Text Label(Transform parent, string name, string content, int size, FontStyle style, Vector2 pos, Vector2 box, Color color)
+    {
+        var t = Ui(name, parent).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), pos, box).GameObject.AddComponent<Text>();
+        t.Content = content;
+        t.FontSize = size;
+        t.FontStyle = style;
+        t.Alignment = TextAnchor.MiddleCenter;
+        t.Color = color;
+        t.RaycastTarget = false;
+        return t;
+    }
+}
+
+/// <summary>Writes the start picture's lines in the language of the picture it currently shows.</summary>
+internal sealed class StartPicture : Behaviour
+{
+    private Image? image;
+    private Sprite? shown;
+
+    protected override void Awake() => image = GetComponent<Image>();
+
+    protected override void LateUpdate()
+    {
+        var sprite = image?.Sprite;
+        if (ReferenceEquals(sprite, shown)) return;
+        shown = sprite;
+        bool english = sprite?.Name == "Start_E";
+        Set("Subtitle", english ? "Last car on the floor wins" : "坚持到最后的赛车获胜");
+        Set("Hint", english ? "Loading..." : "加载中...");
+    }
+
+    private void Set(string child, string content)
+    {
+        if (Transform.Find(child)?.GameObject.GetComponent<Text>() is { } t) t.Content = content;
+    }
+}
