@@ -25,12 +25,12 @@ internal static class PhysicsFixture
     }
 
     /// <summary>A row of separate static floor tiles along +Z, 1×0.3×1 spaced 1.05, tops at y = 0.15.</summary>
-    public static GameObject TileRow(int count, bool isFloor = true)
+    public static GameObject TileRow(int count, bool isFloor = true, float pitch = 1.05f)
     {
         var layer = new GameObject("Layer");
         for (int i = 0; i < count; i++)
         {
-            var t = Box("Tile" + i, new Vector3(0, 0, i * 1.05f), new Vector3(1, 0.3f, 1), layer.Transform, Layers.NameToLayer("Ground"));
+            var t = Box("Tile" + i, new Vector3(0, 0, i * pitch), new Vector3(1, 0.3f, 1), layer.Transform, Layers.NameToLayer("Ground"));
             t.GetComponent<BoxCollider>()!.IsFloor = isFloor;
         }
         return layer;
@@ -45,6 +45,8 @@ internal sealed class Probe : Behaviour
     public readonly List<string> Log = new();
     public Vector3 LastPoint, LastNormal;
     public Collider? LastSelf;
+    /// <summary>Runs inside the enter messages (collision and trigger), for checks and changes made from a handler.</summary>
+    public Action? OnEnter;
 
     public int Count(string entry) => Log.Count(e => e == entry);
 
@@ -52,9 +54,15 @@ internal sealed class Probe : Behaviour
     {
         Log.Add("Enter:" + c.GameObject.Name);
         LastPoint = c.Point; LastNormal = c.Normal; LastSelf = c.ThisCollider;
+        OnEnter?.Invoke();
     }
 
     protected internal override void OnCollisionExit(Collision c) => Log.Add("Exit:" + c.GameObject.Name);
-    protected internal override void OnTriggerEnter(Collider other) => Log.Add("TriggerEnter:" + other.GameObject.Name);
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        Log.Add("TriggerEnter:" + other.GameObject.Name);
+        OnEnter?.Invoke();
+    }
+
     protected internal override void OnTriggerExit(Collider other) => Log.Add("TriggerExit:" + other.GameObject.Name);
 }
