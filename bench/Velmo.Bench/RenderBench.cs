@@ -11,7 +11,9 @@ namespace Velmo.Bench;
 /// <summary>Frame time of the arena (1200 moving, fading, recoloured tiles, six cars, a little UI) through the
 /// engine and its renderer, against a bare raylib loop drawing the same geometry, in one window at 1280×720 with
 /// VSync and MSAA off. Run under a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release
-/// --project bench/Velmo.Bench -- render [--shots DIR]</c>.</summary>
+/// --project bench/Velmo.Bench -- render [--shots DIR]</c>. For the game scene (render-game), HIDE=name,name
+/// switches objects off by name (also "slabs", "stacks" and "fx") and NOCARS=1 leaves out the AI cars, to see
+/// what each part of the scene costs.</summary>
 public sealed class RenderBench : IBench
 {
     public string Name => "render";
@@ -19,7 +21,11 @@ public sealed class RenderBench : IBench
 
     private const int Warmup = 120, Rounds = 3, FramesPerRound = 200;
 
-    public void Run(string[] args)
+    public void Run(string[] args) => Run(args, game: false);
+
+    /// <summary><paramref name="game"/>: the real game scene after its loading screen, with five more car models on
+    /// the AI start points and the game's own UI, instead of the synthetic arena.</summary>
+    internal void Run(string[] args, bool game)
     {
         string? shots = args.Length >= 2 && args[0] == "--shots" ? args[1] : null;
         var problem = Velmo.Desktop.Host.WindowPreflight.Check();
@@ -32,8 +38,12 @@ public sealed class RenderBench : IBench
         Velmo.Engine.Debug.ToConsole = false;
 
         var runtime = EngineRuntime.Reset();
-        SceneManager.Register(900, "RenderArena", RenderArenaScene.Build);
-        runtime.LoadNow(900);
+        if (game) LoadGame(runtime);
+        else
+        {
+            SceneManager.Register(900, "RenderArena", RenderArenaScene.Build);
+            runtime.LoadNow(900);
+        }
         var renderer = new SceneRenderer();
         var drawTimes = new List<double>(4096);
         double drawMs = 0; long drawAlloc = 0, sceneAlloc = 0;
@@ -45,7 +55,8 @@ public sealed class RenderBench : IBench
             long r0 = GC.GetAllocatedBytesForCurrentThread();
             renderer.Draw(runtime);
             sceneAlloc += GC.GetAllocatedBytesForCurrentThread() - r0;
-            DrawUi();
+            if (game) Velmo.Desktop.Ui.UiRenderer.Draw(runtime);
+            else DrawUi();
             EndDrawing();
             drawMs += Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
             drawTimes.Add(Stopwatch.GetElapsedTime(s0).TotalMilliseconds);
@@ -95,6 +106,7 @@ public sealed class RenderBench : IBench
 
         bare.Dispose();
         renderer.Dispose();
+        if (game) Velmo.Desktop.Ui.UiRenderer.Unload();
         CloseWindow();
 
         Report("engine", ours);
@@ -103,6 +115,34 @@ public sealed class RenderBench : IBench
         double ratio = Median(ours) / Median(theirs);
         Console.WriteLine($"ratio of medians: {ratio:F2} (target <= 1.30)");
         Console.WriteLine($"allocated per frame (engine, steady): {allocated / (double)measured:F1} bytes (target 0)");
+    }
+
+    private static void LoadGame(EngineRuntime runtime)
+    {
+        Velmo.Desktop.Ui.UiRenderer.Load();
+        PlayerPrefs.Use(new MemoryPrefsBackend());
+        Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions());
+        runtime.LoadNow(Velmo.Game.GameBoot.FirstScene);
+        // Past the loading bar, so the level is on screen with only the banner placeholder over it.
+        for (int i = 0; i < 90; i++) runtime.Frame(1f / 60f);
+        var gm = Velmo.Game.GameManager.Instance ?? throw new InvalidOperationException("the game scene did not load");
+        for (int i = 0; i < (Environment.GetEnvironmentVariable("NOCARS") is null ? gm.AiPos.Length : 0); i++)
+        {
+            var car = Resources.Load<GameObject>("0_Car/Car_" + (i + 2));
+            if (car is not null) EngineObject.Instantiate(car, gm.AiPos[i].Position, Quaternion.Identity).SetActive(true);
+        }
+        runtime.Frame(1f / 60f);
+        foreach (var name in (Environment.GetEnvironmentVariable("HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (name == "slabs" || name == "stacks")
+            {
+                var mgr = GameObject.Find("LevelLayerManager")!.Transform;
+                foreach (var r in mgr.GameObject.GetComponentsInChildren<MeshRenderer>())
+                    if ((r.GameObject.Name == "Slab") == (name == "slabs")) r.Enabled = false;
+            }
+            else if (name == "fx") { while (GameObject.FindObjectOfType<ParticleSystem>() is { } p) p.GameObject.SetActive(false); }
+            else GameObject.Find(name)?.SetActive(false);
+        }
     }
 
     internal static void DrawUi()

@@ -3,13 +3,17 @@ namespace Velmo.Desktop.Rendering;
 /// <summary>Sort orders for the two passes; structs so sorting allocates nothing.</summary>
 internal static class DrawItemOrder
 {
-    /// <summary>Opaque: runs of the same mesh together so they can be drawn instanced.</summary>
+    /// <summary>Opaque: runs of the same mesh together so they can be drawn instanced, near to far inside a run.
+    /// The instanced runs (the floor) go first and the single draws (water, scenery) after them, so that the
+    /// depth test throws away the hidden parts before they are shaded: a software renderer pays for overdraw.</summary>
     public readonly struct ByMesh : IComparer<DrawItem>
     {
         public int Compare(DrawItem a, DrawItem b)
         {
-            int c = a.Instanceable.CompareTo(b.Instanceable);
-            return c != 0 ? c : a.Mesh.Key.CompareTo(b.Mesh.Key);
+            int c = b.Instanceable.CompareTo(a.Instanceable);
+            if (c != 0) return c;
+            c = a.Mesh.Key.CompareTo(b.Mesh.Key);
+            return c != 0 ? c : a.Distance.CompareTo(b.Distance);
         }
     }
 

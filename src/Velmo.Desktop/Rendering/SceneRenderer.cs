@@ -65,6 +65,7 @@ internal sealed class SceneRenderer : IDisposable
         if (cam is null || !cam.IsActiveAndEnabled) return;
         eye = cam.Transform.Position;
 
+        view = ViewVolume.Of(cam, w, h);
         opaqueCount = transparentCount = 0;
         particles.Clear();
         renderers.Clear();
@@ -95,25 +96,28 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private static readonly Velmo.Engine.Material Fallback = new("Default");
+    private ViewVolume view;
 
     private void Add(MeshRenderer r)
     {
         var mat = r.SharedMaterial ?? Fallback;
         float alpha = mat.Color.A;
         if (alpha <= 0.002f) return;
+        var world = r.Transform.LocalToWorldMatrix;
+        if (!view.Sees(r.Mesh!, world)) return;
         var gpu = meshes.Get(r.Mesh!, frame);
         if (gpu is null) return;
         var item = new DrawItem
         {
             Mesh = gpu,
             Material = mat,
-            World = r.Transform.LocalToWorldMatrix,
+            World = world,
             Order = r.SortingOrder,
             Instanceable = mat.MainTexture is null && !mat.Unlit && IsBlack(mat.Emission),
         };
+        item.Distance = Vector3.DistanceSquared(item.World.Translation, eye);
         if (mat.IsTransparent)
         {
-            item.Distance = Vector3.DistanceSquared(item.World.Translation, eye);
             Push(ref transparent, ref transparentCount, item);
         }
         else Push(ref opaque, ref opaqueCount, item);

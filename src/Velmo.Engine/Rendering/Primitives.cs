@@ -8,23 +8,32 @@ internal static partial class Primitives
 {
     private const int Segments = 24;
 
+    private const int LowSegments = 12;
+
     public static Mesh Cube { get; } = MakeCube();
-    public static Mesh Sphere { get; } = MakeSphere();
-    public static Mesh Cylinder { get; } = MakeCylinder();
-    public static Mesh Cone { get; } = MakeCone();
-    public static Mesh Capsule { get; } = MakeCapsule();
+    public static Mesh Sphere { get; } = MakeSphere(Segments, 16, "Sphere");
+    public static Mesh Cylinder { get; } = MakeCylinder(Segments, "Cylinder");
+    public static Mesh Cone { get; } = MakeCone(Segments, "Cone");
+    public static Mesh Capsule { get; } = MakeCapsule(Segments, 8, "Capsule");
+
+    // Coarser copies for models made of many small parts, where the full ones cost more than they show.
+    public static Mesh LowSphere { get; } = MakeSphere(LowSegments, 6, "LowSphere");
+    public static Mesh LowCylinder { get; } = MakeCylinder(LowSegments, "LowCylinder");
+    public static Mesh LowCone { get; } = MakeCone(LowSegments, "LowCone");
+    public static Mesh LowCapsule { get; } = MakeCapsule(LowSegments, 3, "LowCapsule");
     public static Mesh Plane { get; } = MakeSquare("Plane", Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
     public static Mesh Quad { get; } = MakeSquare("Quad", -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitY);
 
-    private static readonly Dictionary<float, Mesh> tori = new();
+    private static readonly Dictionary<(float, bool), Mesh> tori = new();
 
-    /// <summary>Tori are shared per tube size, so asking twice does not build twice.</summary>
-    public static Mesh Torus(float tube)
+    /// <summary>Tori are shared per tube size and detail, so asking twice does not build twice.</summary>
+    public static Mesh Torus(float tube, bool low = false)
     {
         tube = Math.Clamp(tube, 0.01f, 0.25f);
         lock (tori)
         {
-            if (!tori.TryGetValue(tube, out var m)) tori[tube] = m = MakeTorus(tube);
+            if (!tori.TryGetValue((tube, low), out var m))
+                tori[(tube, low)] = m = low ? MakeTorus(tube, 8, LowSegments * 2, "LowTorus") : MakeTorus(tube, 16, Segments * 2, "Torus");
             return m;
         }
     }
@@ -60,49 +69,48 @@ internal static partial class Primitives
         w.Quad(a, b, d, e);
     }
 
-    private static Mesh MakeSphere()
+    private static Mesh MakeSphere(int segments, int rings, string name)
     {
         var w = new MeshWriter();
-        w.Lathe(Arc(0.5f, 0f, -90f, 90f, 16), Segments, 1f, 0f);
-        return w.ToMesh("Sphere");
+        w.Lathe(Arc(0.5f, 0f, -90f, 90f, rings), segments, 1f, 0f);
+        return w.ToMesh(name);
     }
 
-    private static Mesh MakeCapsule()
+    private static Mesh MakeCapsule(int segments, int capRings, string name)
     {
         var w = new MeshWriter();
-        var bottom = Arc(0.5f, -0.5f, -90f, 0f, 8);
-        var top = Arc(0.5f, 0.5f, 0f, 90f, 8);
+        var bottom = Arc(0.5f, -0.5f, -90f, 0f, capRings);
+        var top = Arc(0.5f, 0.5f, 0f, 90f, capRings);
         // One profile keeps the seam between the hemispheres and the side smooth.
         var profile = new (float, float, float, float)[bottom.Length + top.Length];
         bottom.CopyTo(profile, 0);
         top.CopyTo(profile, bottom.Length);
-        w.Lathe(profile, Segments, 1f, 0f);
-        return w.ToMesh("Capsule");
+        w.Lathe(profile, segments, 1f, 0f);
+        return w.ToMesh(name);
     }
 
-    private static Mesh MakeCylinder()
+    private static Mesh MakeCylinder(int segments, string name)
     {
         var w = new MeshWriter();
-        w.Lathe([(0.5f, -0.5f, 1, 0), (0.5f, 0.5f, 1, 0)], Segments, 1f, 0f);
-        w.Lathe([(0.5f, 0.5f, 0, 1), (0f, 0.5f, 0, 1)], Segments);
-        w.Lathe([(0f, -0.5f, 0, -1), (0.5f, -0.5f, 0, -1)], Segments);
-        return w.ToMesh("Cylinder");
+        w.Lathe([(0.5f, -0.5f, 1, 0), (0.5f, 0.5f, 1, 0)], segments, 1f, 0f);
+        w.Lathe([(0.5f, 0.5f, 0, 1), (0f, 0.5f, 0, 1)], segments);
+        w.Lathe([(0f, -0.5f, 0, -1), (0.5f, -0.5f, 0, -1)], segments);
+        return w.ToMesh(name);
     }
 
-    private static Mesh MakeCone()
+    private static Mesh MakeCone(int segments, string name)
     {
         var w = new MeshWriter();
         var n = Vector2.Normalize(new Vector2(1f, 0.5f));
-        w.Lathe([(0.5f, -0.5f, n.X, n.Y), (0f, 0.5f, n.X, n.Y)], Segments, 1f, 0f);
-        w.Lathe([(0f, -0.5f, 0, -1), (0.5f, -0.5f, 0, -1)], Segments);
-        return w.ToMesh("Cone");
+        w.Lathe([(0.5f, -0.5f, n.X, n.Y), (0f, 0.5f, n.X, n.Y)], segments, 1f, 0f);
+        w.Lathe([(0f, -0.5f, 0, -1), (0.5f, -0.5f, 0, -1)], segments);
+        return w.ToMesh(name);
     }
 
-    private static Mesh MakeTorus(float tube)
+    private static Mesh MakeTorus(float tube, int steps, int segments, string name)
     {
         var w = new MeshWriter();
         float ring = 0.5f - tube;
-        const int steps = 16;
         var profile = new (float, float, float, float)[steps + 1];
         for (int i = 0; i <= steps; i++)
         {
@@ -110,8 +118,8 @@ internal static partial class Primitives
             float c = MathF.Cos(a), s = MathF.Sin(a);
             profile[i] = (ring + tube * c, tube * s, c, s);
         }
-        w.Lathe(profile, Segments * 2);
-        return w.ToMesh("Torus");
+        w.Lathe(profile, segments);
+        return w.ToMesh(name);
     }
 
     /// <summary>Points of a circular arc of the given radius around (0, <paramref name="centreY"/>), from one latitude to another.</summary>

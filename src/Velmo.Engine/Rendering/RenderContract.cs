@@ -36,6 +36,13 @@ public sealed partial class Mesh
     public static Mesh Quad => Primitives.Quad;
     /// <summary>Ring (torus) of outer diameter 1 around Y, tube radius given as a fraction.</summary>
     public static Mesh Torus(float tube = 0.15f) => Primitives.Torus(tube);
+
+    /// <summary>Coarser sphere, cylinder, cone, capsule and torus for models built from many small parts.</summary>
+    public static Mesh LowSphere => Primitives.LowSphere;
+    public static Mesh LowCylinder => Primitives.LowCylinder;
+    public static Mesh LowCone => Primitives.LowCone;
+    public static Mesh LowCapsule => Primitives.LowCapsule;
+    public static Mesh LowTorus(float tube = 0.15f) => Primitives.Torus(tube, low: true);
 }
 
 /// <summary>A CPU-side picture; the renderer uploads it on first use and again when <see cref="Version"/> grows.</summary>

@@ -12,9 +12,38 @@ internal static class FloorLayerBuilder
     /// <summary>The slab lies with its local Z upright, so spreading to (1.5, 1.5, 0) widens it and flattens it.</summary>
     private static readonly Quaternion SlabRotation = Mathf.Euler(90, 0, 0);
 
-    public static Mesh SlabMesh() => new MeshBuilder()
-        .Add(Mesh.Cube, Matrix4x4.CreateScale(Pitch - 0.08f, Pitch - 0.08f, Thickness), Color.White)
-        .Build("TileSlab");
+    /// <summary>The slab without its underside: the camera never sees it, and 1200 tiles make vertices count.</summary>
+    public static Mesh SlabMesh()
+    {
+        var m = new MeshBuilder()
+            .Add(Mesh.Cube, Matrix4x4.CreateScale(Pitch - 0.08f, Pitch - 0.08f, Thickness), Color.White)
+            .Build("TileSlab");
+        var keep = new List<int>(m.Triangles.Length);
+        for (int i = 0; i < m.Triangles.Length; i += 3)
+        {
+            var n = Vector3.Transform(m.Normals[m.Triangles[i]], SlabRotation);
+            if (n.Y > -0.5f) keep.AddRange([m.Triangles[i], m.Triangles[i + 1], m.Triangles[i + 2]]);
+        }
+        // Only the kept corners remain, renumbered.
+        var map = new Dictionary<int, int>();
+        var tris = new int[keep.Count];
+        for (int i = 0; i < keep.Count; i++)
+        {
+            if (!map.TryGetValue(keep[i], out int j)) map[keep[i]] = j = map.Count;
+            tris[i] = j;
+        }
+        var order = map.OrderBy(kv => kv.Value).Select(kv => kv.Key).ToArray();
+        var slab = new Mesh
+        {
+            Name = "TileSlab",
+            Vertices = order.Select(k => m.Vertices[k]).ToArray(),
+            Normals = order.Select(k => m.Normals[k]).ToArray(),
+            UV = m.UV.Length > 0 ? order.Select(k => m.UV[k]).ToArray() : [],
+            Colors = m.Colors is { } c ? order.Select(k => c[k]).ToArray() : null,
+            Triangles = tris,
+        };
+        return slab;
+    }
 
     /// <summary>A layer object with its tiles; <paramref name="keep"/> chooses grid cells (all when null).
     /// The <see cref="PanlGroup"/> is not added here, so a scene can decide which layer is created last.</summary>

@@ -82,7 +82,7 @@ internal static class GameScene
         {
             Color = Color.White,
             Emission = new Color(0.12f, 0.16f, 0.2f),
-            TextureScale = new Vector2(2f, 2f),
+            TextureScale = new Vector2(4f, 4f),
             TextureScroll = new Vector2(0.025f, 0.04f),
         };
         material.SetTexture("_MainTex", Resources.Load<Texture2D>("Water/water_1"));
@@ -92,10 +92,10 @@ internal static class GameScene
     }
 
     /// <summary>The water as a grid of small squares: light and fog are worked out per vertex, so one huge quad
-    /// would take the fog of its far corners everywhere. Each square repeats the seamless texture twice.</summary>
+    /// would take the fog of its far corners everywhere. Each square repeats the seamless texture four times.</summary>
     private static Mesh WaterMesh()
     {
-        const int n = 40;
+        const int n = 20;
         const float size = 600f, cell = size / n;
         var b = new MeshBuilder();
         for (int z = 0; z < n; z++)

@@ -3,7 +3,9 @@ namespace Velmo.Game;
 /// <summary>The loading screen: starts the catalogue and the services, picks the start picture's language,
 /// starts the ad SDK, sizes the banner's placeholder, loads the game scene and fills the progress bar over it.
 /// Its object lives for the whole run.</summary>
+#pragma warning disable CS8981 // the lower-case name is the one the screens and saved layout know it by
 public sealed class levelloader : Behaviour
+#pragma warning restore CS8981
 {
     public GameObject? progres;
     public bool Sino_British;

@@ -1,6 +1,6 @@
 namespace Velmo.Game;
 
-/// <summary>Collects primitive parts, each placed, turned, sized and coloured, into one merged mesh.</summary>
+/// <summary>Collects primitive parts (the coarse round primitives, which suit the low-poly look), each placed, turned, sized and coloured, into one merged mesh.</summary>
 /// <remarks>Sizes are full extents (a box of size 1 spans −0.5..0.5), angles are Euler degrees.</remarks>
 internal sealed class Parts
 {
@@ -19,28 +19,28 @@ internal sealed class Parts
     }
 
     public Parts Box(Vector3 position, Vector3 size, Color color, Vector3 euler = default) => Add(Mesh.Cube, position, size, color, euler);
-    public Parts Ball(Vector3 position, Vector3 size, Color color, Vector3 euler = default) => Add(Mesh.Sphere, position, size, color, euler);
-    public Parts Ball(Vector3 position, float diameter, Color color) => Add(Mesh.Sphere, position, new Vector3(diameter), color);
+    public Parts Ball(Vector3 position, Vector3 size, Color color, Vector3 euler = default) => Add(Mesh.LowSphere, position, size, color, euler);
+    public Parts Ball(Vector3 position, float diameter, Color color) => Add(Mesh.LowSphere, position, new Vector3(diameter), color);
 
     /// <summary>Cylinder along Y: <paramref name="size"/> is (diameter x, height, diameter z).</summary>
-    public Parts Cylinder(Vector3 position, Vector3 size, Color color, Vector3 euler = default) => Add(Mesh.Cylinder, position, size, color, euler);
+    public Parts Cylinder(Vector3 position, Vector3 size, Color color, Vector3 euler = default) => Add(Mesh.LowCylinder, position, size, color, euler);
 
     /// <summary>Cylinder lying along X (axles, wheels).</summary>
     public Parts CylinderX(Vector3 position, float diameter, float length, Color color) =>
-        Add(Mesh.Cylinder, position, new Vector3(diameter, length, diameter), color, new Vector3(0, 0, 90));
+        Add(Mesh.LowCylinder, position, new Vector3(diameter, length, diameter), color, new Vector3(0, 0, 90));
 
     /// <summary>Cylinder lying along Z (barrels, exhausts).</summary>
     public Parts CylinderZ(Vector3 position, float diameter, float length, Color color) =>
-        Add(Mesh.Cylinder, position, new Vector3(diameter, length, diameter), color, new Vector3(90, 0, 0));
+        Add(Mesh.LowCylinder, position, new Vector3(diameter, length, diameter), color, new Vector3(90, 0, 0));
 
-    public Parts Cone(Vector3 position, Vector3 size, Color color, Vector3 euler = default) => Add(Mesh.Cone, position, size, color, euler);
+    public Parts Cone(Vector3 position, Vector3 size, Color color, Vector3 euler = default) => Add(Mesh.LowCone, position, size, color, euler);
 
     /// <summary>Capsule along Y: <paramref name="size"/> scales the unit capsule (diameter 1, height 2).</summary>
-    public Parts Capsule(Vector3 position, Vector3 size, Color color, Vector3 euler = default) => Add(Mesh.Capsule, position, size, color, euler);
+    public Parts Capsule(Vector3 position, Vector3 size, Color color, Vector3 euler = default) => Add(Mesh.LowCapsule, position, size, color, euler);
 
     /// <summary>Ring around Y of outer diameter <paramref name="diameter"/>.</summary>
     public Parts Ring(Vector3 position, float diameter, float tube, Color color, Vector3 euler = default, float height = 1f) =>
-        Add(Mesh.Torus(tube), position, new Vector3(diameter, diameter * height, diameter), color, euler);
+        Add(Mesh.LowTorus(tube), position, new Vector3(diameter, diameter * height, diameter), color, euler);
 
     /// <summary>A box of square section <paramref name="thickness"/> running from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public Parts Beam(Vector3 from, Vector3 to, float thickness, Color color)

@@ -152,7 +152,8 @@ public static class PropModels
         return p.Build("Shell");
     }
 
-    /// <summary>A toy brick 0.9 × 0.25 × 0.45 with studs on top, centred on its origin.</summary>
+    /// <summary>A toy brick 0.9 × 0.25 × 0.45 with studs on top, centred on its origin. The studs are turned boxes:
+    /// a stack shows dozens of bricks, and round studs would cost more vertices than the rest of it.</summary>
     public static GameObject Brick(Transform parent) => Make(parent, "Brick", Shared("Brick", () =>
     {
         var p = new Parts();
@@ -161,7 +162,7 @@ public static class PropModels
         p.Box(V(0, -0.1f, 0), V(0.92f, 0.05f, 0.47f), C(220, 70, 30));
         for (int x = 0; x < 4; x++)
             for (int z = 0; z < 2; z++)
-                p.Cylinder(V(-0.3375f + x * 0.225f, 0.155f, -0.1125f + z * 0.225f), V(0.13f, 0.06f, 0.13f), C(255, 130, 55));
+                p.Box(V(-0.3375f + x * 0.225f, 0.155f, -0.1125f + z * 0.225f), V(0.12f, 0.06f, 0.12f), C(255, 130, 55), V(0, 45, 0));
         return p.Build("Brick");
     }), ModelPalette.Painted);
 

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Velmo.Engine;
+
+/// <summary>The camera's view pyramid, to skip meshes that cannot be on screen. Vertices cost a software renderer
+/// far more than the test does, and much of the arena lies behind or beside the camera.</summary>
+public readonly struct ViewVolume
+{
+    private readonly Vector3 eye, forward, right, up;
+    private readonly float near, far, tanX, tanY, secX, secY;
+    private readonly bool all;
+
+    private ViewVolume(Camera cam, int width, int height)
+    {
+        var t = cam.Transform;
+        eye = t.Position; forward = t.Forward; right = t.Right; up = t.Up;
+        near = cam.NearClip; far = cam.FarClip;
+        tanY = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
+        tanX = tanY * width / MathF.Max(1f, height);
+        secX = MathF.Sqrt(1f + tanX * tanX);
+        secY = MathF.Sqrt(1f + tanY * tanY);
+        all = false;
+    }
+
+    private ViewVolume(bool all) : this() => this.all = all;
+
+    public static ViewVolume Everything => new(true);
+
+    public static ViewVolume Of(Camera cam, int width, int height) => new(cam, width, height);
+
+    /// <summary>False only when the mesh's bounding sphere lies wholly outside the view.</summary>
+    public bool Sees(Mesh mesh, in Matrix4x4 world)
+    {
+        if (all) return true;
+        var (c, r) = mesh.BoundingSphere;
+        var centre = Vector3.Transform(c, world);
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float radius = r * scale;
+        var d = centre - eye;
+        float z = Vector3.Dot(d, forward);
+        if (z < near - radius || z > far + radius) return false;
+        if (MathF.Abs(Vector3.Dot(d, right)) > z * tanX + radius * secX) return false;
+        return MathF.Abs(Vector3.Dot(d, up)) <= z * tanY + radius * secY;
+    }
+}
