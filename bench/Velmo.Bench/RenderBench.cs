@@ -62,13 +62,25 @@ public sealed class RenderBench : IBench
             drawTimes.Add(Stopwatch.GetElapsedTime(s0).TotalMilliseconds);
             drawAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
         };
-        var bare = new RenderBareArena();
+        // The bare loop draws what the engine draws: the synthetic arena, or a snapshot of the live game scene.
+        IDisposable bare;
+        Action<float, string?> bareFrame;
+        if (game)
+        {
+            var b = new RenderBareScene(runtime);
+            bare = b; bareFrame = (_, shot) => b.Frame(shot);
+        }
+        else
+        {
+            var b = new RenderBareArena();
+            bare = b; bareFrame = (time, shot) => b.Frame(time, shot);
+        }
 
-        var ours = new List<double>();
-        var theirs = new List<double>();
+        var ours = new List<double>(Rounds * FramesPerRound);
+        var theirs = new List<double>(Rounds * FramesPerRound);
         long allocated = 0; int measured = 0;
         float t = 0;
-        for (int i = 0; i < Warmup; i++) { runtime.Frame(1f / 60f); bare.Frame(t += 1f / 60f); }
+        for (int i = 0; i < Warmup; i++) { runtime.Frame(1f / 60f); bareFrame(t += 1f / 60f, null); }
         drawMs = 0; drawAlloc = 0; sceneAlloc = 0; drawTimes.Clear();
         for (int round = 0; round < Rounds; round++)
         {
@@ -84,7 +96,7 @@ public sealed class RenderBench : IBench
             for (int i = 0; i < FramesPerRound; i++)
             {
                 long s = Stopwatch.GetTimestamp();
-                bare.Frame(t += 1f / 60f);
+                bareFrame(t += 1f / 60f, null);
                 theirs.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds);
             }
         }
@@ -101,7 +113,7 @@ public sealed class RenderBench : IBench
                 EndDrawing();
             };
             runtime.Frame(1f / 60f);
-            bare.Frame(t, Path.Combine(shots, "render-bare.png"));
+            bareFrame(t, Path.Combine(shots, "render-bare.png"));
         }
 
         bare.Dispose();
