@@ -111,6 +111,32 @@ public class LevelSetupTests
         Assert.Equal(3, gm.UICarID);
     }
 
+    [Theory]
+    [InlineData(0)] // the car last drove on the top layer
+    [InlineData(2)] // the bottom layer: the draw over the top layer's 400 tiles must stay inside this one's
+    public void Revive_puts_the_car_back_two_units_over_a_tile_of_its_layer_and_restarts_time(int layerIndex)
+    {
+        var gm = new ArenaScenario(5).LoadLevel();
+        var car = gm.player!;
+        var layer = LevelLayerManager.Instance!.Layers[layerIndex].Transform;
+        // Leave a few tiles only, as late in a match.
+        for (int i = layer.ChildCount - 1; i >= 3; i--) layer.GetChild(i).SetParent(null);
+        car.Panl = layer;
+        car.end = true;
+        car.GameObject.SetActive(false);
+        Time.TimeScale = 0f;
+
+        gm.OnRebirth();
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(gm.startGame);
+        Assert.False(car.end);
+        Assert.True(car.GameObject.ActiveSelf);
+        Assert.Same(car.Transform, car.cameraPos!.Parent);
+        var above = Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).Position + new System.Numerics.Vector3(0, 2, 0));
+        Assert.Contains(car.Transform.Position, above);
+    }
+
     [Fact]
     public void Theme_two_swaps_the_top_layer_and_keeps_the_order_top_down()
     {
