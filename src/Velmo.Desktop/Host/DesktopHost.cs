@@ -131,11 +131,15 @@ internal sealed class DesktopHost
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 110));
-        int size = Math.Max(24, h / 16);
-        int tw = MeasureText("Paused", size);
-        var box = new Rectangle(w / 2f - tw / 2f - size, h / 2f - size, tw + size * 2, size * 2);
-        DrawRectangleRounded(box, 0.5f, 12, new Raylib_cs.Color(255, 255, 255, 230));
-        DrawText("Paused", (w - tw) / 2, h / 2 - size / 2, size, new Raylib_cs.Color(40, 60, 90, 255));
+        bool english = Velmo.Game.levelloader.Instance?.Sino_British ?? true;
+        float size = MathF.Max(28f, MathF.Min(w / 9f, h / 16f));
+        float bw = size * 6f, bh = size * 2.6f;
+        var box = new Rectangle((w - bw) / 2f, (h - bh) / 2f, bw, bh);
+        DrawRectangleRounded(box, 0.35f, 12, new Raylib_cs.Color(255, 255, 255, 235));
+        var ink = new Raylib_cs.Color(40, 60, 90, 255);
+        Ui.UiRenderer.DrawCentred(english ? "Paused" : "已暂停", new System.Numerics.Vector2(w / 2f, h / 2f - size * 0.35f), size, ink);
+        Ui.UiRenderer.DrawCentred(english ? "Esc to resume" : "按 Esc 继续", new System.Numerics.Vector2(w / 2f, h / 2f + size * 0.6f), size * 0.45f,
+            new Raylib_cs.Color(90, 110, 140, 255));
     }
 
     /// <summary>A 9:16 window of nine tenths of the monitor's height, centred.</summary>

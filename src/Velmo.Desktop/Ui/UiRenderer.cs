@@ -56,6 +56,16 @@ internal static class UiRenderer
         locDir = GetShaderLocation(radial, "direction");
     }
 
+    /// <summary>One line centred on a window point in the UI font, which has the Chinese glyphs (host overlays).</summary>
+    public static void DrawCentred(string text, Vector2 centre, float size, RColor color)
+    {
+        if (font is null) return;
+        font.Want(text);
+        font.Refresh();
+        var m = MeasureTextEx(font.Font, text, size, 0f);
+        DrawTextEx(font.Font, text, centre - m / 2f, size, 0f, color);
+    }
+
     public static void Unload()
     {
         font?.Unload();
