@@ -10,7 +10,7 @@ namespace Velmo.Bench;
 /// fading ones without depth writes), each car one merged mesh, a minimal lit shader.</summary>
 internal sealed unsafe class RenderBareArena : IDisposable
 {
-    private const string Vs = """
+    internal const string Vs = """
         #version 330
         in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
         layout(location = 12) in mat4 instanceTransform;
@@ -26,7 +26,7 @@ internal sealed unsafe class RenderBareArena : IDisposable
         out vec3 vN; out vec4 vC;
         void main() { vC = colDiffuse * vertexColor; vN = mat3(matModel) * vertexNormal; gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
-    private const string Fs = """
+    internal const string Fs = """
         #version 330
         in vec3 vN; in vec4 vC; uniform vec3 lightDir; out vec4 finalColor;
         void main() { float d = clamp((dot(normalize(vN), -lightDir) + 0.4) / 1.4, 0.0, 1.0); finalColor = vec4(vC.rgb * (0.5 + 0.6 * d), vC.a); }
@@ -40,7 +40,7 @@ internal sealed unsafe class RenderBareArena : IDisposable
     private readonly Vector4[] opaqueCol = new Vector4[RenderArena.Tiles], fadingCol = new Vector4[RenderArena.Tiles];
     private readonly MeshCache cars = new();
     private readonly Velmo.Engine.Mesh[] carMeshes = new Velmo.Engine.Mesh[RenderArena.Cars];
-    private static readonly float[] FlipX = [-1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1];
+    internal static readonly float[] FlipX = [-1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1];
 
     public RenderBareArena()
     {

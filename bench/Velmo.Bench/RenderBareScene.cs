@@ -12,21 +12,9 @@ namespace Velmo.Bench;
 /// writes, a minimal lit shader with no fog, texture or sorting.</summary>
 internal sealed unsafe class RenderBareScene : IDisposable
 {
-    private const string Vs = """
-        #version 330
-        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
-        layout(location = 12) in mat4 instanceTransform;
-        layout(location = 8) in vec4 instanceColor;
-        uniform mat4 mvp;
-        out vec3 vN; out vec4 vC;
-        void main() { vC = instanceColor * vertexColor; vN = mat3(instanceTransform) * vertexNormal; gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
-        """;
-    private const string Fs = """
-        #version 330
-        in vec3 vN; in vec4 vC; uniform vec3 lightDir; out vec4 finalColor;
-        void main() { float d = clamp((dot(normalize(vN), -lightDir) + 0.4) / 1.4, 0.0, 1.0); finalColor = vec4(vC.rgb * (0.5 + 0.6 * d), vC.a); }
-        """;
-    private static readonly float[] FlipX = [-1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1];
+    // The same minimal shader as the bare arena loop.
+    private const string Vs = RenderBareArena.Vs, Fs = RenderBareArena.Fs;
+    private static readonly float[] FlipX = RenderBareArena.FlipX;
 
     private sealed class Group
     {

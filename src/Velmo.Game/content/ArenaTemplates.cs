@@ -32,6 +32,14 @@ internal static class ArenaTemplates
         return model.Transform;
     }
 
+    /// <summary>The pickup's trigger ball around its model, <paramref name="lift"/> above the model's foot.</summary>
+    private static void PickupTrigger(GameObject root, Transform model, float radius, float lift)
+    {
+        var col = Trigger<SphereCollider>(root, "Item");
+        col.Radius = radius;
+        col.Center = model.LocalPosition + new Vector3(0, lift, 0);
+    }
+
     private static T Trigger<T>(GameObject go, string layer) where T : Collider, new()
     {
         go.Layer = Layers.NameToLayer(layer);
@@ -48,9 +56,7 @@ internal static class ArenaTemplates
         fx.Transform.LocalPosition = new Vector3(0, 0.45f, 0);
         fx.GameObject.SetActive(false);
         PropModels.Coin(model);
-        var col = Trigger<SphereCollider>(root, "Item");
-        col.Radius = 0.6f;
-        col.Center = model.LocalPosition + new Vector3(0, 0.45f, 0);
+        PickupTrigger(root, model, 0.6f, 0.45f);
         root.AddComponent<CoinItem>();
     }
 
@@ -79,9 +85,7 @@ internal static class ArenaTemplates
         var fx = ArenaVisuals.Effect(model, "MagicPillarBlastBlue", new Color(0.35f, 0.6f, 1f), 40, 3f, 0.8f, 0.35f,
             playOnAwake: true, gravity: -0.5f, shape: ParticleShape.Ring, radius: 0.6f);
         fx.GameObject.SetActive(false);
-        var col = Trigger<SphereCollider>(root, "Item");
-        col.Radius = 0.7f;
-        col.Center = model.LocalPosition + new Vector3(0, 0.5f, 0);
+        PickupTrigger(root, model, 0.7f, 0.5f);
         root.AddComponent<ShieldItem>();
     }
 
@@ -89,9 +93,7 @@ internal static class ArenaTemplates
     {
         var model = Model(root, 2f);
         PropModels.LightningItem(model);
-        var col = Trigger<SphereCollider>(root, "Item");
-        col.Radius = 0.7f;
-        col.Center = model.LocalPosition + new Vector3(0, 0.5f, 0);
+        PickupTrigger(root, model, 0.7f, 0.5f);
         root.AddComponent<LightningItem>();
     }
 
@@ -99,9 +101,7 @@ internal static class ArenaTemplates
     {
         var model = Model(root, 1f);
         PropModels.BombItem(model);
-        var col = Trigger<SphereCollider>(root, "Item");
-        col.Radius = 0.6f;
-        col.Center = model.LocalPosition + new Vector3(0, 0.4f, 0);
+        PickupTrigger(root, model, 0.6f, 0.4f);
         root.AddComponent<BombItem>();
     }
 
