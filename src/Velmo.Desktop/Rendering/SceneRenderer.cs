@@ -59,10 +59,12 @@ internal sealed class SceneRenderer : IDisposable
         frame++;
         DrawCalls = 0; InstancedDraws = 0; ObjectsDrawn = 0;
         int w = GetScreenWidth(), h = GetScreenHeight();
-        DrawRectangleGradientV(0, 0, w, h, ToRl(RenderSettings.SkyTop), ToRl(RenderSettings.SkyHorizon));
-
         var cam = Camera.Main;
-        if (cam is null || !cam.IsActiveAndEnabled) return;
+        if (cam is null || !cam.IsActiveAndEnabled)
+        {
+            DrawRectangleGradientV(0, 0, w, h, ToRl(RenderSettings.SkyTop), ToRl(RenderSettings.SkyHorizon));
+            return;
+        }
         eye = cam.Transform.Position;
 
         view = ViewVolume.Of(cam, w, h);
@@ -79,6 +81,7 @@ internal sealed class SceneRenderer : IDisposable
 
         DrawItemSort.Sort(opaque, opaqueCount, new DrawItemOrder.ByMesh());
         DrawRuns(opaque, opaqueCount, runtime);
+        DrawSky(cam, w, h);
 
         if (transparentCount > 0)
         {
@@ -93,6 +96,37 @@ internal sealed class SceneRenderer : IDisposable
 
         GameView.End();
         meshes.Purge(frame);
+    }
+
+    /// <summary>The sky as a screen-filling gradient just inside the far plane, drawn after the opaque meshes so the
+    /// depth test leaves it only the pixels nothing covers: in a software renderer a full-screen layer under the
+    /// floor costs a millisecond for nothing.</summary>
+    private static void DrawSky(Velmo.Engine.Camera cam, int w, int h)
+    {
+        var t = cam.Transform;
+        Vector3 eye = t.Position, fwd = t.Forward, right = t.Right, up = t.Up;
+        float d = cam.FarClip * 0.95f;
+        float halfH = d * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * 1.02f;
+        float halfW = halfH * w / MathF.Max(1f, h) * 1.02f;
+        var centre = eye + fwd * d;
+        Vector3 tl = centre + up * halfH - right * halfW, tr = centre + up * halfH + right * halfW;
+        Vector3 bl = centre - up * halfH - right * halfW, br = centre - up * halfH + right * halfW;
+        var top = ToRl(RenderSettings.SkyTop);
+        var bottom = ToRl(RenderSettings.SkyHorizon);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        Vertex(tl, top); Vertex(bl, bottom); Vertex(br, bottom);
+        Vertex(tl, top); Vertex(br, bottom); Vertex(tr, top);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        static void Vertex(Vector3 p, Raylib_cs.Color c)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
     }
 
     private static readonly Velmo.Engine.Material Fallback = new("Default");
