@@ -182,9 +182,10 @@ public static class PropModels
         var root = Make(parent, "DisplayStand", Shared("Stand", () =>
         {
             var p = new Parts();
-            p.Cylinder(V(0, -0.26f, 0), V(2.9f, 0.3f, 2.9f), C(90, 70, 200));
-            p.Cylinder(V(0, -0.07f, 0), V(2.6f, 0.1f, 2.6f), C(245, 245, 255));
-            p.Cylinder(V(0, -0.01f, 0), V(2.2f, 0.02f, 2.2f), C(200, 210, 255));
+            // The stand fills the store's view, so its discs keep the round primitive's full detail.
+            p.Add(Mesh.Cylinder, V(0, -0.26f, 0), V(2.9f, 0.3f, 2.9f), C(90, 70, 200));
+            p.Add(Mesh.Cylinder, V(0, -0.07f, 0), V(2.6f, 0.1f, 2.6f), C(245, 245, 255));
+            p.Add(Mesh.Cylinder, V(0, -0.01f, 0), V(2.2f, 0.02f, 2.2f), C(200, 210, 255));
             return p.Build("Stand");
         }), ModelPalette.Painted);
         AddChild(root, "Lights", Shared("StandLights", () =>
