@@ -111,6 +111,27 @@ public class LevelSetupTests
         Assert.Equal(3, gm.UICarID);
     }
 
+    private static string Layout(int seed)
+    {
+        var gm = new ArenaScenario(seed, (SaveKeys.LevelControl, 3), (SaveKeys.LevelItemRan, 6)).LoadLevel();
+        var sb = new System.Text.StringBuilder().Append(gm.Theme).Append(':');
+        foreach (var layer in LevelLayerManager.Instance!.Layers)
+            for (int i = 0; i < layer.Transform.ChildCount; i++)
+            {
+                var item = layer.Transform.GetChild(i).GameObject.GetComponent<FloorFalling>()!.CurrentItem;
+                if (item != ItemType.Null) sb.Append(i).Append('=').Append(item).Append(' ');
+            }
+        return sb.ToString();
+    }
+
+    [Fact]
+    public void A_seeded_level_is_laid_out_the_same_every_time()
+    {
+        string first = Layout(11);
+        Assert.Equal(first, Layout(11));
+        Assert.NotEqual(first, Layout(12));
+    }
+
     [Theory]
     [InlineData(0)] // the car last drove on the top layer
     [InlineData(2)] // the bottom layer: the draw over the top layer's 400 tiles must stay inside this one's
