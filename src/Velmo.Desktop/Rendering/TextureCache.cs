@@ -17,7 +17,7 @@ internal static class TextureCache
         {
             if (e.Version != texture.Version)
             {
-                Update(e.Gpu, texture);
+                Update(ref e.Gpu, texture);
                 e.Version = texture.Version;
             }
             return e.Gpu;
@@ -36,14 +36,18 @@ internal static class TextureCache
             // Row 0 is the top in both the engine's pixels and GL's first texel row as raylib samples it.
             var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var gpu = LoadTextureFromImage(img);
-            SetTextureFilter(gpu, TextureFilter.Bilinear);
+            // Mipmaps: far water samples a small level instead of skipping across the full picture, which both
+            // shimmers and, in a software renderer, costs more than the floor's plain colours.
+            GenTextureMipmaps(ref gpu);
+            SetTextureFilter(gpu, TextureFilter.Trilinear);
             return gpu;
         }
     }
 
-    private static unsafe void Update(Raylib_cs.Texture2D gpu, Velmo.Engine.Texture2D t)
+    private static unsafe void Update(ref Raylib_cs.Texture2D gpu, Velmo.Engine.Texture2D t)
     {
         fixed (Velmo.Engine.Color32* p = t.Pixels) UpdateTexture(gpu, p);
+        GenTextureMipmaps(ref gpu);
     }
 
     public static void UnloadAll()
