@@ -30,7 +30,7 @@ internal static class GameScene
     {
         RenderSettings.SkyTop = new Color(0.33f, 0.63f, 0.98f);
         RenderSettings.SkyHorizon = new Color(0.82f, 0.93f, 1f);
-        RenderSettings.FogColor = new Color(0.78f, 0.9f, 1f);
+        RenderSettings.FogColor = RenderSettings.SkyHorizon; // fogged distance melts into the sky
         RenderSettings.FogStart = 70f;
         RenderSettings.FogEnd = 210f;
         RenderSettings.AmbientColor = new Color(0.6f, 0.64f, 0.72f);
@@ -163,6 +163,8 @@ internal static class GameScene
         var cam = new GameObject("Main Camera", p.cameraPos).AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.BackgroundColor = RenderSettings.SkyHorizon;
+        // Past the end of the fog everything is the sky's colour, so nothing there needs drawing.
+        cam.FarClip = RenderSettings.FogEnd + 10f;
 
         var lightning = new GameObject("LightningFX", t);
         ArenaVisuals.Effect(lightning.Transform, "Zap", new Color(0.75f, 0.9f, 1f), 30, 3f, 0.5f, 0.3f, radius: 0.6f);
