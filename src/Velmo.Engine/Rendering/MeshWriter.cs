@@ -50,11 +50,18 @@ internal sealed class MeshWriter
         }
         int row = segments + 1;
         for (int i = 0; i + 1 < profile.Length; i++)
+        {
+            // Next to a pole (radius 0) half of each quad has no area: emit only the triangle that has.
+            bool fromPole = profile[i].r == 0f, toPole = profile[i + 1].r == 0f;
+            if (fromPole && toPole) continue;
             for (int j = 0; j < segments; j++)
             {
                 int a = start + i * row + j, b = a + 1, d = a + row, c = d + 1;
-                Quad(a, b, c, d);
+                if (fromPole) Triangle(a, c, d);
+                else if (toPole) Triangle(a, b, c);
+                else Quad(a, b, c, d);
             }
+        }
     }
 
     public Mesh ToMesh(string name) => new()

@@ -33,7 +33,7 @@ internal static partial class Primitives
         lock (tori)
         {
             if (!tori.TryGetValue((tube, low), out var m))
-                tori[(tube, low)] = m = low ? MakeTorus(tube, 8, LowSegments * 2, "LowTorus") : MakeTorus(tube, 16, Segments * 2, "Torus");
+                tori[(tube, low)] = m = low ? MakeTorus(tube, 6, 16, "LowTorus") : MakeTorus(tube, 16, Segments * 2, "Torus");
             return m;
         }
     }
