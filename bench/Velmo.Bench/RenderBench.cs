@@ -46,7 +46,7 @@ public sealed class RenderBench : IBench
         }
         var renderer = new SceneRenderer();
         var drawTimes = new List<double>(4096);
-        double drawMs = 0; long drawAlloc = 0, sceneAlloc = 0;
+        double drawMs = 0, uiMs = 0; long drawAlloc = 0, sceneAlloc = 0;
         runtime.Render = () =>
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread(), s0 = Stopwatch.GetTimestamp();
@@ -55,8 +55,10 @@ public sealed class RenderBench : IBench
             long r0 = GC.GetAllocatedBytesForCurrentThread();
             renderer.Draw(runtime);
             sceneAlloc += GC.GetAllocatedBytesForCurrentThread() - r0;
+            long u0 = Stopwatch.GetTimestamp();
             if (game) Velmo.Desktop.Ui.UiRenderer.Draw(runtime);
             else DrawUi();
+            uiMs += Stopwatch.GetElapsedTime(u0).TotalMilliseconds;
             EndDrawing();
             drawMs += Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
             drawTimes.Add(Stopwatch.GetElapsedTime(s0).TotalMilliseconds);
@@ -81,7 +83,7 @@ public sealed class RenderBench : IBench
         long allocated = 0; int measured = 0;
         float t = 0;
         for (int i = 0; i < Warmup; i++) { runtime.Frame(1f / 60f); bareFrame(t += 1f / 60f, null); }
-        drawMs = 0; drawAlloc = 0; sceneAlloc = 0; drawTimes.Clear();
+        drawMs = 0; uiMs = 0; drawAlloc = 0; sceneAlloc = 0; drawTimes.Clear();
         for (int round = 0; round < Rounds; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -101,6 +103,7 @@ public sealed class RenderBench : IBench
             }
         }
         Console.WriteLine($"engine: drawing (3D, UI, swap) {drawMs / measured:F2} ms a frame, allocating {drawAlloc / (double)measured:F1} bytes ({sceneAlloc / (double)measured:F1} in the scene renderer, the rest is the UI's text); the rest is the engine frame");
+        Console.WriteLine($"engine UI: {uiMs / measured:F2} ms a frame (CPU side)");
         Console.WriteLine($"engine renderer: draw calls {renderer.DrawCalls} ({renderer.InstancedDraws} instanced), objects {renderer.ObjectsDrawn}");
 
         if (shots is not null)
