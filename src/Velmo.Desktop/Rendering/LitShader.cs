@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Velmo.Desktop.Rendering;
 
 /// <summary>The one lighting model of the game: a directional light with a soft wrap, a sky/ground ambient, vertex
-/// colours, a texture with scrolling coordinates, emission, an unlit switch and distance fog. The instanced variant
+/// colours, a texture with scrolling coordinates, emission (scaled by an emission map), an unlit switch and distance fog. The instanced variant
 /// takes its model matrix and tint per instance.</summary>
 internal sealed class LitShader : IDisposable
 {
@@ -69,6 +69,7 @@ internal sealed class LitShader : IDisposable
         in float vFog;
         in vec2 vUV;
         uniform sampler2D texture0;
+        uniform sampler2D emissionMap;
         uniform vec3 fogColor;
         uniform vec3 emission;
         uniform float unlit;
@@ -80,7 +81,7 @@ internal sealed class LitShader : IDisposable
             vec3 rgb = base.rgb * vLight;
         #else
             vec4 base = vColor * texture(texture0, vUV);
-            vec3 rgb = base.rgb * mix(vLight, vec3(1.0), unlit) + emission;
+            vec3 rgb = base.rgb * mix(vLight, vec3(1.0), unlit) + emission * texture(emissionMap, vUV).rgb;
         #endif
             finalColor = vec4(mix(rgb, fogColor, vFog), base.a);
         }
@@ -98,6 +99,8 @@ internal sealed class LitShader : IDisposable
         {
             if (instanced)
                 Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
+            else
+                Shader.Locs[(int)ShaderLocationIndex.MapEmission] = GetShaderLocation(Shader, "emissionMap");
         }
         lightDir = GetShaderLocation(Shader, "lightDir");
         lightColor = GetShaderLocation(Shader, "lightColor");

@@ -204,6 +204,8 @@ internal sealed class SceneRenderer : IDisposable
         var tex = mat.MainTexture;
         single.Maps[(int)MaterialMapIndex.Albedo].Texture = tex is null ? white : TextureCache.Get(tex);
         single.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
+        var glow = mat.GetTexture("_EmissionMap");
+        single.Maps[(int)MaterialMapIndex.Emission].Texture = glow is null ? white : TextureCache.Get(glow);
         float t = runtime.Clock.GameTime;
         var scroll = mat.TextureScroll * t;
         var uv = new Vector4(mat.TextureScale.X, mat.TextureScale.Y, scroll.X - MathF.Floor(scroll.X), scroll.Y - MathF.Floor(scroll.Y));
