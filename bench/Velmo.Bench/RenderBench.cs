@@ -12,7 +12,8 @@ namespace Velmo.Bench;
 /// engine and its renderer, against a bare raylib loop drawing the same geometry, in one window at 1280×720 with
 /// VSync and MSAA off. Run under a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release
 /// --project bench/Velmo.Bench -- render [--shots DIR]</c>. For the game scene (render-game), HIDE=name,name
-/// switches objects off by name (also "slabs", "stacks" and "fx") and NOCARS=1 leaves out the AI cars, to see
+/// switches objects off by name (also "slabs", "stacks" and "fx"), NOCARS=1 leaves out the AI cars and SIZE=WxH
+/// sets another window size, to see
 /// what each part of the scene costs.</summary>
 public sealed class RenderBench : IBench
 {
@@ -33,7 +34,9 @@ public sealed class RenderBench : IBench
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(0);
-        InitWindow(1280, 720, "Velmo render bench");
+        // SIZE=WxH measures another window size (the game itself opens portrait).
+        var size = (Environment.GetEnvironmentVariable("SIZE") ?? "1280x720").Split('x');
+        InitWindow(int.Parse(size[0]), int.Parse(size[1]), "Velmo render bench");
         SetTargetFPS(0);
         Velmo.Engine.Debug.ToConsole = false;
 
