@@ -13,8 +13,7 @@ namespace Velmo.Bench;
 /// VSync and MSAA off. Run under a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release
 /// --project bench/Velmo.Bench -- render [--shots DIR]</c>. For the game scene (render-game), HIDE=name,name
 /// switches objects off by name (also "slabs", "stacks" and "fx"), NOCARS=1 leaves out the AI cars and SIZE=WxH
-/// sets another window size, to see
-/// what each part of the scene costs.</summary>
+/// sets another window size, to see what each part of the scene costs.</summary>
 public sealed class RenderBench : IBench
 {
     public string Name => "render";
