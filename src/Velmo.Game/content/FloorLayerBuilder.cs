@@ -12,37 +12,61 @@ internal static class FloorLayerBuilder
     /// <summary>The slab lies with its local Z upright, so spreading to (1.5, 1.5, 0) widens it and flattens it.</summary>
     private static readonly Quaternion SlabRotation = Mathf.Euler(90, 0, 0);
 
-    /// <summary>The slab without its underside: the camera never sees it, and 1200 tiles make vertices count.</summary>
+    /// <summary>The slab as few vertices as it can be: no underside (the camera never sees it), and the four sides
+    /// share their corners with softened normals. Only the top keeps a hard edge. A level draws 1200 of these, and a
+    /// software renderer spends most of its frame on vertices.</summary>
     public static Mesh SlabMesh()
     {
-        var m = new MeshBuilder()
+        var cube = new MeshBuilder()
             .Add(Mesh.Cube, Matrix4x4.CreateScale(Pitch - 0.08f, Pitch - 0.08f, Thickness), Color.White)
             .Build("TileSlab");
-        var keep = new List<int>(m.Triangles.Length);
-        for (int i = 0; i < m.Triangles.Length; i += 3)
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var sideIndex = new Dictionary<(int, int, int), int>();
+        var tris = new List<int>(cube.Triangles.Length);
+        var topIndex = new Dictionary<int, int>();
+        var counted = new HashSet<int>();
+        for (int i = 0; i < cube.Triangles.Length; i += 3)
         {
-            var n = Vector3.Transform(m.Normals[m.Triangles[i]], SlabRotation);
-            if (n.Y > -0.5f) keep.AddRange([m.Triangles[i], m.Triangles[i + 1], m.Triangles[i + 2]]);
+            float up = Vector3.Transform(cube.Normals[cube.Triangles[i]], SlabRotation).Y;
+            if (up < -0.5f) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = cube.Triangles[i + k];
+                if (up > 0.5f)
+                {
+                    if (!topIndex.TryGetValue(v, out int t))
+                    {
+                        topIndex[v] = t = vertices.Count;
+                        vertices.Add(cube.Vertices[v]);
+                        normals.Add(cube.Normals[v]);
+                    }
+                    tris.Add(t);
+                    continue;
+                }
+                var p = cube.Vertices[v];
+                var key = ((int)MathF.Round(p.X * 1000), (int)MathF.Round(p.Y * 1000), (int)MathF.Round(p.Z * 1000));
+                if (!sideIndex.TryGetValue(key, out int j))
+                {
+                    sideIndex[key] = j = vertices.Count;
+                    vertices.Add(p);
+                    normals.Add(Vector3.Zero);
+                }
+                // Each face adds its normal once per corner, so a corner points evenly between its two sides.
+                if (counted.Add(v)) normals[j] += cube.Normals[v];
+                tris.Add(j);
+            }
         }
-        // Only the kept corners remain, renumbered.
-        var map = new Dictionary<int, int>();
-        var tris = new int[keep.Count];
-        for (int i = 0; i < keep.Count; i++)
-        {
-            if (!map.TryGetValue(keep[i], out int j)) map[keep[i]] = j = map.Count;
-            tris[i] = j;
-        }
-        var order = map.OrderBy(kv => kv.Value).Select(kv => kv.Key).ToArray();
-        var slab = new Mesh
+        for (int i = 0; i < normals.Count; i++) normals[i] = Vector3.Normalize(normals[i]);
+        return new Mesh
         {
             Name = "TileSlab",
-            Vertices = order.Select(k => m.Vertices[k]).ToArray(),
-            Normals = order.Select(k => m.Normals[k]).ToArray(),
-            UV = m.UV.Length > 0 ? order.Select(k => m.UV[k]).ToArray() : [],
-            Colors = m.Colors is { } c ? order.Select(k => c[k]).ToArray() : null,
-            Triangles = tris,
+            Vertices = vertices.ToArray(),
+            Normals = normals.ToArray(),
+            UV = new Vector2[vertices.Count],
+            Colors = Enumerable.Repeat(Color.White, vertices.Count).ToArray(),
+            Triangles = tris.ToArray(),
         };
-        return slab;
     }
 
     /// <summary>A layer object with its tiles; <paramref name="keep"/> chooses grid cells (all when null).
