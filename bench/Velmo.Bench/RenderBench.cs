@@ -138,6 +138,8 @@ public sealed class RenderBench : IBench
     {
         Velmo.Desktop.Ui.UiRenderer.Load();
         PlayerPrefs.Use(new MemoryPrefsBackend());
+        // A fixed seed, so every run lays the level out alike and runs compare.
+        Velmo.Engine.Random.InitState(1);
         Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions());
         runtime.LoadNow(Velmo.Game.GameBoot.FirstScene);
         // Past the loading bar, so the level is on screen with only the banner placeholder over it.
