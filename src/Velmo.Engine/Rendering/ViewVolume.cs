@@ -8,7 +8,6 @@ public readonly struct ViewVolume
 {
     private readonly Vector3 eye, forward, right, up;
     private readonly float near, far, tanX, tanY, secX, secY;
-    private readonly bool all;
 
     private ViewVolume(Camera cam, int width, int height)
     {
@@ -19,19 +18,13 @@ public readonly struct ViewVolume
         tanX = tanY * width / MathF.Max(1f, height);
         secX = MathF.Sqrt(1f + tanX * tanX);
         secY = MathF.Sqrt(1f + tanY * tanY);
-        all = false;
     }
-
-    private ViewVolume(bool all) : this() => this.all = all;
-
-    public static ViewVolume Everything => new(true);
 
     public static ViewVolume Of(Camera cam, int width, int height) => new(cam, width, height);
 
     /// <summary>False only when the mesh's bounding sphere lies wholly outside the view.</summary>
     public bool Sees(Mesh mesh, in Matrix4x4 world)
     {
-        if (all) return true;
         var (c, r) = mesh.BoundingSphere;
         var centre = Vector3.Transform(c, world);
         float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),

@@ -3,9 +3,6 @@ namespace Velmo.Game;
 /// <summary>Small builders for one-off scene parts and particle effects that have no dedicated model.</summary>
 internal static class ArenaVisuals
 {
-    public static Material Lit(string name, Color color, Color? emission = null) =>
-        new(name) { Color = color, Emission = emission ?? Color.Black };
-
     public static GameObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 localPos, Vector3 scale, Quaternion? rot = null)
     {
         var go = new GameObject(name, parent);

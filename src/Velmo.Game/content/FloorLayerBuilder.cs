@@ -15,7 +15,12 @@ internal static class FloorLayerBuilder
     /// <summary>The slab as few vertices as it can be: no underside (the camera never sees it), and the four sides
     /// share their corners with softened normals. Only the top keeps a hard edge. A level draws 1200 of these, and a
     /// software renderer spends most of its frame on vertices.</summary>
-    public static Mesh SlabMesh()
+    public static Mesh SlabMesh() => Slab.Value;
+
+    // Built once: every load of the game scene and the theme-2 layer share it.
+    private static readonly Lazy<Mesh> Slab = new(BuildSlab);
+
+    private static Mesh BuildSlab()
     {
         var cube = new MeshBuilder()
             .Add(Mesh.Cube, Matrix4x4.CreateScale(Pitch - 0.08f, Pitch - 0.08f, Thickness), Color.White)

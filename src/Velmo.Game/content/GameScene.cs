@@ -86,13 +86,15 @@ internal static class GameScene
             TextureScroll = new Vector2(0.025f, 0.04f),
         };
         material.SetTexture("_MainTex", Resources.Load<Texture2D>("Water/water_1"));
-        var surface = ArenaVisuals.Part(water.Transform, "Surface", WaterMesh(), material, Vector3.Zero, Vector3.One);
+        var surface = ArenaVisuals.Part(water.Transform, "Surface", WaterGrid.Value, material, Vector3.Zero, Vector3.One);
         surface.GetComponent<MeshRenderer>()!.CastShadows = false;
         return material;
     }
 
     /// <summary>The water as a grid of small squares: light and fog are worked out per vertex, so one huge quad
     /// would take the fog of its far corners everywhere. Each square repeats the seamless texture four times.</summary>
+    private static readonly Lazy<Mesh> WaterGrid = new(WaterMesh);
+
     private static Mesh WaterMesh()
     {
         const int n = 20;

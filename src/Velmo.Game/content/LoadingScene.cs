@@ -14,8 +14,10 @@ internal static class LoadingScene
     public static void Register()
     {
         SceneManager.Register(0, "Loading", Build);
-        Resources.Register(ChinesePicture, () => SpriteFactory.StartBackground(360, 640, SkyTop, SkyBottom, 7, "Start_C"));
-        Resources.Register(EnglishPicture, () => SpriteFactory.StartBackground(360, 640, SkyTop, SkyBottom, 7, "Start_E"));
+        // Both pictures share one painted backdrop; their lines are drawn over it in their language.
+        var backdrop = new Lazy<Texture2D>(() => SpriteFactory.StartBackground(360, 640, SkyTop, SkyBottom, 7, "Start").Texture);
+        Resources.Register(ChinesePicture, () => new Sprite(backdrop.Value, "Start_C"));
+        Resources.Register(EnglishPicture, () => new Sprite(backdrop.Value, "Start_E"));
     }
 
     public static void Build()
