@@ -55,7 +55,7 @@ internal sealed unsafe class RenderBareScene : IDisposable
         foreach (var g in order) g.Count = 0;
         renderers.Clear();
         particles.Clear();
-        RenderWalker.Collect(runtime, renderers, particles);
+        RenderWalker.Collect(runtime, cam, renderers, particles);
         foreach (var r in renderers)
         {
             var mat = r.SharedMaterial;

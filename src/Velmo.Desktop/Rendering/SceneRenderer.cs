@@ -71,7 +71,7 @@ internal sealed class SceneRenderer : IDisposable
         opaqueCount = transparentCount = 0;
         particles.Clear();
         renderers.Clear();
-        RenderWalker.Collect(runtime, renderers, particles);
+        RenderWalker.Collect(runtime, cam, renderers, particles);
         for (int i = 0; i < renderers.Count; i++) Add(renderers[i]);
         renderers.Clear();
 

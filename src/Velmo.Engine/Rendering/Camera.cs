@@ -12,6 +12,13 @@ public sealed class Camera : Behaviour
     public Color BackgroundColor { get; set; } = new(0.55f, 0.8f, 0.95f);
     public int Depth { get; set; }
 
+    /// <summary>Raised for a camera just before its view is gathered for drawing, after LateUpdate: the camera has
+    /// its final place for the frame.</summary>
+    public static event Action<Camera>? PreCull;
+
+    internal static void SendPreCull(Camera cam) => PreCull?.Invoke(cam);
+    static Camera() => EngineRuntime.ResetHooks += () => PreCull = null;
+
     protected override void OnEnable() => RenderRegistry.Cameras.Add(this);
     protected override void OnDisable() => RenderRegistry.Cameras.Remove(this);
 }

@@ -27,6 +27,9 @@ public sealed class MeshRenderer : Behaviour
     public bool CastShadows { get; set; } = true;
     /// <summary>Draw order among transparent objects at equal distance; higher draws later.</summary>
     public int SortingOrder { get; set; }
+    /// <summary>Skipped by the renderer while set, without disabling the component: for game-side culling that
+    /// knows what is hidden better than the renderer can (set afresh in <see cref="Camera.PreCull"/>).</summary>
+    public bool ForceRenderingOff { get; set; }
 
     internal override void OnCloned(Component source)
     {

@@ -4,9 +4,11 @@ namespace Velmo.Engine;
 public static class RenderWalker
 {
     /// <summary>Appends the enabled renderers with a mesh and the enabled particle systems with live particles of
-    /// active objects in the active and the persistent scene, in tree order.</summary>
-    public static void Collect(EngineRuntime runtime, List<MeshRenderer> renderers, List<ParticleSystem> particles)
+    /// active objects in the active and the persistent scene, in tree order. With a camera, its
+    /// <see cref="Camera.PreCull"/> runs first; renderers with <see cref="MeshRenderer.ForceRenderingOff"/> are left out.</summary>
+    public static void Collect(EngineRuntime runtime, Camera? camera, List<MeshRenderer> renderers, List<ParticleSystem> particles)
     {
+        if (camera is not null) Camera.SendPreCull(camera);
         Collect(runtime.ActiveScene, renderers, particles);
         Collect(runtime.PersistentScene, renderers, particles);
     }
@@ -25,7 +27,7 @@ public static class RenderWalker
         {
             switch (comps[i])
             {
-                case MeshRenderer r when r.IsActiveAndEnabled && r.Mesh is not null:
+                case MeshRenderer r when r.IsActiveAndEnabled && r.Mesh is not null && !r.ForceRenderingOff:
                     renderers.Add(r);
                     break;
                 case ParticleSystem ps when ps.IsActiveAndEnabled && ps.ParticleCount > 0:

@@ -7,6 +7,8 @@ internal static class FloorLayerBuilder
     /// <summary>Centre-to-centre distance of two tiles; 20 tiles make a 32-unit layer, a few seconds at 8 to 16.</summary>
     public const float Pitch = 1.6f;
     public const float Thickness = 0.4f;
+    /// <summary>The seam between two neighbouring slabs.</summary>
+    public const float Gap = 0.08f;
     public const int Grid = 20;
 
     /// <summary>The slab lies with its local Z upright, so spreading to (1.5, 1.5, 0) widens it and flattens it.</summary>
@@ -23,7 +25,7 @@ internal static class FloorLayerBuilder
     private static Mesh BuildSlab()
     {
         var cube = new MeshBuilder()
-            .Add(Mesh.Cube, Matrix4x4.CreateScale(Pitch - 0.08f, Pitch - 0.08f, Thickness), Color.White)
+            .Add(Mesh.Cube, Matrix4x4.CreateScale(Pitch - Gap, Pitch - Gap, Thickness), Color.White)
             .Build("TileSlab");
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();

@@ -53,6 +53,7 @@ internal static class GameScene
     {
         var managerGo = new GameObject("LevelLayerManager");
         var manager = managerGo.AddComponent<LevelLayerManager>();
+        managerGo.AddComponent<LayerCulling>();
         var slab = FloorLayerBuilder.SlabMesh();
         var material = FloorLayerBuilder.SlabMaterial();
         var pick = Resources.Load<GameObject>(ArenaTemplates.PickControlPath);

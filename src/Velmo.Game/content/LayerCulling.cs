@@ -1,0 +1,156 @@
+namespace Velmo.Game;
+
+/// <summary>Leaves undrawn the slabs of lower floor layers that a layer above hides from the camera. Until tiles
+/// start giving way the two lower layers are almost wholly covered, and a software rasteriser pays for every hidden
+/// pixel it is handed: drawing them anyway costs more than the whole top layer.</summary>
+/// <remarks>The test is exact for the grid, not a guess from samples: a lower slab is left out only when every line
+/// of sight to it crosses the upper layer's band over cells whose slabs are all at rest, and runs so slanted that it
+/// cannot slip down a seam between two of them (the seams are narrow, the slabs deep).</remarks>
+internal sealed class LayerCulling : Behaviour
+{
+    private const int Grid = FloorLayerBuilder.Grid, Cells = Grid * Grid;
+    private const float Pitch = FloorLayerBuilder.Pitch;
+    private const float HalfWidth = (Pitch - FloorLayerBuilder.Gap) * 0.5f;
+    private const float HalfThick = FloorLayerBuilder.Thickness * 0.5f;
+    private const float Centre = (Grid - 1) * 0.5f;
+
+    /// <summary>One layer as seen this frame: its origin and, per grid cell, the slab at rest there (or null).</summary>
+    private sealed class LayerCells
+    {
+        public Vector3 Origin;
+        public bool Usable;
+        public readonly MeshRenderer?[] Rest = new MeshRenderer?[Cells];
+    }
+
+    [NonSerialized] private readonly List<LayerCells> layers = new();
+    [NonSerialized] private readonly List<MeshRenderer> culled = new();
+
+    /// <summary>Slabs left out in the last culled frame.</summary>
+    public int CulledCount => culled.Count;
+
+    protected override void OnEnable() => Camera.PreCull += Cull;
+
+    protected override void OnDisable()
+    {
+        Camera.PreCull -= Cull;
+        Restore();
+    }
+
+    private void Restore()
+    {
+        foreach (var r in culled) r.ForceRenderingOff = false;
+        culled.Clear();
+    }
+
+    /// <summary>Works out, for <paramref name="cam"/>, which lower slabs are hidden.</summary>
+    public void Cull(Camera cam)
+    {
+        Restore();
+        var manager = GetComponent<LevelLayerManager>();
+        if (manager is null || manager.Layers.Count < 2) return;
+        var eye = cam.Transform.Position;
+        while (layers.Count < manager.Layers.Count) layers.Add(new LayerCells());
+        for (int i = 0; i < manager.Layers.Count; i++) Gather(manager.Layers[i], layers[i]);
+
+        for (int l = 1; l < manager.Layers.Count; l++)
+        {
+            var lower = layers[l];
+            if (!lower.Usable) continue;
+            for (int c = 0; c < Cells; c++)
+            {
+                var r = lower.Rest[c];
+                if (r is null) continue;
+                var centre = lower.Origin + CellOffset(c % Grid, c / Grid);
+                for (int u = 0; u < l; u++)
+                {
+                    if (!layers[u].Usable || !Hides(layers[u], eye, centre)) continue;
+                    r.ForceRenderingOff = true;
+                    culled.Add(r);
+                    break;
+                }
+            }
+        }
+    }
+
+    private static Vector3 CellOffset(int x, int z) => new((x - Centre) * Pitch, 0f, (z - Centre) * Pitch);
+
+    /// <summary>Finds the layer's slabs at rest: a tile still on its cell, its slab unmoved, unscaled and opaque. A
+    /// dipping, spreading or fading slab hides nothing and is always drawn.</summary>
+    private static void Gather(PanlGroup? group, LayerCells into)
+    {
+        Array.Clear(into.Rest);
+        into.Usable = false;
+        if (group is null || !group.GameObject.ActiveInHierarchy) return;
+        var t = group.Transform;
+        // The grid maths assumes an upright, unscaled layer.
+        if (Quaternion.Dot(t.Rotation, Quaternion.Identity) < 0.99999f || Vector3.DistanceSquared(t.LossyScale, Vector3.One) > 1e-6f)
+            return;
+        into.Origin = t.Position;
+        into.Usable = true;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var tile = t.GetChild(i);
+            if (!tile.GameObject.ActiveInHierarchy || tile.ChildCount == 0) continue;
+            var p = tile.LocalPosition;
+            int x = (int)MathF.Round(p.X / Pitch + Centre), z = (int)MathF.Round(p.Z / Pitch + Centre);
+            if ((uint)x >= Grid || (uint)z >= Grid) continue;
+            if (Vector3.DistanceSquared(p, CellOffset(x, z)) > 1e-4f || tile.LocalRotation != Quaternion.Identity || tile.LocalScale != Vector3.One) continue;
+            var slab = tile.GetChild(0);
+            if (slab.LocalPosition.LengthSquared() > 1e-6f || slab.LocalScale != Vector3.One) continue;
+            var r = slab.GameObject.GetComponent<MeshRenderer>();
+            if (r is null || !r.IsActiveAndEnabled || r.SharedMaterial is not { IsTransparent: false }) continue;
+            into.Rest[z * Grid + x] = r;
+        }
+    }
+
+    /// <summary>True when the slab centred at <paramref name="box"/> is hidden from <paramref name="eye"/> by the
+    /// upper layer's slabs at rest.</summary>
+    private static bool Hides(LayerCells upper, Vector3 eye, Vector3 box)
+    {
+        float top = upper.Origin.Y + HalfThick, bottom = upper.Origin.Y - HalfThick;
+        float boxTop = box.Y + HalfThick, boxBottom = box.Y - HalfThick;
+        if (eye.Y <= top + 0.01f || boxTop >= bottom - 0.001f) return false;
+
+        // Where the lines of sight to the slab cross the band's top and bottom: the projections of the slab's top
+        // and bottom faces onto both planes, each a square, bound them.
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        float topMinX = 0, topMaxX = 0, topMinZ = 0, topMaxZ = 0;
+        for (int plane = 0; plane < 2; plane++)
+        {
+            float y = plane == 0 ? top : bottom;
+            for (int face = 0; face < 2; face++)
+            {
+                float s = (y - eye.Y) / ((face == 0 ? boxTop : boxBottom) - eye.Y);
+                float x0 = eye.X + (box.X - HalfWidth - eye.X) * s, x1 = eye.X + (box.X + HalfWidth - eye.X) * s;
+                float z0 = eye.Z + (box.Z - HalfWidth - eye.Z) * s, z1 = eye.Z + (box.Z + HalfWidth - eye.Z) * s;
+                minX = MathF.Min(minX, x0); maxX = MathF.Max(maxX, x1);
+                minZ = MathF.Min(minZ, z0); maxZ = MathF.Max(maxZ, z1);
+                if (plane == 0)
+                {
+                    if (face == 0) { topMinX = x0; topMaxX = x1; topMinZ = z0; topMaxZ = z1; }
+                    else { topMinX = MathF.Min(topMinX, x0); topMaxX = MathF.Max(topMaxX, x1); topMinZ = MathF.Min(topMinZ, z0); topMaxZ = MathF.Max(topMaxZ, z1); }
+                }
+            }
+        }
+
+        // The seams are the only way through. Across the band a line moves dx and dz sideways; it spends at most
+        // gap/dx of the band's depth in one seam running along z, gap/dz in one along x, and visits one more of
+        // each kind per pitch it covers. If those stays cannot add up to the whole depth, the line hits a slab.
+        float across = FloorLayerBuilder.Thickness / (eye.Y - top);
+        float dx = Gap(eye.X, topMinX, topMaxX) * across, dz = Gap(eye.Z, topMinZ, topMaxZ) * across;
+        const float g = FloorLayerBuilder.Gap;
+        if (dx <= g || dz <= g || g / dx + g / dz + 2f * g / Pitch >= 1f) return false;
+
+        int ix0 = CellOf(minX - upper.Origin.X), ix1 = CellOf(maxX - upper.Origin.X);
+        int iz0 = CellOf(minZ - upper.Origin.Z), iz1 = CellOf(maxZ - upper.Origin.Z);
+        if (ix0 < 0 || iz0 < 0 || ix1 >= Grid || iz1 >= Grid) return false;
+        for (int z = iz0; z <= iz1; z++)
+            for (int x = ix0; x <= ix1; x++)
+                if (upper.Rest[z * Grid + x] is null) return false;
+        return true;
+    }
+
+    private static int CellOf(float local) => (int)MathF.Floor(local / Pitch + Centre + 0.5f);
+
+    private static float Gap(float v, float min, float max) => v < min ? min - v : v > max ? v - max : 0f;
+}

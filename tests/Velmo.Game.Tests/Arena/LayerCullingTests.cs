@@ -1,0 +1,166 @@
+using System.Numerics;
+using Velmo.Engine;
+
+namespace Velmo.Game.Tests.Arena;
+
+/// <summary>Lower slabs left undrawn must really be hidden: every sampled line of sight to a culled slab has to hit
+/// a slab at rest on a layer above before it gets there.</summary>
+public class LayerCullingTests
+{
+    private static readonly Vector3 Half = new((FloorLayerBuilder.Pitch - FloorLayerBuilder.Gap) / 2, FloorLayerBuilder.Thickness / 2,
+        (FloorLayerBuilder.Pitch - FloorLayerBuilder.Gap) / 2);
+
+    private sealed class Level
+    {
+        public readonly ArenaScenario Scenario = new(3);
+        public readonly List<PanlGroup> Layers;
+        public readonly Camera Camera;
+
+        public Level()
+        {
+            Scenario.LoadLevel();
+            Layers = LevelLayerManager.Instance!.Layers;
+            Camera = Camera.Main!;
+        }
+
+        public IEnumerable<MeshRenderer> Slabs(int layer) =>
+            Enumerable.Range(0, Layers[layer].Transform.ChildCount)
+                .Select(i => Layers[layer].Transform.GetChild(i))
+                .Where(t => t.GameObject.ActiveInHierarchy)
+                .Select(t => t.GetChild(0).GameObject.GetComponent<MeshRenderer>()!);
+
+        /// <summary>Culls for an eye at <paramref name="eye"/> through the renderer's own gathering, and returns
+        /// the lower slabs it left out.</summary>
+        public List<MeshRenderer> CullFrom(Vector3 eye)
+        {
+            Camera.Transform.Position = eye;
+            var drawn = new List<MeshRenderer>();
+            RenderWalker.Collect(Scenario.Host.Runtime, Camera, drawn, new List<ParticleSystem>());
+            var set = drawn.ToHashSet();
+            var culled = Enumerable.Range(1, Layers.Count - 1).SelectMany(Slabs).Where(r => !set.Contains(r)).ToList();
+            Assert.All(culled, r => Assert.True(r.ForceRenderingOff));
+            Assert.DoesNotContain(Slabs(0), r => r.ForceRenderingOff);
+            return culled;
+        }
+
+        /// <summary>The first sampled point of the slab's visible faces that a line from the eye reaches without
+        /// passing through a slab at rest on a layer above, or null when none does.</summary>
+        public Vector3? SeenPoint(MeshRenderer slab, Vector3 eye)
+        {
+            int layer = Layers.FindIndex(l => slab.Transform.Parent!.Parent == l.Transform);
+            // Slab centres sit on a half-pitch lattice, so a line only needs the few near where it crosses a layer.
+            var blockers = Enumerable.Range(0, layer).SelectMany(Slabs)
+                .Where(r => r.Transform.LocalPosition == Vector3.Zero && !r.SharedMaterial!.IsTransparent)
+                .Select(r => r.Transform.Position)
+                .ToLookup(b => (Key(b.X), Key(b.Z), b.Y));
+            var heights = blockers.Select(g => g.Key.Y).Distinct().ToList();
+            foreach (var p in FacePoints(slab.Transform.Position))
+            {
+                bool blocked = false;
+                foreach (var y in heights)
+                {
+                    if ((y - eye.Y) * (y - p.Y) >= 0) continue;
+                    var at = Vector3.Lerp(eye, p, (y - eye.Y) / (p.Y - eye.Y));
+                    for (int dx = -2; dx <= 2 && !blocked; dx++)
+                        for (int dz = -2; dz <= 2 && !blocked; dz++)
+                            blocked = blockers[(Key(at.X) + dx, Key(at.Z) + dz, y)].Any(b => Hits(eye, p, b));
+                    if (blocked) break;
+                }
+                if (!blocked) return p;
+            }
+            return null;
+        }
+
+        private static int Key(float v) => (int)MathF.Round(v / (FloorLayerBuilder.Pitch / 2));
+    }
+
+    /// <summary>A grid of points on the slab's top and four sides, slightly inside so the slab itself never
+    /// counts as in the way.</summary>
+    private static IEnumerable<Vector3> FacePoints(Vector3 c)
+    {
+        const int n = 9;
+        var h = Half * 0.999f;
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                float a = -1 + 2f * i / (n - 1), b = -1 + 2f * j / (n - 1);
+                yield return c + new Vector3(a * h.X, h.Y, b * h.Z);
+                float y = b * h.Y;
+                yield return c + new Vector3(a * h.X, y, h.Z);
+                yield return c + new Vector3(a * h.X, y, -h.Z);
+                yield return c + new Vector3(h.X, y, a * h.Z);
+                yield return c + new Vector3(-h.X, y, a * h.Z);
+            }
+    }
+
+    /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> passes through the slab
+    /// box centred at <paramref name="box"/> (slab test).</summary>
+    private static bool Hits(Vector3 from, Vector3 to, Vector3 box)
+    {
+        var d = to - from;
+        float t0 = 0f, t1 = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = from[axis], v = d[axis], lo = box[axis] - Half[axis], hi = box[axis] + Half[axis];
+            if (MathF.Abs(v) < 1e-9f) { if (o < lo || o > hi) return false; continue; }
+            float a = (lo - o) / v, b = (hi - o) / v;
+            if (a > b) (a, b) = (b, a);
+            t0 = MathF.Max(t0, a); t1 = MathF.Min(t1, b);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
+    [Fact]
+    public void From_the_player_camera_most_of_the_lower_layers_are_hidden_and_every_culled_slab_truly_is()
+    {
+        var level = new Level();
+        var eye = level.Camera.Transform.Position;
+        var culled = level.CullFrom(eye);
+        Assert.True(culled.Count > 500, $"only {culled.Count} of 800 lower slabs culled");
+        Assert.All(culled, r => Assert.Null(level.SeenPoint(r, eye)));
+    }
+
+    [Fact]
+    public void Holes_dips_and_fades_in_the_upper_layers_let_the_slabs_below_be_drawn()
+    {
+        var level = new Level();
+        var rng = new System.Random(5);
+        for (int layer = 0; layer < 2; layer++)
+            foreach (var slab in level.Slabs(layer).ToList())
+            {
+                int roll = rng.Next(100);
+                if (roll < 8) slab.Transform.Parent!.GameObject.SetActive(false);
+                else if (roll < 12) slab.Transform.LocalPosition = new Vector3(0, 0, 0.3f);
+                else if (roll < 15) slab.Material.Color = slab.Material.Color with { A = 0.5f };
+            }
+        for (int k = 0; k < 12; k++)
+        {
+            var eye = new Vector3(rng.NextSingle() * 40 - 20, -9 + rng.NextSingle() * 34, rng.NextSingle() * 40 - 20);
+            var culled = level.CullFrom(eye);
+            Assert.All(culled, r => Assert.Null(level.SeenPoint(r, eye)));
+        }
+    }
+
+    [Fact]
+    public void A_slab_seen_straight_down_a_seam_is_drawn()
+    {
+        var level = new Level();
+        // Straight above a crossing of the top layer's seams, which lies over the middle of a tile of the layer below.
+        var below = level.Slabs(1).First(r => MathF.Abs(r.Transform.Position.X) < 0.01f && MathF.Abs(r.Transform.Position.Z) < 0.01f);
+        var eye = below.Transform.Position + new Vector3(0, 12f, 0);
+        Assert.NotNull(level.SeenPoint(below, eye));
+        Assert.DoesNotContain(below, level.CullFrom(eye));
+    }
+
+    [Fact]
+    public void Nothing_is_culled_by_layers_above_the_eye_or_once_culling_is_switched_off()
+    {
+        var level = new Level();
+        // Between the middle and the bottom layer: the only layers that could hide the bottom one are overhead.
+        Assert.Empty(level.CullFrom(new Vector3(0, -5.5f, 0)));
+        Assert.NotEmpty(level.CullFrom(new Vector3(0, 8f, -10f)));
+        LevelLayerManager.Instance!.GetComponent<LayerCulling>()!.Enabled = false;
+        Assert.Empty(level.CullFrom(new Vector3(0, 8f, -10f)));
+    }
+}
