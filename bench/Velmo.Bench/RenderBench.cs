@@ -48,7 +48,7 @@ public sealed class RenderBench : IBench
         }
         var renderer = new SceneRenderer();
         var drawTimes = new List<double>(4096);
-        double drawMs = 0, uiMs = 0; long drawAlloc = 0, sceneAlloc = 0;
+        double drawMs = 0, uiMs = 0, endMs = 0; long drawAlloc = 0, sceneAlloc = 0;
         runtime.Render = () =>
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread(), s0 = Stopwatch.GetTimestamp();
@@ -61,7 +61,9 @@ public sealed class RenderBench : IBench
             if (game) Velmo.Desktop.Ui.UiRenderer.Draw(runtime);
             else DrawUi();
             uiMs += Stopwatch.GetElapsedTime(u0).TotalMilliseconds;
+            long e0 = Stopwatch.GetTimestamp();
             EndDrawing();
+            endMs += Stopwatch.GetElapsedTime(e0).TotalMilliseconds;
             drawMs += Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
             drawTimes.Add(Stopwatch.GetElapsedTime(s0).TotalMilliseconds);
             drawAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
@@ -85,7 +87,7 @@ public sealed class RenderBench : IBench
         long allocated = 0; int measured = 0;
         float t = 0;
         for (int i = 0; i < Warmup; i++) { runtime.Frame(1f / 60f); bareFrame(t += 1f / 60f, null); }
-        drawMs = 0; uiMs = 0; drawAlloc = 0; sceneAlloc = 0; drawTimes.Clear();
+        drawMs = 0; uiMs = 0; endMs = 0; drawAlloc = 0; sceneAlloc = 0; drawTimes.Clear();
         for (int round = 0; round < Rounds; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -105,6 +107,9 @@ public sealed class RenderBench : IBench
             }
         }
         Console.WriteLine($"engine: drawing (3D, UI, swap) {drawMs / measured:F2} ms a frame, allocating {drawAlloc / (double)measured:F1} bytes ({sceneAlloc / (double)measured:F1} in the scene renderer, the rest is the UI's text); the rest is the engine frame");
+        // A software GL draws only at the swap: before it the main thread shades vertices and sorts triangles into
+        // screen tiles, inside it the rasteriser threads fill them.
+        Console.WriteLine($"engine swap (rasterising, presenting): {endMs / measured:F2} ms a frame");
         Console.WriteLine($"engine UI: {uiMs / measured:F2} ms a frame (CPU side)");
         Console.WriteLine($"engine renderer: draw calls {renderer.DrawCalls} ({renderer.InstancedDraws} instanced), objects {renderer.ObjectsDrawn}");
 

@@ -5,12 +5,14 @@ using static Raylib_cs.Raylib;
 namespace Velmo.Desktop.Rendering;
 
 /// <summary>The one lighting model of the game: a directional light with a soft wrap, a sky/ground ambient, vertex
-/// colours, a texture with scrolling coordinates, emission (scaled by an emission map), an unlit switch and distance fog. The instanced variant
-/// takes its model matrix and tint per instance.</summary>
+/// colours, a texture with scrolling coordinates, emission (scaled by an emission map), an unlit switch and distance fog.
+/// Each variant compiles only what a surface uses: the instanced one takes its model matrix and tint per instance, and
+/// a surface with neither texture nor emission map leaves the fragment stage nothing to do but pass a colour on.</summary>
 internal sealed class LitShader : IDisposable
 {
     // Lighting and fog are worked out per vertex: faces are flat and the light is directional, so per-pixel work
-    // would buy nothing visible and costs most of the frame on a software rasteriser.
+    // would buy nothing visible. A software rasteriser sets up every value handed from vertex to fragment for each
+    // triangle, so the variants hand on as few as they can.
     private const string Vertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -22,20 +24,24 @@ internal sealed class LitShader : IDisposable
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform float unlit;
         #endif
         uniform mat4 mvp;
-        uniform vec4 colDiffuse;
-        uniform vec4 uvTransform;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec2 fogRange;
+        uniform vec3 fogColor;
         uniform vec3 viewPos;
+        uniform vec3 emission;
         out vec4 vColor;
-        out vec3 vLight;
-        out float vFog;
+        #ifdef PER_PIXEL
+        uniform vec4 uvTransform;
         out vec2 vUV;
+        out float vFog;
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -55,44 +61,61 @@ internal sealed class LitShader : IDisposable
             vec3 worldPos = (model * vec4(vertexPosition, 1.0)).xyz;
             // Wrapped diffuse keeps faces turned from the sun soft instead of dark.
             float wrap = clamp((dot(n, -lightDir) + 0.4) / 1.4, 0.0, 1.0);
-            vLight = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColor * wrap;
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColor * wrap;
+        #ifndef INSTANCED
+            light = mix(light, vec3(1.0), unlit);
+        #endif
             float f = clamp((distance(viewPos, worldPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            vFog = f * f * (3.0 - 2.0 * f);
-            vColor = vertexColor * tint;
+            f = f * f * (3.0 - 2.0 * f);
+            vec4 c = vertexColor * tint;
+        #ifdef PER_PIXEL
+            vColor = vec4(c.rgb * light, c.a);
+            vFog = f;
             vUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #else
+            vColor = vec4(mix(c.rgb * light + emission, fogColor, f), c.a);
+        #endif
         }
         """;
 
     private const string Fragment = """
         in vec4 vColor;
-        in vec3 vLight;
-        in float vFog;
+        out vec4 finalColor;
+        #ifdef PER_PIXEL
         in vec2 vUV;
+        in float vFog;
         uniform sampler2D texture0;
         uniform sampler2D emissionMap;
         uniform vec3 fogColor;
         uniform vec3 emission;
-        uniform float unlit;
-        out vec4 finalColor;
+        #endif
         void main()
         {
-        #ifdef INSTANCED
+        #ifdef PER_PIXEL
             vec4 base = vColor;
-            vec3 rgb = base.rgb * vLight;
+        #ifdef TEXTURED
+            base *= texture(texture0, vUV);
+        #endif
+        #ifdef EMISSION_MAP
+            vec3 rgb = base.rgb + emission * texture(emissionMap, vUV).rgb;
         #else
-            vec4 base = vColor * texture(texture0, vUV);
-            vec3 rgb = base.rgb * mix(vLight, vec3(1.0), unlit) + emission * texture(emissionMap, vUV).rgb;
+            vec3 rgb = base.rgb + emission;
         #endif
             finalColor = vec4(mix(rgb, fogColor, vFog), base.a);
+        #else
+            finalColor = vColor;
+        #endif
         }
         """;
 
     public readonly Shader Shader;
     private readonly int lightDir, lightColor, skyAmbient, groundAmbient, fogColor, fogRange, viewPos, emission, unlit, uvTransform;
 
-    public LitShader(bool instanced)
+    /// <summary><paramref name="instanced"/> excludes the other two: instanced surfaces are plain.</summary>
+    public LitShader(bool instanced, bool textured = false, bool emissionMap = false)
     {
-        var head = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "");
+        var head = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured ? "#define TEXTURED\n" : "")
+            + (emissionMap ? "#define EMISSION_MAP\n" : "") + (textured || emissionMap ? "#define PER_PIXEL\n" : "");
         Shader = LoadShaderFromMemory(head + Vertex, head + Fragment);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile (see the raylib log)");
         unsafe
@@ -129,6 +152,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>Per-draw surface values; they apply to the next DrawMesh at once (mesh draws are not batched).</summary>
     public void SetSurface(Vector3 emissionRgb, bool isUnlit, Vector4 uvScaleOffset)
     {
+        // A variant may have compiled a value away; raylib skips a location of -1.
         SetShaderValue(Shader, emission, emissionRgb, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
         SetShaderValue(Shader, uvTransform, uvScaleOffset, ShaderUniformDataType.Vec4);

@@ -16,7 +16,12 @@ internal sealed class SceneRenderer : IDisposable
     private const int InstanceRun = 4;
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
-    private readonly LitShader lit = new(instanced: false);
+    /// <summary>Single-draw variants by surface: [textured + 2 × emission map].</summary>
+    private readonly LitShader[] lit =
+    [
+        new(instanced: false), new(instanced: false, textured: true),
+        new(instanced: false, emissionMap: true), new(instanced: false, textured: true, emissionMap: true),
+    ];
     private readonly LitShader litInstanced = new(instanced: true);
     private Raylib_cs.Material single, instanced;
     private readonly uint colorLocation;
@@ -41,7 +46,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         single = LoadMaterialDefault();
-        single.Shader = lit.Shader;
+        single.Shader = lit[0].Shader;
         instanced = LoadMaterialDefault();
         instanced.Shader = litInstanced.Shader;
         int loc = GetShaderLocationAttrib(litInstanced.Shader, "instanceColor");
@@ -180,7 +185,7 @@ internal sealed class SceneRenderer : IDisposable
         var ground = amb * 0.7f;
         var fog = V3(RenderSettings.FogColor);
         var range = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
-        lit.SetScene(dir, rgb, sky, ground, fog, range, eye);
+        foreach (var variant in lit) variant.SetScene(dir, rgb, sky, ground, fog, range, eye);
         litInstanced.SetScene(dir, rgb, sky, ground, fog, range, eye);
     }
 
@@ -204,12 +209,14 @@ internal sealed class SceneRenderer : IDisposable
         var tex = mat.MainTexture;
         single.Maps[(int)MaterialMapIndex.Albedo].Texture = tex is null ? white : TextureCache.Get(tex);
         single.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
-        var glow = mat.GetTexture("_EmissionMap");
+        var glow = IsBlack(mat.Emission) ? null : mat.GetTexture("_EmissionMap");
         single.Maps[(int)MaterialMapIndex.Emission].Texture = glow is null ? white : TextureCache.Get(glow);
         float t = runtime.Clock.GameTime;
         var scroll = mat.TextureScroll * t;
         var uv = new Vector4(mat.TextureScale.X, mat.TextureScale.Y, scroll.X - MathF.Floor(scroll.X), scroll.Y - MathF.Floor(scroll.Y));
-        lit.SetSurface(V3(mat.Emission), mat.Unlit, uv);
+        var variant = lit[(tex is null ? 0 : 1) + (glow is null ? 0 : 2)];
+        single.Shader = variant.Shader;
+        variant.SetSurface(V3(mat.Emission), mat.Unlit, uv);
         DrawMesh(item.Mesh.Mesh, single, Matrix4x4.Transpose(item.World));
         DrawCalls++; ObjectsDrawn++;
     }
@@ -273,7 +280,7 @@ internal sealed class SceneRenderer : IDisposable
             // The materials' default textures are raylib's own; only the shaders are ours.
             single.Shader = default; instanced.Shader = default;
         }
-        lit.Dispose();
+        foreach (var variant in lit) variant.Dispose();
         litInstanced.Dispose();
     }
 }
