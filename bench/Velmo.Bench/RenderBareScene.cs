@@ -61,14 +61,15 @@ internal sealed unsafe class RenderBareScene : IDisposable
             var mat = r.SharedMaterial;
             if (mat is null || r.Mesh is null || mat.Color.A <= 0.002f) continue;
             var world = r.Transform.LocalToWorldMatrix;
-            if (!view.Sees(r.Mesh, world)) continue;
+            var mesh = view.Pick(r.Mesh, world);
+            if (mesh is null) continue;
             bool transparent = mat.IsTransparent;
-            if (!groups.TryGetValue((r.Mesh, transparent), out var g))
+            if (!groups.TryGetValue((mesh, transparent), out var g))
             {
-                var gpu = meshes.Get(r.Mesh, 0);
+                var gpu = meshes.Get(mesh, 0);
                 if (gpu is null) continue;
                 g = new Group { Mesh = gpu, Transparent = transparent };
-                groups[(r.Mesh, transparent)] = g;
+                groups[(mesh, transparent)] = g;
                 order.Add(g);
                 order.Sort((a, b) => a.Transparent.CompareTo(b.Transparent));
             }

@@ -143,8 +143,9 @@ internal sealed class SceneRenderer : IDisposable
         float alpha = mat.Color.A;
         if (alpha <= 0.002f) return;
         var world = r.Transform.LocalToWorldMatrix;
-        if (!view.Sees(r.Mesh!, world)) return;
-        var gpu = meshes.Get(r.Mesh!, frame);
+        var mesh = view.Pick(r.Mesh!, world);
+        if (mesh is null) return;
+        var gpu = meshes.Get(mesh, frame);
         if (gpu is null) return;
         var item = new DrawItem
         {

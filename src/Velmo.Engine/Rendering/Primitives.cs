@@ -21,21 +21,48 @@ internal static partial class Primitives
     public static Mesh LowCylinder { get; } = MakeCylinder(LowSegments, "LowCylinder");
     public static Mesh LowCone { get; } = MakeCone(LowSegments, "LowCone");
     public static Mesh LowCapsule { get; } = MakeCapsule(LowSegments, 3, "LowCapsule");
+    // Stand-ins for models seen a few pixels across, where six sides read as round.
+    private const int CoarseSegments = 6;
+    public static Mesh CoarseSphere { get; } = MakeSphere(CoarseSegments, 3, "CoarseSphere");
+    public static Mesh CoarseCylinder { get; } = MakeCylinder(CoarseSegments, "CoarseCylinder");
+    public static Mesh CoarseCone { get; } = MakeCone(CoarseSegments, "CoarseCone");
+    public static Mesh CoarseCapsule { get; } = MakeCapsule(CoarseSegments, 1, "CoarseCapsule");
     public static Mesh Plane { get; } = MakeSquare("Plane", Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
     public static Mesh Quad { get; } = MakeSquare("Quad", -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitY);
 
-    private static readonly Dictionary<(float, bool), Mesh> tori = new();
+    private static readonly Dictionary<(float, int), Mesh> tori = new();
 
-    /// <summary>Tori are shared per tube size and detail, so asking twice does not build twice.</summary>
-    public static Mesh Torus(float tube, bool low = false)
+    /// <summary>Tori are shared per tube size and detail (0 full, 1 low, 2 coarse), so asking twice does not build twice.</summary>
+    public static Mesh Torus(float tube, bool low = false) => Torus(tube, low ? 1 : 0);
+
+    public static Mesh Torus(float tube, int detail)
     {
         tube = Math.Clamp(tube, 0.01f, 0.25f);
         lock (tori)
         {
-            if (!tori.TryGetValue((tube, low), out var m))
-                tori[(tube, low)] = m = low ? MakeTorus(tube, 6, 16, "LowTorus") : MakeTorus(tube, 16, Segments * 2, "Torus");
+            if (!tori.TryGetValue((tube, detail), out var m))
+                tori[(tube, detail)] = m = detail switch
+                {
+                    0 => MakeTorus(tube, 16, Segments * 2, "Torus"),
+                    1 => MakeTorus(tube, 6, 16, "LowTorus"),
+                    _ => MakeTorus(tube, 4, 8, "CoarseTorus"),
+                };
             return m;
         }
+    }
+
+    /// <summary>The coarse primitive standing in for <paramref name="mesh"/>, or the mesh itself when it has none
+    /// (boxes and planes are as coarse as they get).</summary>
+    public static Mesh Coarser(Mesh mesh)
+    {
+        if (mesh == Sphere || mesh == LowSphere) return CoarseSphere;
+        if (mesh == Cylinder || mesh == LowCylinder) return CoarseCylinder;
+        if (mesh == Cone || mesh == LowCone) return CoarseCone;
+        if (mesh == Capsule || mesh == LowCapsule) return CoarseCapsule;
+        lock (tori)
+            foreach (var ((tube, detail), m) in tori)
+                if (m == mesh && detail < 2) return Torus(tube, 2);
+        return mesh;
     }
 
     private static Mesh MakeCube()

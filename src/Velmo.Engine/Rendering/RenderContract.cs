@@ -43,6 +43,16 @@ public sealed partial class Mesh
     public static Mesh LowCone => Primitives.LowCone;
     public static Mesh LowCapsule => Primitives.LowCapsule;
     public static Mesh LowTorus(float tube = 0.15f) => Primitives.Torus(tube, low: true);
+
+    /// <summary>The six-sided stand-in for a round primitive (the primitive itself for boxes and planes), for
+    /// building <see cref="Coarse"/> versions of models.</summary>
+    public static Mesh CoarseVersionOf(Mesh primitive) => Primitives.Coarser(primitive);
+
+    /// <summary>A lighter version drawn instead while the mesh covers fewer than <see cref="CoarseBelowPixels"/>
+    /// pixels of radius on screen; it may be empty, to draw nothing. A software rasteriser pays for every
+    /// triangle, however small.</summary>
+    public Mesh? Coarse { get; set; }
+    public float CoarseBelowPixels { get; set; } = 24f;
 }
 
 /// <summary>A CPU-side picture; the renderer uploads it on first use and again when <see cref="Version"/> grows.</summary>

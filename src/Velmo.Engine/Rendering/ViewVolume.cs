@@ -7,7 +7,7 @@ namespace Velmo.Engine;
 public readonly struct ViewVolume
 {
     private readonly Vector3 eye, forward, right, up;
-    private readonly float near, far, tanX, tanY, secX, secY;
+    private readonly float near, far, tanX, tanY, secX, secY, focal;
 
     private ViewVolume(Camera cam, int width, int height)
     {
@@ -18,13 +18,27 @@ public readonly struct ViewVolume
         tanX = tanY * width / MathF.Max(1f, height);
         secX = MathF.Sqrt(1f + tanX * tanX);
         secY = MathF.Sqrt(1f + tanY * tanY);
+        focal = height * 0.5f / tanY;
     }
 
     public static ViewVolume Of(Camera cam, int width, int height) => new(cam, width, height);
 
     /// <summary>False only when the mesh's bounding sphere lies wholly outside the view.</summary>
-    public bool Sees(Mesh mesh, in Matrix4x4 world)
+    public bool Sees(Mesh mesh, in Matrix4x4 world) => Sees(mesh, world, out _);
+
+    /// <summary>The mesh to draw for <paramref name="mesh"/> at <paramref name="world"/>: null when it is out of
+    /// view, its <see cref="Mesh.Coarse"/> version when it is that small on screen, else the mesh itself.</summary>
+    public Mesh? Pick(Mesh mesh, in Matrix4x4 world)
     {
+        if (!Sees(mesh, world, out float pixels)) return null;
+        return mesh.Coarse is { } coarse && pixels < mesh.CoarseBelowPixels ? coarse : mesh;
+    }
+
+    /// <summary><paramref name="pixelRadius"/>: about how many pixels the bounding sphere's radius spans on screen
+    /// (infinite when the sphere reaches the eye).</summary>
+    public bool Sees(Mesh mesh, in Matrix4x4 world, out float pixelRadius)
+    {
+        pixelRadius = float.PositiveInfinity;
         var (c, r) = mesh.BoundingSphere;
         var centre = Vector3.Transform(c, world);
         float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
@@ -33,6 +47,7 @@ public readonly struct ViewVolume
         var d = centre - eye;
         float z = Vector3.Dot(d, forward);
         if (z < near - radius || z > far + radius) return false;
+        if (z > radius) pixelRadius = radius / z * focal;
         if (MathF.Abs(Vector3.Dot(d, right)) > z * tanX + radius * secX) return false;
         return MathF.Abs(Vector3.Dot(d, up)) <= z * tanY + radius * secY;
     }

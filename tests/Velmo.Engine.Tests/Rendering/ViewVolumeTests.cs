@@ -21,4 +21,33 @@ public class ViewVolumeTests
         var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(x, y, z);
         Assert.Equal(seen, view.Sees(Mesh.Cube, world));
     }
+
+    [Theory]
+    [InlineData(5f, "full")]      // a unit cube 5 ahead spans ~96 px of radius on a 1280-high view
+    [InlineData(60f, "coarse")]   // ~8 px
+    [InlineData(-10f, "none")]    // behind the eye
+    public void A_mesh_small_on_screen_is_drawn_by_its_coarse_version(float z, string expected)
+    {
+        new HeadlessHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        var view = ViewVolume.Of(cam, 720, 1280);
+        var full = new MeshBuilder().Add(Mesh.LowSphere, Matrix4x4.Identity, Color.White).Build("full");
+        full.Coarse = new MeshBuilder().Add(Mesh.CoarseVersionOf(Mesh.LowSphere), Matrix4x4.Identity, Color.White).Build("coarse");
+        var picked = view.Pick(full, Matrix4x4.CreateTranslation(0, 0, z));
+        Assert.Equal(expected, picked?.Name ?? "none");
+        // Without a stand-in the mesh is always drawn as it is.
+        if (expected == "coarse") Assert.Same(Mesh.Cube, view.Pick(Mesh.Cube, Matrix4x4.CreateTranslation(0, 0, z)));
+    }
+
+    [Fact]
+    public void Every_round_primitive_has_a_lighter_coarse_version_and_boxes_keep_their_own()
+    {
+        foreach (var m in new[] { Mesh.Sphere, Mesh.LowSphere, Mesh.Cylinder, Mesh.LowCylinder, Mesh.Cone, Mesh.LowCone, Mesh.Capsule, Mesh.LowCapsule, Mesh.Torus(0.2f), Mesh.LowTorus(0.2f) })
+        {
+            var coarse = Mesh.CoarseVersionOf(m);
+            Assert.True(coarse.Triangles.Length < m.Triangles.Length, m.Name);
+            Assert.Same(coarse, Mesh.CoarseVersionOf(coarse));
+        }
+        Assert.Same(Mesh.Cube, Mesh.CoarseVersionOf(Mesh.Cube));
+    }
 }

@@ -117,6 +117,24 @@ public class CarModelTests
         Assert.InRange((max.X + min.X) / 2, -0.05f, 0.05f);
     }
 
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void Every_car_has_lighter_stand_ins_of_the_same_size_for_far_away(int id)
+    {
+        _ = new HeadlessHost();
+        var meshes = Load(id).GetComponentsInChildren<MeshRenderer>().Select(r => (r.GameObject.Name, Mesh: r.Mesh!)).ToList();
+        int full = meshes.Sum(m => m.Mesh.Triangles.Length), far = meshes.Sum(m => (m.Mesh.Coarse ?? m.Mesh).Triangles.Length);
+        Assert.True(far < full * 0.8f, $"{far / 3} of {full / 3} triangles far away");
+        // Lamps may shrink to nothing; the body and wheels keep the car's outline.
+        foreach (var (name, mesh) in meshes.Where(m => m.Name is "Body" or "Wheels" && m.Mesh.Coarse is not null))
+        {
+            var (c0, r0) = mesh.BoundingSphere;
+            var (c1, r1) = mesh.Coarse!.BoundingSphere;
+            Assert.InRange(r1, r0 * 0.9f, r0 * 1.01f);
+            Assert.True(Vector3.Distance(c0, c1) < 0.1f * r0, name);
+        }
+    }
+
     [Fact]
     public void The_nineteen_models_are_pairwise_different()
     {

@@ -34,6 +34,16 @@ public class PropAndEffectTests
     }
 
     [Fact]
+    public void A_far_brick_is_drawn_without_its_studs()
+    {
+        _ = new HeadlessHost();
+        var brick = PropModels.Brick(new GameObject("parent").Transform).GetComponent<MeshRenderer>()!.Mesh!;
+        // Body and bottom strip: two boxes. The eight studs are too small to see from where the stand-in is drawn.
+        Assert.Equal(2 * 12, brick.Coarse!.Triangles.Length / 3);
+        Assert.Equal(10 * 12, brick.Triangles.Length / 3);
+    }
+
+    [Fact]
     public void Hills_share_the_level_material_and_copies_share_meshes()
     {
         _ = new HeadlessHost();

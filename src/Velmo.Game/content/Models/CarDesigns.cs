@@ -168,7 +168,7 @@ internal static partial class CarDesigns
                 b.Box(V(sx * 0.44f, 0.76f, sz * 0.56f), V(0.22f, 0.06f, 0.38f), paint);
                 b.Cylinder(V(sx * 0.44f, 0.5f, sz * 0.56f), V(0.05f, 0.5f, 0.05f), dark);
                 for (int i = 0; i < 4; i++)
-                    b.Ring(V(sx * 0.44f, 0.5f + i * 0.06f, sz * 0.56f), 0.2f, 0.2f, spring, height: 0.6f);
+                    b.Coil(V(sx * 0.44f, 0.5f + i * 0.06f, sz * 0.56f), 0.2f, 0.2f, spring, height: 0.6f);
             }
         }
         k.Cabin(-0.1f, 0.8f, 0.68f, 0.78f, 0.22f, paint);

@@ -1,10 +1,16 @@
 namespace Velmo.Game;
 
 /// <summary>Collects primitive parts (the coarse round primitives, which suit the low-poly look), each placed, turned, sized and coloured, into one merged mesh.</summary>
-/// <remarks>Sizes are full extents (a box of size 1 spans −0.5..0.5), angles are Euler degrees.</remarks>
+/// <remarks>Sizes are full extents (a box of size 1 spans −0.5..0.5), angles are Euler degrees. Alongside, it builds
+/// the mesh's <see cref="Mesh.Coarse"/> stand-in for when the model is a few pixels across: six-sided round parts and
+/// no parts smaller than <see cref="TinyPart"/>.</remarks>
 internal sealed class Parts
 {
+    /// <summary>Parts no larger than this (studs, bolts, caps) are left out of the coarse stand-in.</summary>
+    public const float TinyPart = 0.13f;
+
     private readonly MeshBuilder builder = new();
+    private readonly MeshBuilder coarse = new();
 
     public int Count { get; private set; }
 
@@ -14,6 +20,7 @@ internal sealed class Parts
         if (euler != Vector3.Zero) m *= Matrix4x4.CreateFromQuaternion(Mathf.Euler(euler));
         m *= Matrix4x4.CreateTranslation(position);
         builder.Add(mesh, m, color);
+        if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > TinyPart) coarse.Add(Mesh.CoarseVersionOf(mesh), m, color);
         Count++;
         return this;
     }
@@ -42,6 +49,10 @@ internal sealed class Parts
     public Parts Ring(Vector3 position, float diameter, float tube, Color color, Vector3 euler = default, float height = 1f) =>
         Add(Mesh.LowTorus(tube), position, new Vector3(diameter, diameter * height, diameter), color, euler);
 
+    /// <summary>One turn of a coil spring: a coarse ring, since a spring is many of them.</summary>
+    public Parts Coil(Vector3 position, float diameter, float tube, Color color, float height = 1f) =>
+        Add(Mesh.CoarseVersionOf(Mesh.LowTorus(tube)), position, new Vector3(diameter, diameter * height, diameter), color);
+
     /// <summary>A box of square section <paramref name="thickness"/> running from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public Parts Beam(Vector3 from, Vector3 to, float thickness, Color color)
     {
@@ -56,9 +67,17 @@ internal sealed class Parts
         var m = Matrix4x4.CreateScale(thickness, len, thickness) * Matrix4x4.CreateFromQuaternion(rot) *
                 Matrix4x4.CreateTranslation((from + to) * 0.5f);
         builder.Add(Mesh.Cube, m, color);
+        if (MathF.Max(len, thickness) > TinyPart) coarse.Add(Mesh.Cube, m, color);
         Count++;
         return this;
     }
 
-    public Mesh Build(string name) => builder.Build(name);
+    /// <summary>The merged mesh, with its coarse stand-in when that saves enough to be worth a switch.</summary>
+    public Mesh Build(string name)
+    {
+        var mesh = builder.Build(name);
+        var stand = coarse.Build(name + "_Coarse");
+        if (stand.Triangles.Length < mesh.Triangles.Length * 0.8f) mesh.Coarse = stand;
+        return mesh;
+    }
 }
