@@ -105,19 +105,23 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>The sky as a screen-filling gradient just inside the far plane, drawn after the opaque meshes so the
     /// depth test leaves it only the pixels nothing covers: in a software renderer a full-screen layer under the
-    /// floor costs a millisecond for nothing.</summary>
+    /// floor costs a millisecond for nothing. Rows that look further down than <see cref="LowestSky"/> are left
+    /// out too: the ground always covers them, and a chase camera looking down has most of its screen there.</summary>
     private static void DrawSky(Velmo.Engine.Camera cam, int w, int h)
     {
         var t = cam.Transform;
         Vector3 eye = t.Position, fwd = t.Forward, right = t.Right, up = t.Up;
         float d = cam.FarClip * 0.95f;
-        float halfH = d * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * 1.02f;
-        float halfW = halfH * w / MathF.Max(1f, h) * 1.02f;
+        float tanY = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * 1.02f;
+        float tanX = tanY * w / MathF.Max(1f, h) * 1.02f;
+        float cut = SkyRows(fwd, right, up, tanX, tanY);
+        if (cut <= 0f) return;
+        float halfH = d * tanY, halfW = d * tanX;
         var centre = eye + fwd * d;
         Vector3 tl = centre + up * halfH - right * halfW, tr = centre + up * halfH + right * halfW;
-        Vector3 bl = centre - up * halfH - right * halfW, br = centre - up * halfH + right * halfW;
+        Vector3 bl = tl - up * (2f * halfH * cut), br = tr - up * (2f * halfH * cut);
         var top = ToRl(RenderSettings.SkyTop);
-        var bottom = ToRl(RenderSettings.SkyHorizon);
+        var bottom = ToRl(EngineColor.Lerp(RenderSettings.SkyTop, RenderSettings.SkyHorizon, cut));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Triangles);
@@ -132,6 +136,26 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
         }
+    }
+
+    /// <summary>Sine of the lowest elevation at which the sky can show: the far edge of the water seen from high up.</summary>
+    private static readonly float LowestSky = MathF.Sin(-10f * MathF.PI / 180f);
+
+    /// <summary>The share of the screen, from the top, that may show sky: down to the first row whose every
+    /// direction points lower than <see cref="LowestSky"/>.</summary>
+    internal static float SkyRows(Vector3 fwd, Vector3 right, Vector3 up, float tanX, float tanY)
+    {
+        const int steps = 32;
+        for (int i = 0; i <= steps; i++)
+        {
+            float v = i / (float)steps;
+            var row = fwd + up * ((1f - 2f * v) * tanY);
+            float highest = MathF.Max(Elevation(row), MathF.Max(Elevation(row - right * tanX), Elevation(row + right * tanX)));
+            if (highest < LowestSky) return v;
+        }
+        return 1f;
+
+        static float Elevation(Vector3 dir) => dir.Y / dir.Length();
     }
 
     private static readonly Velmo.Engine.Material Fallback = new("Default");
