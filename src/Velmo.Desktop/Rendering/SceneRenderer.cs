@@ -107,14 +107,14 @@ internal sealed class SceneRenderer : IDisposable
     /// depth test leaves it only the pixels nothing covers: in a software renderer a full-screen layer under the
     /// floor costs a millisecond for nothing. Rows that look further down than <see cref="LowestSky"/> are left
     /// out too: the ground always covers them, and a chase camera looking down has most of its screen there.</summary>
-    private static void DrawSky(Velmo.Engine.Camera cam, int w, int h)
+    private void DrawSky(Velmo.Engine.Camera cam, int w, int h)
     {
         var t = cam.Transform;
         Vector3 eye = t.Position, fwd = t.Forward, right = t.Right, up = t.Up;
         float d = cam.FarClip * 0.95f;
         float tanY = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * 1.02f;
         float tanX = tanY * w / MathF.Max(1f, h) * 1.02f;
-        float cut = SkyRows(fwd, right, up, tanX, tanY);
+        float cut = view.ShareAbove(LowestSky);
         if (cut <= 0f) return;
         float halfH = d * tanY, halfW = d * tanX;
         var centre = eye + fwd * d;
@@ -138,25 +138,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Sine of the lowest elevation at which the sky can show: the far edge of the water seen from high up.</summary>
-    private static readonly float LowestSky = MathF.Sin(-10f * MathF.PI / 180f);
-
-    /// <summary>The share of the screen, from the top, that may show sky: down to the first row whose every
-    /// direction points lower than <see cref="LowestSky"/>.</summary>
-    internal static float SkyRows(Vector3 fwd, Vector3 right, Vector3 up, float tanX, float tanY)
-    {
-        const int steps = 32;
-        for (int i = 0; i <= steps; i++)
-        {
-            float v = i / (float)steps;
-            var row = fwd + up * ((1f - 2f * v) * tanY);
-            float highest = MathF.Max(Elevation(row), MathF.Max(Elevation(row - right * tanX), Elevation(row + right * tanX)));
-            if (highest < LowestSky) return v;
-        }
-        return 1f;
-
-        static float Elevation(Vector3 dir) => dir.Y / dir.Length();
-    }
+    /// <summary>The lowest elevation at which the sky can show: the far edge of the water seen from high up.</summary>
+    private const float LowestSky = -10f;
 
     private static readonly Velmo.Engine.Material Fallback = new("Default");
     private ViewVolume view;

@@ -51,4 +51,22 @@ public readonly struct ViewVolume
         if (MathF.Abs(Vector3.Dot(d, right)) > z * tanX + radius * secX) return false;
         return MathF.Abs(Vector3.Dot(d, up)) <= z * tanY + radius * secY;
     }
+
+    /// <summary>The share of the screen, from its top edge, down to the first row of which every direction points
+    /// lower than <paramref name="elevationDegrees"/> (1 when no row does), in steps of 1/32.</summary>
+    public float ShareAbove(float elevationDegrees)
+    {
+        const int steps = 32;
+        float limit = MathF.Sin(elevationDegrees * MathF.PI / 180f);
+        for (int i = 0; i <= steps; i++)
+        {
+            float v = i / (float)steps;
+            var row = forward + up * ((1f - 2f * v) * tanY);
+            float highest = MathF.Max(Elevation(row), MathF.Max(Elevation(row - right * tanX), Elevation(row + right * tanX)));
+            if (highest < limit) return v;
+        }
+        return 1f;
+
+        static float Elevation(Vector3 dir) => dir.Y / dir.Length();
+    }
 }

@@ -50,4 +50,17 @@ public class ViewVolumeTests
         }
         Assert.Same(Mesh.Cube, Mesh.CoarseVersionOf(Mesh.Cube));
     }
+
+    [Theory]
+    [InlineData(0f, 0.6875f)]  // level: -10° is a sixth of the screen below the middle (the corners look a bit higher)
+    [InlineData(33f, 0.15625f)] // the chase camera: only a strip at the top looks higher than -10°
+    [InlineData(90f, 0f)]      // straight down
+    [InlineData(-40f, 1f)]     // looking up
+    public void The_share_of_rows_that_can_show_sky_follows_the_pitch(float pitchDown, float share)
+    {
+        new HeadlessHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.Transform.Rotation = Mathf.Euler(pitchDown, 0, 0);
+        Assert.Equal(share, ViewVolume.Of(cam, 720, 1280).ShareAbove(-10f), 3);
+    }
 }
