@@ -9,7 +9,7 @@ namespace Velmo.Bench;
 
 /// <summary>A live engine scene drawn straight with raylib the quickest way: the same meshes, places and colours,
 /// culled the same, every mesh drawn once for all its copies (instanced), the see-through ones after with no depth
-/// writes, a minimal lit shader with no fog, texture or sorting.</summary>
+/// writes, a minimal lit shader with no fog, texture or sorting, flushed as often as the engine's renderer flushes.</summary>
 internal sealed unsafe class RenderBareScene : IDisposable
 {
     // The same minimal shader as the bare arena loop.
@@ -92,12 +92,16 @@ internal sealed unsafe class RenderBareScene : IDisposable
         Rlgl.MatrixMode(0x1700);
         Rlgl.SetCullFace(0);
         bool depthOff = false;
+        int unflushed = 0;
         foreach (var g in order)
         {
             if (g.Count == 0) continue;
             if (g.Transparent && !depthOff) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); depthOff = true; }
             g.Mesh.SetInstanceColors(g.Color, g.Count, colorLocation);
             fixed (Matrix4x4* p = g.World) DrawMeshInstanced(g.Mesh.Mesh, material, p, g.Count);
+            // The same flushing as the engine's renderer, so the comparison is of everything else.
+            unflushed += g.Mesh.Mesh.TriangleCount * g.Count;
+            if (unflushed >= SceneRenderer.FlushTriangles) { GlFlush.Now(); unflushed = 0; }
         }
         if (depthOff) Rlgl.EnableDepthMask();
         EndMode3D();

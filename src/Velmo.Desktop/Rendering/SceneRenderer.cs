@@ -14,6 +14,10 @@ internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>Draws of one mesh in a row from which instancing pays.</summary>
     private const int InstanceRun = 4;
+    /// <summary>Triangles handed to GL between two flushes: small enough that the rasteriser threads start early,
+    /// large enough that each flush has work to share out.</summary>
+    internal const int FlushTriangles = 4000;
+    private int unflushed;
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     /// <summary>Single-draw variants by surface: [textured + 2 × emission map].</summary>
@@ -86,6 +90,7 @@ internal sealed class SceneRenderer : IDisposable
 
         DrawItemSort.Sort(opaque, opaqueCount, new DrawItemOrder.ByMesh());
         DrawRuns(opaque, opaqueCount, runtime);
+        Flush();
         DrawSky(cam, w, h);
 
         if (transparentCount > 0)
@@ -211,6 +216,20 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    private void Submitted(int triangles)
+    {
+        unflushed += triangles;
+        if (unflushed >= FlushTriangles) Flush();
+    }
+
+    private void Flush()
+    {
+        if (unflushed == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
+        unflushed = 0;
+    }
+
     private unsafe void DrawSingle(in DrawItem item, EngineRuntime runtime)
     {
         var mat = item.Material;
@@ -227,6 +246,7 @@ internal sealed class SceneRenderer : IDisposable
         variant.SetSurface(V3(mat.Emission), mat.Unlit, uv);
         DrawMesh(item.Mesh.Mesh, single, Matrix4x4.Transpose(item.World));
         DrawCalls++; ObjectsDrawn++;
+        Submitted(item.Mesh.Mesh.TriangleCount);
     }
 
     private unsafe void DrawInstanced(DrawItem[] items, int from, int to)
@@ -249,6 +269,7 @@ internal sealed class SceneRenderer : IDisposable
         gpu.SetInstanceColors(colors, n, colorLocation);
         fixed (Matrix4x4* p = transforms) DrawMeshInstanced(gpu.Mesh, instanced, p, n);
         DrawCalls++; InstancedDraws++; ObjectsDrawn += n;
+        Submitted(gpu.Mesh.TriangleCount * n);
     }
 
     private void DrawParticles(Camera3D cam)
