@@ -91,6 +91,8 @@ internal sealed unsafe class RenderBareArena : IDisposable
         Rlgl.SetCullFace(0);
         fixed (Vector4* p = opaqueCol) Rlgl.UpdateVertexBuffer(colorVbo, p, no * 16, 0);
         fixed (Matrix4x4* p = opaque) DrawMeshInstanced(tile, instMat, p, no);
+        // Flushed after the big floor draw, as the engine's renderer flushes every few thousand triangles.
+        GlFlush.Now();
         for (int c = 0; c < RenderArena.Cars; c++)
         {
             var world = Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(Vector3.UnitY, RenderArena.CarYaw(c, t))) * Matrix4x4.CreateTranslation(RenderArena.CarPosition(c, t));
