@@ -5,7 +5,8 @@ using Velmo.Game;
 namespace Velmo.Bench;
 
 /// <summary>Level set-up: building the game scene (three 400-tile layers, scenery, the player's car) and running
-/// its first frame, where the level controller picks the theme, colours the tiles and places the pickups.</summary>
+/// its first frame, where the level controller picks the theme, colours the tiles and places the pickups; then the
+/// per-frame cost of culling the hidden lower slabs.</summary>
 public sealed class LevelBench : IBench
 {
     public string Name => "level";
@@ -38,5 +39,25 @@ public sealed class LevelBench : IBench
         Array.Sort(build);
         Console.WriteLine($"runs {runs}: scene build median {build[runs / 2]:F1} ms; build + first frame median {times[runs / 2]:F1} ms, " +
                           $"max {times[^1]:F1} ms (target < 150 ms)");
+        Culling();
+    }
+
+    /// <summary>What leaving out the hidden lower slabs costs the frame, from the player's camera of a fresh level.</summary>
+    private static void Culling()
+    {
+        var host = new HeadlessHost();
+        GameContent.Register();
+        host.Load(1);
+        host.Step(1f / 60f);
+        var cam = Camera.Main!;
+        var culling = LevelLayerManager.Instance!.GetComponent<LayerCulling>()!;
+        for (int i = 0; i < 200; i++) culling.Cull(cam);
+        const int n = 2000;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < n; i++) culling.Cull(cam);
+        double us = sw.Elapsed.TotalMilliseconds * 1000 / n;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Console.WriteLine($"lower-slab culling: {us:F0} µs a frame, {culling.CulledCount} of 800 left out, {bytes / (double)n:F1} bytes a frame");
     }
 }

@@ -14,12 +14,17 @@ internal sealed class LayerCulling : Behaviour
     private const float HalfThick = FloorLayerBuilder.Thickness * 0.5f;
     private const float Centre = (Grid - 1) * 0.5f;
 
-    /// <summary>One layer as seen this frame: its origin and, per grid cell, the slab at rest there (or null).</summary>
+    /// <summary>One layer as seen this frame: its origin and, per grid cell, the slab at rest there (or null). The
+    /// cells' tiles and slab renderers are looked up again only when the layer's tiles change.</summary>
     private sealed class LayerCells
     {
         public Vector3 Origin;
         public bool Usable;
         public readonly MeshRenderer?[] Rest = new MeshRenderer?[Cells];
+        public readonly Transform?[] Tile = new Transform?[Cells];
+        public readonly MeshRenderer?[] Slab = new MeshRenderer?[Cells];
+        public Transform? MappedLayer;
+        public int MappedCount = -1;
     }
 
     [NonSerialized] private readonly List<LayerCells> layers = new();
@@ -87,19 +92,37 @@ internal sealed class LayerCulling : Behaviour
             return;
         into.Origin = t.Position;
         into.Usable = true;
-        for (int i = 0; i < t.ChildCount; i++)
+        if (into.MappedLayer != t || into.MappedCount != t.ChildCount) Map(t, into);
+        for (int c = 0; c < Cells; c++)
         {
-            var tile = t.GetChild(i);
-            if (!tile.GameObject.ActiveInHierarchy || tile.ChildCount == 0) continue;
+            var tile = into.Tile[c];
+            var r = into.Slab[c];
+            if (tile is null || r is null || tile.Parent != t || !tile.GameObject.ActiveInHierarchy) continue;
+            if (Vector3.DistanceSquared(tile.LocalPosition, CellOffset(c % Grid, c / Grid)) > 1e-4f
+                || tile.LocalRotation != Quaternion.Identity || tile.LocalScale != Vector3.One) continue;
+            var slab = r.Transform;
+            if (slab.Parent != tile || slab.LocalPosition.LengthSquared() > 1e-6f || slab.LocalScale != Vector3.One) continue;
+            if (!r.IsActiveAndEnabled || r.SharedMaterial is not { IsTransparent: false }) continue;
+            into.Rest[c] = r;
+        }
+    }
+
+    /// <summary>Which tile stands on which cell, and its slab's renderer.</summary>
+    private static void Map(Transform layer, LayerCells into)
+    {
+        Array.Clear(into.Tile);
+        Array.Clear(into.Slab);
+        into.MappedLayer = layer;
+        into.MappedCount = layer.ChildCount;
+        for (int i = 0; i < layer.ChildCount; i++)
+        {
+            var tile = layer.GetChild(i);
+            if (tile.ChildCount == 0) continue;
             var p = tile.LocalPosition;
             int x = (int)MathF.Round(p.X / Pitch + Centre), z = (int)MathF.Round(p.Z / Pitch + Centre);
             if ((uint)x >= Grid || (uint)z >= Grid) continue;
-            if (Vector3.DistanceSquared(p, CellOffset(x, z)) > 1e-4f || tile.LocalRotation != Quaternion.Identity || tile.LocalScale != Vector3.One) continue;
-            var slab = tile.GetChild(0);
-            if (slab.LocalPosition.LengthSquared() > 1e-6f || slab.LocalScale != Vector3.One) continue;
-            var r = slab.GameObject.GetComponent<MeshRenderer>();
-            if (r is null || !r.IsActiveAndEnabled || r.SharedMaterial is not { IsTransparent: false }) continue;
-            into.Rest[z * Grid + x] = r;
+            into.Tile[z * Grid + x] = tile;
+            into.Slab[z * Grid + x] = tile.GetChild(0).GameObject.GetComponent<MeshRenderer>();
         }
     }
 
