@@ -17,6 +17,10 @@ internal static class FloorLayerBuilder
     /// <summary>The slab as few vertices as it can be: no underside (the camera never sees it), and the four sides
     /// share their corners with softened normals. Only the top keeps a hard edge. A level draws 1200 of these, and a
     /// software renderer spends most of its frame on vertices.</summary>
+    /// <remarks>Along its bottom edge the slab has an upward-facing lip reaching a hair past its cell, so the lips of
+    /// neighbouring slabs close the seam between them from below: looking down a seam shows the seam's floor, not a
+    /// bright slit of far-off water, and a layer at rest hides what lies under it. A fallen neighbour takes its lip
+    /// with it, so holes still show the layer below.</remarks>
     public static Mesh SlabMesh() => Slab.Value;
 
     // Built once: every load of the game scene and the theme-2 layer share it.
@@ -65,6 +69,7 @@ internal static class FloorLayerBuilder
             }
         }
         for (int i = 0; i < normals.Count; i++) normals[i] = Vector3.Normalize(normals[i]);
+        AddLip(vertices, normals, tris);
         return new Mesh
         {
             Name = "TileSlab",
@@ -74,6 +79,35 @@ internal static class FloorLayerBuilder
             Colors = Enumerable.Repeat(Color.White, vertices.Count).ToArray(),
             Triangles = tris.ToArray(),
         };
+    }
+
+    /// <summary>How far a slab's lip reaches past its cell's edge, so neighbouring lips overlap instead of leaving a
+    /// crack where their edges round differently.</summary>
+    public const float LipOverlap = 0.003f;
+
+    private static void AddLip(List<Vector3> vertices, List<Vector3> normals, List<int> tris)
+    {
+        var toLocal = Quaternion.Inverse(SlabRotation);
+        var up = Vector3.Transform(Vector3.UnitY, toLocal);
+        var across = Vector3.Transform(Vector3.UnitX, toLocal);
+        var along = Vector3.Transform(Vector3.UnitZ, toLocal);
+        var centre = -up * (Thickness * 0.5f);
+        float h = Pitch * 0.5f + LipOverlap;
+        int first = vertices.Count;
+        foreach (var (a, b) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+        {
+            vertices.Add(centre + across * (a * h) + along * (b * h));
+            normals.Add(up);
+        }
+        // Keep the winding of the top face, which faces the same way.
+        int top = 0;
+        while (Vector3.Dot(normals[tris[top]], up) < 0.9f) top += 3;
+        var t0 = vertices[tris[top]]; var t1 = vertices[tris[top + 1]]; var t2 = vertices[tris[top + 2]];
+        bool topFacesUp = Vector3.Dot(Vector3.Cross(t1 - t0, t2 - t0), up) > 0;
+        var v = vertices;
+        bool lipFacesUp = Vector3.Dot(Vector3.Cross(v[first + 1] - v[first], v[first + 2] - v[first]), up) > 0;
+        int[] order = topFacesUp == lipFacesUp ? [0, 1, 2, 0, 2, 3] : [0, 2, 1, 0, 3, 2];
+        foreach (var k in order) tris.Add(first + k);
     }
 
     /// <summary>A layer object with its tiles; <paramref name="keep"/> chooses grid cells (all when null).

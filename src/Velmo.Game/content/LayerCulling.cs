@@ -4,13 +4,14 @@ namespace Velmo.Game;
 /// start giving way the two lower layers are almost wholly covered, and a software rasteriser pays for every hidden
 /// pixel it is handed: drawing them anyway costs more than the whole top layer.</summary>
 /// <remarks>The test is exact for the grid, not a guess from samples: a lower slab is left out only when every line
-/// of sight to it crosses the upper layer's band over cells whose slabs are all at rest, and runs so slanted that it
-/// cannot slip down a seam between two of them (the seams are narrow, the slabs deep).</remarks>
+/// of sight to it crosses the upper layer's band over cells whose slabs are all at rest. The slabs' lips close the
+/// seams between them, so such a band is solid.</remarks>
 internal sealed class LayerCulling : Behaviour
 {
     private const int Grid = FloorLayerBuilder.Grid, Cells = Grid * Grid;
     private const float Pitch = FloorLayerBuilder.Pitch;
-    private const float HalfWidth = (Pitch - FloorLayerBuilder.Gap) * 0.5f;
+    /// <summary>Half the width of everything a slab draws: its lip reaches a hair past its cell.</summary>
+    private const float HalfWidth = Pitch * 0.5f + FloorLayerBuilder.LipOverlap;
     private const float HalfThick = FloorLayerBuilder.Thickness * 0.5f;
     private const float Centre = (Grid - 1) * 0.5f;
 
@@ -135,9 +136,9 @@ internal sealed class LayerCulling : Behaviour
         if (eye.Y <= top + 0.01f || boxTop >= bottom - 0.001f) return false;
 
         // Where the lines of sight to the slab cross the band's top and bottom: the projections of the slab's top
-        // and bottom faces onto both planes, each a square, bound them.
+        // and bottom faces onto both planes, each a square, bound them. Any line crossing the band over cells whose
+        // slabs are all at rest meets a slab, or the lips that close the seams between them from below.
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
-        float topMinX = 0, topMaxX = 0, topMinZ = 0, topMaxZ = 0;
         for (int plane = 0; plane < 2; plane++)
         {
             float y = plane == 0 ? top : bottom;
@@ -148,21 +149,8 @@ internal sealed class LayerCulling : Behaviour
                 float z0 = eye.Z + (box.Z - HalfWidth - eye.Z) * s, z1 = eye.Z + (box.Z + HalfWidth - eye.Z) * s;
                 minX = MathF.Min(minX, x0); maxX = MathF.Max(maxX, x1);
                 minZ = MathF.Min(minZ, z0); maxZ = MathF.Max(maxZ, z1);
-                if (plane == 0)
-                {
-                    if (face == 0) { topMinX = x0; topMaxX = x1; topMinZ = z0; topMaxZ = z1; }
-                    else { topMinX = MathF.Min(topMinX, x0); topMaxX = MathF.Max(topMaxX, x1); topMinZ = MathF.Min(topMinZ, z0); topMaxZ = MathF.Max(topMaxZ, z1); }
-                }
             }
         }
-
-        // The seams are the only way through. Across the band a line moves dx and dz sideways; it spends at most
-        // gap/dx of the band's depth in one seam running along z, gap/dz in one along x, and visits one more of
-        // each kind per pitch it covers. If those stays cannot add up to the whole depth, the line hits a slab.
-        float across = FloorLayerBuilder.Thickness / (eye.Y - top);
-        float dx = Gap(eye.X, topMinX, topMaxX) * across, dz = Gap(eye.Z, topMinZ, topMaxZ) * across;
-        const float g = FloorLayerBuilder.Gap;
-        if (dx <= g || dz <= g || g / dx + g / dz + 2f * g / Pitch >= 1f) return false;
 
         int ix0 = CellOf(minX - upper.Origin.X), ix1 = CellOf(maxX - upper.Origin.X);
         int iz0 = CellOf(minZ - upper.Origin.Z), iz1 = CellOf(maxZ - upper.Origin.Z);
@@ -175,5 +163,4 @@ internal sealed class LayerCulling : Behaviour
 
     private static int CellOf(float local) => (int)MathF.Floor(local / Pitch + Centre + 0.5f);
 
-    private static float Gap(float v, float min, float max) => v < min ? min - v : v > max ? v - max : 0f;
 }

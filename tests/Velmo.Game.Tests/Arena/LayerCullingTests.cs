@@ -4,11 +4,12 @@ using Velmo.Engine;
 namespace Velmo.Game.Tests.Arena;
 
 /// <summary>Lower slabs left undrawn must really be hidden: every sampled line of sight to a culled slab has to hit
-/// a slab at rest on a layer above before it gets there.</summary>
+/// a slab at rest on a layer above, or the lip along its bottom, before it gets there.</summary>
 public class LayerCullingTests
 {
     private static readonly Vector3 Half = new((FloorLayerBuilder.Pitch - FloorLayerBuilder.Gap) / 2, FloorLayerBuilder.Thickness / 2,
         (FloorLayerBuilder.Pitch - FloorLayerBuilder.Gap) / 2);
+    private const float Lip = FloorLayerBuilder.Pitch / 2 + FloorLayerBuilder.LipOverlap;
 
     private sealed class Level
     {
@@ -63,7 +64,7 @@ public class LayerCullingTests
                     var at = Vector3.Lerp(eye, p, (y - eye.Y) / (p.Y - eye.Y));
                     for (int dx = -2; dx <= 2 && !blocked; dx++)
                         for (int dz = -2; dz <= 2 && !blocked; dz++)
-                            blocked = blockers[(Key(at.X) + dx, Key(at.Z) + dz, y)].Any(b => Hits(eye, p, b));
+                            blocked = blockers[(Key(at.X) + dx, Key(at.Z) + dz, y)].Any(b => Hits(eye, p, b) || HitsLip(eye, p, b));
                     if (blocked) break;
                 }
                 if (!blocked) return p;
@@ -74,8 +75,8 @@ public class LayerCullingTests
         private static int Key(float v) => (int)MathF.Round(v / (FloorLayerBuilder.Pitch / 2));
     }
 
-    /// <summary>A grid of points on the slab's top and four sides, slightly inside so the slab itself never
-    /// counts as in the way.</summary>
+    /// <summary>A grid of points on the slab's top, four sides and the rim of its lip, slightly inside so the slab
+    /// itself never counts as in the way.</summary>
     private static IEnumerable<Vector3> FacePoints(Vector3 c)
     {
         const int n = 9;
@@ -85,12 +86,24 @@ public class LayerCullingTests
             {
                 float a = -1 + 2f * i / (n - 1), b = -1 + 2f * j / (n - 1);
                 yield return c + new Vector3(a * h.X, h.Y, b * h.Z);
+                float rim = (Half.X + Lip) / 2;
+                yield return c + new Vector3(a * Lip * 0.999f, -Half.Y * 0.999f, MathF.Sign(b) * rim);
+                yield return c + new Vector3(MathF.Sign(b) * rim, -Half.Y * 0.999f, a * Lip * 0.999f);
                 float y = b * h.Y;
                 yield return c + new Vector3(a * h.X, y, h.Z);
                 yield return c + new Vector3(a * h.X, y, -h.Z);
                 yield return c + new Vector3(h.X, y, a * h.Z);
                 yield return c + new Vector3(-h.X, y, a * h.Z);
             }
+    }
+
+    /// <summary>Whether the segment crosses the lip: the square of side one pitch (and a hair) at the slab's bottom.</summary>
+    private static bool HitsLip(Vector3 from, Vector3 to, Vector3 slab)
+    {
+        float y = slab.Y - Half.Y;
+        if ((from.Y - y) * (to.Y - y) >= 0) return false;
+        var at = Vector3.Lerp(from, to, (y - from.Y) / (to.Y - from.Y));
+        return MathF.Abs(at.X - slab.X) <= Lip && MathF.Abs(at.Z - slab.Z) <= Lip;
     }
 
     /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> passes through the slab
@@ -117,7 +130,7 @@ public class LayerCullingTests
         var level = new Level();
         var eye = level.Camera.Transform.Position;
         var culled = level.CullFrom(eye);
-        Assert.True(culled.Count > 500, $"only {culled.Count} of 800 lower slabs culled");
+        Assert.True(culled.Count > 700, $"only {culled.Count} of 800 lower slabs culled");
         Assert.All(culled, r => Assert.Null(level.SeenPoint(r, eye)));
     }
 
@@ -143,12 +156,42 @@ public class LayerCullingTests
     }
 
     [Fact]
-    public void A_slab_seen_straight_down_a_seam_is_drawn()
+    public void A_slab_closes_its_whole_cell_from_below_with_an_upward_lip()
+    {
+        var level = new Level();
+        var slab = level.Slabs(0).First();
+        var world = slab.Transform.LocalToWorldMatrix;
+        var m = slab.Mesh!;
+        var centre = slab.Transform.Position;
+        var triangles = Enumerable.Range(0, m.Triangles.Length / 3)
+            .Select(t => (A: Vector3.Transform(m.Vertices[m.Triangles[3 * t]], world) - centre,
+                          B: Vector3.Transform(m.Vertices[m.Triangles[3 * t + 1]], world) - centre,
+                          C: Vector3.Transform(m.Vertices[m.Triangles[3 * t + 2]], world) - centre)).ToList();
+        var lip = triangles.Where(t => new[] { t.A, t.B, t.C }.All(v => MathF.Abs(v.Y + Half.Y) < 1e-4f)).ToList();
+        var top = triangles.Where(t => new[] { t.A, t.B, t.C }.All(v => MathF.Abs(v.Y - Half.Y) < 1e-4f)).ToList();
+        Assert.Equal(2, lip.Count);
+        // Seen from above it is a front face, wound like the top.
+        float winding = MathF.Sign(Vector3.Cross(top[0].B - top[0].A, top[0].C - top[0].A).Y);
+        Assert.All(lip, t => Assert.Equal(winding, MathF.Sign(Vector3.Cross(t.B - t.A, t.C - t.A).Y)));
+        var corners = lip.SelectMany(t => new[] { t.A, t.B, t.C }).ToList();
+        Assert.Equal(Lip, corners.Max(v => v.X), 4);
+        Assert.Equal(-Lip, corners.Min(v => v.X), 4);
+        Assert.Equal(Lip, corners.Max(v => v.Z), 4);
+        Assert.Equal(-Lip, corners.Min(v => v.Z), 4);
+    }
+
+    [Fact]
+    public void Looking_straight_down_a_seam_shows_the_lips_and_nothing_below_them()
     {
         var level = new Level();
         // Straight above a crossing of the top layer's seams, which lies over the middle of a tile of the layer below.
         var below = level.Slabs(1).First(r => MathF.Abs(r.Transform.Position.X) < 0.01f && MathF.Abs(r.Transform.Position.Z) < 0.01f);
         var eye = below.Transform.Position + new Vector3(0, 12f, 0);
+        Assert.Contains(below, level.CullFrom(eye));
+        Assert.Null(level.SeenPoint(below, eye));
+        // Without the four slabs around the crossing it is in plain view, and drawn.
+        foreach (var r in level.Slabs(0).Where(r => MathF.Abs(r.Transform.Position.X) < 1f && MathF.Abs(r.Transform.Position.Z) < 1f).ToList())
+            r.Transform.Parent!.GameObject.SetActive(false);
         Assert.NotNull(level.SeenPoint(below, eye));
         Assert.DoesNotContain(below, level.CullFrom(eye));
     }
