@@ -17,8 +17,8 @@ internal static class GameScene
         var gm = gmGo.AddComponent<GameManager>();
         gm._PlatFormSpawn = Resources.Load<GameObject>(ArenaTemplates.PickBrickPath);
 
-        BuildLayers();
-        gm.MaterWaterSimpl = Water();
+        var culling = BuildLayers();
+        gm.MaterWaterSimpl = Water(culling);
         gm.MaterHill = Scenery();
         gm.AiPos = AiPoints();
         var player = PlayerCar();
@@ -49,11 +49,11 @@ internal static class GameScene
         }
     }
 
-    private static void BuildLayers()
+    private static LayerCulling BuildLayers()
     {
         var managerGo = new GameObject("LevelLayerManager");
         var manager = managerGo.AddComponent<LevelLayerManager>();
-        managerGo.AddComponent<LayerCulling>();
+        var culling = managerGo.AddComponent<LayerCulling>();
         var slab = FloorLayerBuilder.SlabMesh();
         var material = FloorLayerBuilder.SlabMaterial();
         var pick = Resources.Load<GameObject>(ArenaTemplates.PickControlPath);
@@ -70,9 +70,10 @@ internal static class GameScene
         for (int i = layers.Length - 1; i >= 0; i--)
             groups[i] = FloorLayerBuilder.AddGroup(layers[i], FloorLayerBuilder.Stealth(), pick);
         manager.Layers.AddRange(groups);
+        return culling;
     }
 
-    private static Material Water()
+    private static Material Water(LayerCulling culling)
     {
         var water = new GameObject("Water") { Tag = "dead", Layer = Layers.NameToLayer("Water") };
         water.Transform.Position = new Vector3(0, WaterHeight, 0);
@@ -87,25 +88,93 @@ internal static class GameScene
             TextureScroll = new Vector2(0.025f, 0.04f),
         };
         material.SetTexture("_MainTex", Resources.Load<Texture2D>("Water/water_1"));
-        var surface = ArenaVisuals.Part(water.Transform, "Surface", WaterGrid.Value, material, Vector3.Zero, Vector3.One);
+        var surface = ArenaVisuals.Part(water.Transform, "Surface", WaterGrid.Value.Open, material, Vector3.Zero, Vector3.One);
         surface.GetComponent<MeshRenderer>()!.CastShadows = false;
+        // The squares right under the arena come in pieces of their own, each left undrawn while the floor hides
+        // it: that is most of the screen under a chase camera, every pixel of it shaded for nothing.
+        var pieces = WaterGrid.Value.Under;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var (mesh, centre) = pieces[i];
+            var piece = ArenaVisuals.Part(water.Transform, "UnderArena", mesh, material, Vector3.Zero, Vector3.One);
+            var r = piece.GetComponent<MeshRenderer>()!;
+            r.CastShadows = false;
+            culling.HideWhenCovered(r, water.Transform.Position + centre, new Vector3(UnderPiece * 0.5f, 0f, UnderPiece * 0.5f));
+        }
         return material;
     }
 
     /// <summary>The water as a grid of small squares: light and fog are worked out per vertex, so one huge quad
     /// would take the fog of its far corners everywhere. Each square repeats the seamless texture four times.</summary>
-    private static readonly Lazy<Mesh> WaterGrid = new(WaterMesh);
+    private static readonly Lazy<(Mesh Open, (Mesh Mesh, Vector3 Centre)[] Under)> WaterGrid = new(WaterMeshes);
 
-    private static Mesh WaterMesh()
+    private const float WaterSize = 600f, WaterCell = 30f;
+    /// <summary>Half the width of the water under the arena, cut into pieces: the four squares around the centre.</summary>
+    private const float UnderArena = WaterCell;
+    /// <summary>Width of one piece under the arena: a quarter of a square, so the pieces behind the camera, which the
+    /// floor does not cover, do not keep the ones ahead of it drawn.</summary>
+    private const float UnderPiece = WaterCell / 2;
+
+    private static (Mesh Open, (Mesh, Vector3)[] Under) WaterMeshes()
     {
-        const int n = 20;
-        const float size = 600f, cell = size / n;
-        var b = new MeshBuilder();
+        const int n = (int)(WaterSize / WaterCell);
+        var open = new MeshBuilder();
+        var under = new List<(Mesh, Vector3)>();
         for (int z = 0; z < n; z++)
             for (int x = 0; x < n; x++)
-                b.Add(Mesh.Plane, Matrix4x4.CreateScale(cell, 1f, cell) *
-                    Matrix4x4.CreateTranslation(-size / 2 + (x + 0.5f) * cell, 0, -size / 2 + (z + 0.5f) * cell), Color.White);
-        return b.Build("Water");
+            {
+                float cx = -WaterSize / 2 + (x + 0.5f) * WaterCell, cz = -WaterSize / 2 + (z + 0.5f) * WaterCell;
+                if (MathF.Abs(cx) >= UnderArena || MathF.Abs(cz) >= UnderArena)
+                {
+                    open.Add(Mesh.Plane, Matrix4x4.CreateScale(WaterCell, 1f, WaterCell) * Matrix4x4.CreateTranslation(cx, 0, cz), Color.White);
+                    continue;
+                }
+                // Quarter squares keep the texture where the whole square would have it.
+                for (int q = 0; q < 4; q++)
+                {
+                    float qx = q % 2, qz = q / 2;
+                    var centre = new Vector3(cx + (qx - 0.5f) * UnderPiece, 0, cz + (qz - 0.5f) * UnderPiece);
+                    var quarter = QuarterPlane(qx, qz);
+                    var mesh = new MeshBuilder().Add(quarter, Matrix4x4.CreateScale(WaterCell, 1f, WaterCell) *
+                        Matrix4x4.CreateTranslation(cx, 0, cz), Color.White).Build("WaterUnderArena");
+                    under.Add((mesh, centre));
+                }
+            }
+        return (open.Build("Water"), under.ToArray());
+    }
+
+    /// <summary>One quarter of the unit plane, with the unit plane's texture coordinates for that quarter.</summary>
+    private static Mesh QuarterPlane(float qx, float qz)
+    {
+        var plane = Mesh.Plane;
+        var v = plane.Vertices;
+        Vector3 min = v.Aggregate(Vector3.Min), max = v.Aggregate(Vector3.Max);
+        var at = new Vector3(min.X + (max.X - min.X) * qx * 0.5f, 0, min.Z + (max.Z - min.Z) * qz * 0.5f);
+        var quarter = new Vector3[v.Length];
+        var uv = new Vector2[v.Length];
+        for (int i = 0; i < v.Length; i++)
+        {
+            // Corners of the quarter in the same order as the plane's, and their place on the plane's texture.
+            var p = at + (v[i] - min) * 0.5f;
+            quarter[i] = p;
+            float fx = (p.X - min.X) / (max.X - min.X), fz = (p.Z - min.Z) / (max.Z - min.Z);
+            uv[i] = Bilinear(plane, min, max, fx, fz);
+        }
+        return new Mesh { Name = "QuarterPlane", Vertices = quarter, Normals = plane.Normals, UV = uv, Colors = plane.Colors, Triangles = plane.Triangles };
+    }
+
+    /// <summary>The plane's texture coordinate at (fx, fz) across it, from its corners.</summary>
+    private static Vector2 Bilinear(Mesh plane, Vector3 min, Vector3 max, float fx, float fz)
+    {
+        Vector2 Corner(bool hx, bool hz)
+        {
+            for (int i = 0; i < plane.Vertices.Length; i++)
+                if ((plane.Vertices[i].X > (min.X + max.X) / 2) == hx && (plane.Vertices[i].Z > (min.Z + max.Z) / 2) == hz) return plane.UV[i];
+            return Vector2.Zero;
+        }
+        var bottom = Vector2.Lerp(Corner(false, false), Corner(true, false), fx);
+        var top = Vector2.Lerp(Corner(false, true), Corner(true, true), fx);
+        return Vector2.Lerp(bottom, top, fz);
     }
 
     private static Material Scenery()

@@ -30,6 +30,7 @@ internal sealed class LayerCulling : Behaviour
 
     [NonSerialized] private readonly List<LayerCells> layers = new();
     [NonSerialized] private readonly List<MeshRenderer> culled = new();
+    [NonSerialized] private readonly List<(MeshRenderer Renderer, Vector3 Centre, Vector3 Half)> under = new();
 
     /// <summary>Slabs left out in the last culled frame.</summary>
     public int CulledCount => culled.Count;
@@ -47,6 +48,10 @@ internal sealed class LayerCulling : Behaviour
         foreach (var r in culled) r.ForceRenderingOff = false;
         culled.Clear();
     }
+
+    /// <summary>Also leaves out <paramref name="renderer"/> while a layer hides the box around it (world space,
+    /// half extents <paramref name="half"/>), as it hides a slab: for what lies under the arena and never moves.</summary>
+    public void HideWhenCovered(MeshRenderer renderer, Vector3 centre, Vector3 half) => under.Add((renderer, centre, half));
 
     /// <summary>Works out, for <paramref name="cam"/>, which lower slabs are hidden.</summary>
     public void Cull(Camera cam)
@@ -69,14 +74,27 @@ internal sealed class LayerCulling : Behaviour
                 var centre = lower.Origin + CellOffset(c % Grid, c / Grid);
                 for (int u = 0; u < l; u++)
                 {
-                    if (!layers[u].Usable || !Hides(layers[u], eye, centre)) continue;
+                    if (!layers[u].Usable || !Hides(layers[u], eye, centre, SlabHalf)) continue;
                     r.ForceRenderingOff = true;
                     culled.Add(r);
                     break;
                 }
             }
         }
+        foreach (var (r, centre, half) in under)
+        {
+            if (r.IsDestroyed) continue;
+            for (int u = 0; u < manager.Layers.Count; u++)
+            {
+                if (!layers[u].Usable || !Hides(layers[u], eye, centre, half)) continue;
+                r.ForceRenderingOff = true;
+                culled.Add(r);
+                break;
+            }
+        }
     }
+
+    private static readonly Vector3 SlabHalf = new(HalfWidth, HalfThick, HalfWidth);
 
     private static Vector3 CellOffset(int x, int z) => new((x - Centre) * Pitch, 0f, (z - Centre) * Pitch);
 
@@ -127,12 +145,12 @@ internal sealed class LayerCulling : Behaviour
         }
     }
 
-    /// <summary>True when the slab centred at <paramref name="box"/> is hidden from <paramref name="eye"/> by the
+    /// <summary>True when the box centred at <paramref name="box"/> is hidden from <paramref name="eye"/> by the
     /// upper layer's slabs at rest.</summary>
-    private static bool Hides(LayerCells upper, Vector3 eye, Vector3 box)
+    private static bool Hides(LayerCells upper, Vector3 eye, Vector3 box, Vector3 half)
     {
         float top = upper.Origin.Y + HalfThick, bottom = upper.Origin.Y - HalfThick;
-        float boxTop = box.Y + HalfThick, boxBottom = box.Y - HalfThick;
+        float boxTop = box.Y + half.Y, boxBottom = box.Y - half.Y;
         if (eye.Y <= top + 0.01f || boxTop >= bottom - 0.001f) return false;
 
         // Where the lines of sight to the slab cross the band's top and bottom: the projections of the slab's top
@@ -145,8 +163,8 @@ internal sealed class LayerCulling : Behaviour
             for (int face = 0; face < 2; face++)
             {
                 float s = (y - eye.Y) / ((face == 0 ? boxTop : boxBottom) - eye.Y);
-                float x0 = eye.X + (box.X - HalfWidth - eye.X) * s, x1 = eye.X + (box.X + HalfWidth - eye.X) * s;
-                float z0 = eye.Z + (box.Z - HalfWidth - eye.Z) * s, z1 = eye.Z + (box.Z + HalfWidth - eye.Z) * s;
+                float x0 = eye.X + (box.X - half.X - eye.X) * s, x1 = eye.X + (box.X + half.X - eye.X) * s;
+                float z0 = eye.Z + (box.Z - half.Z - eye.Z) * s, z1 = eye.Z + (box.Z + half.Z - eye.Z) * s;
                 minX = MathF.Min(minX, x0); maxX = MathF.Max(maxX, x1);
                 minZ = MathF.Min(minZ, z0); maxZ = MathF.Max(maxZ, z1);
             }

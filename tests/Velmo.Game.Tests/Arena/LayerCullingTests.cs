@@ -49,13 +49,20 @@ public class LayerCullingTests
         public Vector3? SeenPoint(MeshRenderer slab, Vector3 eye)
         {
             int layer = Layers.FindIndex(l => slab.Transform.Parent!.Parent == l.Transform);
+            return SeenPoint(FacePoints(slab.Transform.Position), layer, eye);
+        }
+
+        /// <summary>The first of <paramref name="points"/> that a line from the eye reaches without passing through
+        /// a slab at rest, or its lip, on the first <paramref name="layers"/> layers.</summary>
+        public Vector3? SeenPoint(IEnumerable<Vector3> points, int layers, Vector3 eye)
+        {
             // Slab centres sit on a half-pitch lattice, so a line only needs the few near where it crosses a layer.
-            var blockers = Enumerable.Range(0, layer).SelectMany(Slabs)
+            var blockers = Enumerable.Range(0, layers).SelectMany(Slabs)
                 .Where(r => r.Transform.LocalPosition == Vector3.Zero && !r.SharedMaterial!.IsTransparent)
                 .Select(r => r.Transform.Position)
                 .ToLookup(b => (Key(b.X), Key(b.Z), b.Y));
             var heights = blockers.Select(g => g.Key.Y).Distinct().ToList();
-            foreach (var p in FacePoints(slab.Transform.Position))
+            foreach (var p in points)
             {
                 bool blocked = false;
                 foreach (var y in heights)
@@ -194,6 +201,44 @@ public class LayerCullingTests
             r.Transform.Parent!.GameObject.SetActive(false);
         Assert.NotNull(level.SeenPoint(below, eye));
         Assert.DoesNotContain(below, level.CullFrom(eye));
+    }
+
+    [Fact]
+    public void Water_under_the_arena_is_left_out_only_while_the_floor_hides_it()
+    {
+        var level = new Level();
+        var pieces = GameObject.Find("Water")!.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.Name == "UnderArena").ToList();
+        Assert.Equal(16, pieces.Count);
+        IEnumerable<Vector3> Points(MeshRenderer r)
+        {
+            var v = r.Mesh!.Vertices;
+            Vector3 min = v.Aggregate(Vector3.Min), max = v.Aggregate(Vector3.Max);
+            for (int i = 0; i <= 12; i++)
+                for (int j = 0; j <= 12; j++)
+                    yield return r.Transform.Position + new Vector3(min.X + (max.X - min.X) * i / 12f, 0, min.Z + (max.Z - min.Z) * j / 12f);
+        }
+
+        var eye = level.Camera.Transform.Position;
+        level.CullFrom(eye);
+        var hidden = pieces.Where(r => r.ForceRenderingOff).ToList();
+        Assert.NotEmpty(hidden);
+        Assert.All(hidden, r => Assert.Null(level.SeenPoint(Points(r), 3, eye)));
+
+        // A slanting shaft through all three layers, along the line from the eye to a hidden piece: the water at
+        // its foot shows, and is drawn.
+        var target = hidden.MinBy(r => Vector3.Distance(r.Transform.Position + r.Mesh!.BoundingSphere.Centre, eye))!;
+        var foot = target.Transform.Position + target.Mesh!.BoundingSphere.Centre;
+        foreach (var layer in Enumerable.Range(0, 3))
+        {
+            float y = level.Layers[layer].Transform.Position.Y;
+            var cross = Vector3.Lerp(eye, foot, (y - eye.Y) / (foot.Y - eye.Y));
+            foreach (var slab in level.Slabs(layer).Where(r => Vector3.Distance(r.Transform.Position, cross) < 2.5f).ToList())
+                slab.Transform.Parent!.GameObject.SetActive(false);
+        }
+        level.CullFrom(eye);
+        var seen = pieces.Where(r => level.SeenPoint(Points(r), 3, eye) is not null).ToList();
+        Assert.All(seen, r => Assert.False(r.ForceRenderingOff));
+        Assert.Contains(seen, r => hidden.Contains(r));
     }
 
     [Fact]
