@@ -42,7 +42,7 @@ public sealed class LevelBench : IBench
         Culling();
     }
 
-    /// <summary>What leaving out the hidden lower slabs costs the frame, from the player's camera of a fresh level.</summary>
+    /// <summary>What leaving out the hidden lower slabs and water costs the frame, from the player's camera of a fresh level.</summary>
     private static void Culling()
     {
         var host = new HeadlessHost();
@@ -58,6 +58,6 @@ public sealed class LevelBench : IBench
         for (int i = 0; i < n; i++) culling.Cull(cam);
         double us = sw.Elapsed.TotalMilliseconds * 1000 / n;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"lower-slab culling: {us:F0} µs a frame, {culling.CulledCount} of 800 left out, {bytes / (double)n:F1} bytes a frame");
+        Console.WriteLine($"hidden-floor culling: {us:F0} µs a frame, {culling.CulledCount} renderers left out (of 800 lower slabs and 16 water pieces), {bytes / (double)n:F1} bytes a frame");
     }
 }
