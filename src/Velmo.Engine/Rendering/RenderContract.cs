@@ -48,11 +48,10 @@ public sealed partial class Mesh
     /// building <see cref="Coarse"/> versions of models.</summary>
     public static Mesh CoarseVersionOf(Mesh primitive) => Primitives.Coarser(primitive);
 
-    /// <summary>A lighter version drawn instead while the mesh covers fewer than <see cref="CoarseBelowPixels"/>
-    /// pixels of radius on screen; it may be empty, to draw nothing. A software rasteriser pays for every
-    /// triangle, however small.</summary>
+    /// <summary>A lighter version drawn instead while the mesh covers fewer than
+    /// <see cref="ViewVolume.CoarseBelowPixels"/> pixels of radius on screen; it may be empty, to draw nothing. A
+    /// software rasteriser pays for every triangle, however small.</summary>
     public Mesh? Coarse { get; set; }
-    public float CoarseBelowPixels { get; set; } = 24f;
 }
 
 /// <summary>A CPU-side picture; the renderer uploads it on first use and again when <see cref="Version"/> grows.</summary>

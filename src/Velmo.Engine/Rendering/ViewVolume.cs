@@ -23,6 +23,9 @@ public readonly struct ViewVolume
 
     public static ViewVolume Of(Camera cam, int width, int height) => new(cam, width, height);
 
+    /// <summary>Screen radius in pixels under which a mesh's <see cref="Mesh.Coarse"/> version is drawn.</summary>
+    public const float CoarseBelowPixels = 24f;
+
     /// <summary>False only when the mesh's bounding sphere lies wholly outside the view.</summary>
     public bool Sees(Mesh mesh, in Matrix4x4 world) => Sees(mesh, world, out _);
 
@@ -31,7 +34,7 @@ public readonly struct ViewVolume
     public Mesh? Pick(Mesh mesh, in Matrix4x4 world)
     {
         if (!Sees(mesh, world, out float pixels)) return null;
-        return mesh.Coarse is { } coarse && pixels < mesh.CoarseBelowPixels ? coarse : mesh;
+        return mesh.Coarse is { } coarse && pixels < CoarseBelowPixels ? coarse : mesh;
     }
 
     /// <summary><paramref name="pixelRadius"/>: about how many pixels the bounding sphere's radius spans on screen

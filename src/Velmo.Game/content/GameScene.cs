@@ -143,38 +143,17 @@ internal static class GameScene
         return (open.Build("Water"), under.ToArray());
     }
 
-    /// <summary>One quarter of the unit plane, with the unit plane's texture coordinates for that quarter.</summary>
+    /// <summary>One quarter of the unit plane (which spans -0.5..0.5), with the texture coordinates the whole plane
+    /// has there: they are bilinear in its corners, so each point takes the corners' weighted by where it lies.</summary>
     private static Mesh QuarterPlane(float qx, float qz)
     {
         var plane = Mesh.Plane;
-        var v = plane.Vertices;
-        Vector3 min = v.Aggregate(Vector3.Min), max = v.Aggregate(Vector3.Max);
-        var at = new Vector3(min.X + (max.X - min.X) * qx * 0.5f, 0, min.Z + (max.Z - min.Z) * qz * 0.5f);
-        var quarter = new Vector3[v.Length];
-        var uv = new Vector2[v.Length];
-        for (int i = 0; i < v.Length; i++)
-        {
-            // Corners of the quarter in the same order as the plane's, and their place on the plane's texture.
-            var p = at + (v[i] - min) * 0.5f;
-            quarter[i] = p;
-            float fx = (p.X - min.X) / (max.X - min.X), fz = (p.Z - min.Z) / (max.Z - min.Z);
-            uv[i] = Bilinear(plane, min, max, fx, fz);
-        }
-        return new Mesh { Name = "QuarterPlane", Vertices = quarter, Normals = plane.Normals, UV = uv, Colors = plane.Colors, Triangles = plane.Triangles };
-    }
+        var offset = new Vector3((qx - 0.5f) * 0.5f, 0, (qz - 0.5f) * 0.5f);
+        var vertices = plane.Vertices.Select(v => v * 0.5f + offset).ToArray();
+        var uv = vertices.Select(p => plane.Vertices.Select((c, i) => plane.UV[i] * Weight(c, p)).Aggregate(Vector2.Add)).ToArray();
+        return new Mesh { Name = "QuarterPlane", Vertices = vertices, Normals = plane.Normals, UV = uv, Colors = plane.Colors, Triangles = plane.Triangles };
 
-    /// <summary>The plane's texture coordinate at (fx, fz) across it, from its corners.</summary>
-    private static Vector2 Bilinear(Mesh plane, Vector3 min, Vector3 max, float fx, float fz)
-    {
-        Vector2 Corner(bool hx, bool hz)
-        {
-            for (int i = 0; i < plane.Vertices.Length; i++)
-                if ((plane.Vertices[i].X > (min.X + max.X) / 2) == hx && (plane.Vertices[i].Z > (min.Z + max.Z) / 2) == hz) return plane.UV[i];
-            return Vector2.Zero;
-        }
-        var bottom = Vector2.Lerp(Corner(false, false), Corner(true, false), fx);
-        var top = Vector2.Lerp(Corner(false, true), Corner(true, true), fx);
-        return Vector2.Lerp(bottom, top, fz);
+        static float Weight(Vector3 corner, Vector3 p) => (0.5f + MathF.Sign(corner.X) * p.X) * (0.5f + MathF.Sign(corner.Z) * p.Z);
     }
 
     private static Material Scenery()

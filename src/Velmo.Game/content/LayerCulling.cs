@@ -28,6 +28,7 @@ internal sealed class LayerCulling : Behaviour
         public int MappedCount = -1;
     }
 
+    [NonSerialized] private LevelLayerManager? manager;
     [NonSerialized] private readonly List<LayerCells> layers = new();
     [NonSerialized] private readonly List<MeshRenderer> culled = new();
     [NonSerialized] private readonly List<(MeshRenderer Renderer, Vector3 Centre, Vector3 Half)> under = new();
@@ -57,7 +58,7 @@ internal sealed class LayerCulling : Behaviour
     public void Cull(Camera cam)
     {
         Restore();
-        var manager = GetComponent<LevelLayerManager>();
+        manager ??= GetComponent<LevelLayerManager>();
         if (manager is null || manager.Layers.Count < 2) return;
         var eye = cam.Transform.Position;
         while (layers.Count < manager.Layers.Count) layers.Add(new LayerCells());
