@@ -1,9 +1,13 @@
 namespace Velmo.Game;
 
 /// <summary>Base of every car: the operations through which pickups, the referee and the bomb manager act on
-/// any car.</summary>
+/// any car, and the two behaviours that come with the car model (the tank's fire, the shielded start).</summary>
 public abstract class CarBase : Behaviour
 {
+    public const int TankId = 1;
+    public const int ShieldedId = 18;
+    public const float TankPeriod = 0.5f;
+
     public int ThisCarID;
     public int Shield;
     public GameObject? spawnPosition;
@@ -25,7 +29,7 @@ public abstract class CarBase : Behaviour
 
     public virtual void SubSpecial()
     {
-        if (Shield > 0) Shield--;
+        Shield = Math.Max(0, Shield - 1);
     }
 
     public virtual void PlayBmob() { }
@@ -33,9 +37,33 @@ public abstract class CarBase : Behaviour
     public virtual void HideBmobFlicker() { }
     public virtual void BmobFunc() { }
 
-    // TODO(cars): the tank's fire and the shielded start by car id.
-    public void SpecialCar() { }
-    public void OpenFixedSpecial() { }
-    public void TankFire() { }
+    /// <summary>The model-dependent start: car 18 gets its shield through its own effect, the tank starts firing.</summary>
+    public void SpecialCar()
+    {
+        if (ThisCarID == ShieldedId) AddSpecial();
+        else if (ThisCarID == TankId) InvokeRepeating(nameof(TankFire), 1f, TankPeriod);
+    }
+
+    /// <summary>Restarts the tank's fire after a strike or a revive cancelled it.</summary>
+    public void OpenFixedSpecial()
+    {
+        if (ThisCarID != TankId) return;
+        // A second start would double the rate of fire.
+        CancelInvoke(nameof(TankFire));
+        InvokeRepeating(nameof(TankFire), 0.1f, TankPeriod);
+    }
+
+    public void TankFire()
+    {
+        if (Bullet is null || spawnPosition is null) return;
+        var muzzle = spawnPosition.Transform;
+        var bullet = Instantiate(Bullet, muzzle.Position, Quaternion.Identity);
+        bullet.SetActive(true);
+        bullet.Transform.LookAt(muzzle.Position + muzzle.Forward);
+        // A force for one step, not an impulse: the bullet leaves at speed × step ÷ mass.
+        bullet.GetComponent<Rigidbody>()?.AddForce(bullet.Transform.Forward * speed, ForceMode.Force);
+    }
+
+    /// <summary>Cancels every pending timed call of the car, the tank's fire included.</summary>
     public void TankStopFire() => CancelInvoke();
 }
