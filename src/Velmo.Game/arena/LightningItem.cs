@@ -1,9 +1,48 @@
 namespace Velmo.Game;
 
-/// <summary>The lightning pickup.</summary>
+/// <summary>The lightning pickup: sets off a storm of 50 strikes on random tiles of the placement layer, one every
+/// 0.2 s.</summary>
 public sealed class LightningItem : ItemBase
 {
+    public const int Strikes = 50;
+    public const float Period = 0.2f;
+
     public int Count;
 
+    [NonSerialized] private bool triggered;
+
     protected override void Start() => Spinner.Spin(Transform);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (triggered || PickupTarget.Car(other) is null) return;
+        triggered = true;
+        // Hidden by its looks only: a hidden object would lose the storm's pending calls.
+        if (GetComponent<Collider>() is { } own) own.Enabled = false;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
+        // Off the tile, so the tile's fall does not end the storm.
+        Transform.SetParent(null, true);
+        LightningPlay();
+    }
+
+    public void LightningPlay()
+    {
+        Count++;
+        if (Count > Strikes)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        var layer = PanlGroup.Instance;
+        var template = Resources.Load<GameObject>("Prefabs/Lightning");
+        if (layer is not null && template is not null && layer.Transform.ChildCount > 0)
+        {
+            var tile = layer.Transform.GetChild(Random.Range(0, layer.Transform.ChildCount));
+            var strike = Instantiate(template, tile.Position + new Vector3(0, 2f, 0), Quaternion.Identity);
+            strike.SetActive(true);
+            strike.Transform.SetParent(tile, true);
+            strike.GetComponent<LightningS>()?.InIt();
+        }
+        Invoke(nameof(LightningPlay), Period);
+    }
 }

@@ -1,11 +1,17 @@
 namespace Velmo.Game;
 
-/// <summary>The player's car. The scene sets its references; the chosen car model's parts are put on by the
-/// level controller.</summary>
-public sealed class PlayerScript : CarBase
+/// <summary>The player's car: always drives forward, steers by a sideways drag (or the steering keys), stacks the
+/// bricks it collects on its roof and lays them as a short-lived bridge when the floor ends under it. The scene sets
+/// its references; the chosen car model's parts are put on by the level controller.</summary>
+public sealed partial class PlayerScript : CarBase
 {
+    public const float StartSpeed = 8f;
+    public const float TopSpeed = 16f;
+    /// <summary>How long the pointer must be held before a drag steers, so a tap does not.</summary>
+    public const float SteerHold = 0.05f;
+
     public Rigidbody? rb;
-    public float _speed = 8f;
+    public float _speed = StartSpeed;
     public float rotSpeed = 5f;
     public bool end;
     public bool startGame;
@@ -53,16 +59,39 @@ public sealed class PlayerScript : CarBase
     public GameObject? ShieldFx;
     public GameObject? ShieldActiveFX;
     public GameObject? BmobDisplay;
-    public GameObject? PlayerCanvas;
-    public GameObject? BombTimeDownImage;
+    public Canvas? PlayerCanvas;
+    public Image? BombTimeDownImage;
 
-    protected override void Start() => gm = GameManager.Instance;
+    /// <summary>Bricks the store promises cars 10 and 12 at the start of a match.</summary>
+    public static int StartBricks(int carId) => carId switch { 10 => 3, 12 => 6, _ => 0 };
 
-    /// <summary>Start of play: the car's colliders come on.</summary>
+    /// <summary>Bricks on the roof now.</summary>
+    public int BrickCount => _CollectBrickPos is { } a ? a.Transform.ChildCount : 0;
+
+    protected override void Start()
+    {
+        gm = GameManager.Instance;
+        TagColliders();
+    }
+
+    /// <summary>Start of play, when the countdown ends.</summary>
     public override void Init()
     {
+        Bullet = Resources.Load<GameObject>("Prefabs/Bullet");
+        ThisCarID = GameManager.Instance?.playerCar ?? ThisCarID;
+        AudioManager.Instance.Play("brake1");
+        CarAnim?.Play("CarRotaAnimation");
+        if (rb is not null) rb.IsKinematic = false;
+        prevPos = _CollectBrickPos?.Transform;
+        if (cameraPos is not null) Vector3CameraPos = cameraPos.LocalPosition;
+        TagColliders();
         SetColliders(true);
+        LightningFX = Transform.Find("LightningFX") is { ChildCount: > 0 } l ? l.GetChild(0).GameObject.GetComponent<ParticleSystem>() : LightningFX;
+        SuperEvilDeath = Transform.Find("SuperEvilDeath")?.GameObject.GetComponent<ParticleSystem>() ?? SuperEvilDeath;
+        Id = GameManager.Instance?.playerCar ?? ThisCarID;
+        spawnPosition = Me is not null ? PickupTarget.FindDeep(Me, "Muzzle")?.GameObject : null;
         base.Init();
+        for (int i = StartBricks(Id); i > 0; i--) AddBrick();
     }
 
     internal void SetColliders(bool on)
@@ -71,7 +100,54 @@ public sealed class PlayerScript : CarBase
         if (Collider?.GetComponent<Velmo.Engine.Collider>() is { } c) c.Enabled = on;
     }
 
-    // TODO(cars): the brick stack, the first hop over an edge.
-    public void AddBrick() { }
-    public void _OnJumpOne() { }
+    // Pickups know a car by the tag of the collider that enters them.
+    private void TagColliders()
+    {
+        if (Trigger is not null) Trigger.Tag = GameObject.Tag;
+        if (Collider is not null) Collider.Tag = GameObject.Tag;
+    }
+
+    protected override void Update()
+    {
+        if (Fly || CarJump) FlyHighly = MathF.Max(FlyHighly, Transform.Position.Y);
+        Rotation();
+        rayMethod();
+        if (PlayerCanvas is not null && Camera.Main is { } cam)
+            PlayerCanvas.Transform.Rotation = cam.Transform.Rotation;
+    }
+
+    protected override void FixedUpdate()
+    {
+        MoveCharacter();
+        if (JumpOne) PlaceJumpPlatform();
+        if (CarJump && BrickCount > 0 && !Fly && Transform.Position.Y < PosY)
+            Transform.Position += new Vector3(0, PosY, 0);
+    }
+
+    /// <summary>Steering: a held pointer (or a steering key) turns the car by the sideways movement, once it has
+    /// been held a moment.</summary>
+    public void Rotation()
+    {
+        if (gm is not null && gm.startGame && !startGame) startGame = true;
+        bool held = Input.GetMouseButton(0) || Input.GetAxis("Horizontal") != 0f;
+        if (held && startGame && timer > SteerHold)
+            Transform.Rotation *= Mathf.Euler(0, Input.GetAxis("Mouse X") * rotSpeed, 0);
+        else if (held)
+            timer += Time.DeltaTime;
+        if (!held) timer = 0f;
+    }
+
+    /// <summary>Forward motion, every physics step; the car never slows by itself.</summary>
+    public void MoveCharacter()
+    {
+        if (!startGame || end || rb is null) return;
+        rb.MovePosition(rb.Position + Transform.Forward * (_speed * Time.FixedDeltaTime));
+    }
+
+    /// <summary>Moves <see cref="_speed"/> towards the top speed by <paramref name="rate"/> of the gap.</summary>
+    private void SpeedUp(float rate) => _speed = MathF.Min(TopSpeed, _speed + (TopSpeed - _speed) * Mathf.Clamp01(rate));
+
+    public void endMethod() => isReached = true;
+
+    public void winMovement() => canvasManager.Instance?.EndMethod(true);
 }

@@ -1,7 +1,7 @@
 namespace Velmo.Game;
 
-/// <summary>The arena's templates ("prefabs"): pickups, the lightning strike, bullets, bricks, the brick stack and
-/// the theme-2 floor layer.</summary>
+/// <summary>The arena's templates ("prefabs"): pickups, the lightning strike, the brick stack and the theme-2 floor
+/// layer.</summary>
 internal static class ArenaTemplates
 {
     public const string PickControlPath = "Prefabs/PickControl";
@@ -15,9 +15,6 @@ internal static class ArenaTemplates
         Resources.RegisterTemplate("Prefabs/LightningItem", Lightning);
         Resources.RegisterTemplate("Prefabs/BombItem", Bomb);
         Resources.RegisterTemplate("Prefabs/Lightning", Strike);
-        Resources.RegisterTemplate("Prefabs/Bullet", root => Bullet(root, PropModels.Bullet));
-        Resources.RegisterTemplate("Prefabs/AIBullet", root => Bullet(root, PropModels.AIBullet));
-        Resources.RegisterTemplate("Prefabs/platformInInventory", InventoryBrick);
         Resources.RegisterTemplate(PickBrickPath, PickBrick);
         Resources.RegisterTemplate(PickControlPath, PickStack);
         Resources.RegisterTemplate("Prefabs/2", ThemeTwoLayer);
@@ -51,10 +48,11 @@ internal static class ArenaTemplates
     private static void Coin(GameObject root)
     {
         root.Tag = "coin";
-        var model = Model(root, 2f);
-        var fx = EffectModels.CoinSparkle(model);
-        fx.Transform.LocalPosition = new Vector3(0, 0.45f, 0);
+        // The twinkle is child 0: taking the coin detaches it and leaves the rest hidden.
+        var fx = EffectModels.CoinSparkle(root.Transform);
         fx.GameObject.SetActive(false);
+        var model = Model(root, 2f);
+        fx.Transform.LocalPosition = model.LocalPosition + new Vector3(0, 0.45f, 0);
         PropModels.Coin(model);
         PickupTrigger(root, model, 0.6f, 0.45f);
         root.AddComponent<CoinItem>();
@@ -114,49 +112,6 @@ internal static class ArenaTemplates
         var col = Trigger<BoxCollider>(root, "Default");
         col.Size = new Vector3(1.4f, 3f, 1.4f);
         root.AddComponent<LightningS>();
-    }
-
-    private static void Bullet(GameObject root, Func<Transform, GameObject> model)
-    {
-        root.Tag = "Bullet";
-        root.Layer = Layers.NameToLayer("Bullet");
-        model(root.Transform);
-        root.AddComponent<SphereCollider>().Radius = 0.15f;
-        var rb = root.AddComponent<Rigidbody>();
-        rb.Mass = 1f;
-        rb.UseGravity = false;
-        rb.ContinuousCollision = true;
-    }
-
-    /// <summary>A brick of a car's roof stack and of a laid bridge: body, joint, two clips, and an effect four
-    /// levels down its first-child chain.</summary>
-    private static void InventoryBrick(GameObject root)
-    {
-        root.Tag = "platformInInventory";
-        var block = PropModels.Brick(root.Transform);
-        block.Name = "Block";
-        block.Transform.LocalScale = new Vector3(0.75f / 0.9f, 0.1f / 0.25f, 0.25f / 0.45f);
-        var a = new GameObject("Fx", block.Transform);
-        var b = new GameObject("Fx", a.Transform);
-        var fx = ArenaVisuals.Effect(b.Transform, "Dust", new Color(1f, 0.8f, 0.5f), 14, 1.5f, 0.4f, 0.2f);
-        fx.Transform.LocalScale = new Vector3(0.9f / 0.75f, 2.5f, 1.8f);
-        var col = root.AddComponent<BoxCollider>();
-        col.Size = new Vector3(0.75f, 0.1f, 0.25f);
-        col.IsFloor = true;
-        var rb = root.AddComponent<Rigidbody>();
-        rb.Mass = 0.1f;
-        rb.UseGravity = false;
-        root.AddComponent<FixedJoint>();
-        var anim = root.AddComponent<Animation>();
-        var pop = new AnimationClip("BickAnimation") { Length = 0.25f };
-        pop.Scale.Add((0f, new Vector3(0.2f, 0.2f, 0.2f)));
-        pop.Scale.Add((0.15f, new Vector3(1.25f, 1.25f, 1.25f)));
-        pop.Scale.Add((0.25f, Vector3.One));
-        anim.AddClip(pop);
-        var lay = new AnimationClip("LayingBickAnimation") { Length = 0.2f };
-        lay.Scale.Add((0f, new Vector3(1.4f, 1f, 1.4f)));
-        lay.Scale.Add((0.2f, Vector3.One));
-        anim.AddClip(lay);
     }
 
     /// <summary>The brick a brick spot holds; its "brick" collider is on a direct child, so the collider's

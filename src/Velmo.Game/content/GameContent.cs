@@ -7,6 +7,7 @@ public static class GameContent
     {
         SceneManager.Register(1, "Game", GameScene.Build);
         ArenaTemplates.Register();
+        CarTemplates.Register();
         WaterTextures.Register();
         CarModels.Register();
     }

@@ -22,6 +22,7 @@ internal static class GameScene
         gm.MaterHill = Scenery();
         gm.AiPos = AiPoints();
         var player = PlayerCar();
+        new GameObject("BombManager").AddComponent<BombManager>();
         DisplayStand(player);
         Effects();
     }
@@ -195,7 +196,8 @@ internal static class GameScene
         var car = new GameObject("Player") { Tag = "Player" };
         car.Transform.Position = PlayerStart;
         var rb = car.AddComponent<Rigidbody>();
-        rb.Mass = 20f;
+        // The mass a hop leaves it with from the start, so the first hop is as low as every later one.
+        rb.Mass = 40f;
         rb.IsKinematic = true;
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
         var p = car.AddComponent<PlayerScript>();
@@ -206,8 +208,9 @@ internal static class GameScene
 
         p.Me = new GameObject("Me", t).Transform;
         p.CarAnim = p.Me.GameObject.AddComponent<Animation>();
+        PlayerRig.CarClips(p.CarAnim);
         p.rayPos = Child(t, "rayPos", new Vector3(0, 0.3f, 0.2f));
-        p.bridgePos = [Child(t, "bridgePos_0", new Vector3(-0.2f, -0.06f, 0.5f)), Child(t, "bridgePos_1", new Vector3(0.2f, -0.06f, 0.5f))];
+        p.bridgePos = [Child(t, "bridgePos_0", new Vector3(-0.15f, -0.06f, 0.25f)), Child(t, "bridgePos_1", new Vector3(0.15f, -0.06f, 0.25f))];
 
         p.cameraPos = Child(t, "cameraPos", new Vector3(0, 6.5f, -7.5f));
         p.cameraPos.LocalRotation = Mathf.Euler(33, 0, 0);
@@ -236,9 +239,7 @@ internal static class GameScene
         p.ShieldFx.SetActive(false);
         p.ShieldActiveFX = ArenaVisuals.Effect(t, "ShieldActiveFX", new Color(0.4f, 0.7f, 1f), 30, 3f, 0.5f, 0.25f, playOnAwake: true).GameObject;
         p.ShieldActiveFX.SetActive(false);
-        p.PlayerCanvas = new GameObject("PlayerCanvas", t);
-        p.PlayerCanvas.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
-        p.BombTimeDownImage = new GameObject("BombTimeDownImage", p.PlayerCanvas.Transform);
+        (p.PlayerCanvas, p.BombTimeDownImage) = PlayerRig.BombCountdown(t);
 
         var jump = new GameObject("PlayerJumpColl");
         jump.Transform.Position = new Vector3(0, 0.4f, 0);

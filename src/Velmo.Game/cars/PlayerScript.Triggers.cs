@@ -1,0 +1,82 @@
+namespace Velmo.Game;
+
+// What the car does when another collider enters its trigger volume: bricks, coins, tiles, the water, the jump platform.
+public sealed partial class PlayerScript
+{
+    public const float SinkDelay = 1f;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var go = other.GameObject;
+        // The solid collider and the trigger volume can both meet the same thing in one step; a taken brick or
+        // coin is hidden by the first.
+        if (!go.ActiveInHierarchy) return;
+        if (go.CompareTag("brick"))
+        {
+            AudioManager.Instance.Play("collect");
+            AddBrick();
+            other.Transform.Parent?.Parent?.GameObject.GetComponent<PlatformSpawner>()?.RespawnMethod();
+            return;
+        }
+        if (go.CompareTag("coin")) go.GetComponent<CoinItem>()?.GetCoin();
+        if (go.CompareTag("dead"))
+        {
+            if (end) return;
+            end = true;
+            if (isReached) GlideToFinish();
+            else Sink();
+            return;
+        }
+        if (go.CompareTag("Panl"))
+        {
+            if (Panl is null) PosY = other.Transform.Position.Y;
+            // A tile that is falling has left its layer; the car is still on that layer.
+            if (other.Transform.Parent is { } layer) Panl = layer;
+            Fly = false;
+        }
+        if (PlayerJumpColl is not null && go == PlayerJumpColl)
+        {
+            if (go.GetComponent<Velmo.Engine.Collider>() is { } col) col.Enabled = false;
+            CarAnim?.Stop();
+            if (Me is not null) Me.Rotation = Transform.Rotation;
+            // The ray may not have seen the platform before it switched off: hold the car as the ray would have.
+            OnHeldUp();
+            if (rb is not null)
+            {
+                var v = rb.Velocity;
+                rb.Velocity = new Vector3(v.X, 0, v.Z);
+            }
+        }
+    }
+
+    private void GlideToFinish()
+    {
+        if (lastPos is null)
+        {
+            winMovement();
+            return;
+        }
+        if (rb is not null) rb.IsKinematic = true;
+        Transform.TweenMove(lastPos.Position, 0.5f).OnComplete(winMovement);
+    }
+
+    private void Sink()
+    {
+        if (cameraPos is not null) Tweens.Pause(cameraPos);
+        if (GameManager.Instance?.DeathFx is { } fx)
+        {
+            fx.Transform.Position = Transform.Position;
+            fx.Play();
+        }
+        cameraPos?.SetParent(null, true);
+        GameObject.SetActive(false);
+        TankStopFire();
+        AudioManager.Instance.Play("water");
+        Transform.TweenShakePosition(SinkDelay, Vector3.Zero).OnComplete(() =>
+        {
+            BombManager.Instance?.RemoveBomb(this);
+            cameraPos?.SetParent(null, true);
+            canvasManager.Instance?.OnDiePanel();
+        });
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Velmo.Engine;
+using Xunit.Abstractions;
+
+namespace Velmo.Game.Tests.Cars;
+
+public class DrivingProbe(ITestOutputHelper output)
+{
+    [Fact]
+    public void Probe()
+    {
+        var m = new MatchScenario().Start();
+        for (int i = 0; i < 60; i++)
+        {
+            m.Run(0.1f);
+            var c = m.Car;
+            output.WriteLine($"t={i*0.1f:F1} pos={m.Position} speed={c._speed:F2} bricks={c.BrickCount} inG={c.inGround} jump={c.CarJump} one={c.JumpOne} end={c.end} active={c.GameObject.ActiveSelf} grav={c.rb!.UseGravity} vel={c.rb.Velocity}");
+        }
+    }
+}
