@@ -120,8 +120,8 @@ public sealed partial class PlayerScript : CarBase
     {
         MoveCharacter();
         if (JumpOne) PlaceJumpPlatform();
-        if (CarJump && BrickCount > 0 && !Fly && Transform.Position.Y < PosY)
-            Transform.Position += new Vector3(0, PosY, 0);
+        if (CarJump && BrickCount > 0 && !Fly && Transform.Position.Y < PosY && rb is not null)
+            rb.Position += new Vector3(0, PosY, 0);
     }
 
     /// <summary>Steering: a held pointer (or a steering key) turns the car by the sideways movement, once it has
@@ -131,10 +131,18 @@ public sealed partial class PlayerScript : CarBase
         if (gm is not null && gm.startGame && !startGame) startGame = true;
         bool held = Input.GetMouseButton(0) || Input.GetAxis("Horizontal") != 0f;
         if (held && startGame && timer > SteerHold)
-            Transform.Rotation *= Mathf.Euler(0, Input.GetAxis("Mouse X") * rotSpeed, 0);
+            Turn(Input.GetAxis("Mouse X") * rotSpeed);
         else if (held)
             timer += Time.DeltaTime;
         if (!held) timer = 0f;
+    }
+
+    /// <summary>Turns the car about the vertical axis by <paramref name="degrees"/>.</summary>
+    public void Turn(float degrees)
+    {
+        // Through the body: the forward step sets the body's place, which would undo a turn made on the transform alone.
+        if (rb is not null) rb.Rotation *= Mathf.Euler(0, degrees, 0);
+        else Transform.Rotation *= Mathf.Euler(0, degrees, 0);
     }
 
     /// <summary>Forward motion, every physics step; the car never slows by itself.</summary>
@@ -145,7 +153,12 @@ public sealed partial class PlayerScript : CarBase
     }
 
     /// <summary>Moves <see cref="_speed"/> towards the top speed by <paramref name="rate"/> of the gap.</summary>
-    private void SpeedUp(float rate) => _speed = MathF.Min(TopSpeed, _speed + (TopSpeed - _speed) * Mathf.Clamp01(rate));
+    private void SpeedUp(float rate)
+    {
+        // Not while the car waits for the countdown, or every match would start at full speed.
+        if (!startGame) return;
+        _speed = MathF.Min(TopSpeed, _speed + (TopSpeed - _speed) * Mathf.Clamp01(rate));
+    }
 
     public void endMethod() => isReached = true;
 

@@ -23,6 +23,7 @@ internal static class GameScene
         gm.AiPos = AiPoints();
         var player = PlayerCar();
         new GameObject("BombManager").AddComponent<BombManager>();
+        if (GameBoot.Options is { DevelopmentBuild: true, Look.Drive: true }) gmGo.AddComponent<DevDrive>();
         DisplayStand(player);
         Effects();
     }

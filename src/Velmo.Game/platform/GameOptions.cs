@@ -8,5 +8,5 @@ namespace Velmo.Game;
 public sealed record GameOptions(string? DataDir = null, string? Language = null, bool DevelopmentBuild = false, DevLook? Look = null);
 
 /// <summary>Development overrides for looking at content: a forced theme, the car on the stand, and a camera
-/// on the stand instead of behind the player's car.</summary>
-public sealed record DevLook(int? Theme = null, int? StandCar = null, bool ViewStand = false);
+/// on the stand instead of behind the player's car, and a match that starts at once with the car weaving by itself.</summary>
+public sealed record DevLook(int? Theme = null, int? StandCar = null, bool ViewStand = false, bool Drive = false);

@@ -9,10 +9,11 @@ public class DrivingProbe(ITestOutputHelper output)
     [Fact]
     public void Probe()
     {
-        var m = new MatchScenario().Start();
+        var m = new MatchScenario();
+        m.Gm.GameObject.AddComponent<DevDrive>();
         for (int i = 0; i < 60; i++)
         {
-            m.Run(0.1f);
+            m.Host.Tick(0.1f, 1f/30f);
             var c = m.Car;
             output.WriteLine($"t={i*0.1f:F1} pos={m.Position} speed={c._speed:F2} bricks={c.BrickCount} inG={c.inGround} jump={c.CarJump} one={c.JumpOne} end={c.end} active={c.GameObject.ActiveSelf} grav={c.rb!.UseGravity} vel={c.rb.Velocity}");
         }
