@@ -23,13 +23,17 @@ public sealed class LightningItem : ItemBase
         // Off the tile, so the tile's fall does not end the storm.
         Transform.SetParent(null, true);
         LightningPlay();
+        // One repeating call keeps the strikes exactly 0.2 s apart; a call re-made from each strike would drift by a frame each time.
+        InvokeRepeating(nameof(LightningPlay), Period, Period);
     }
 
+    /// <summary>One step of the storm; the pickup repeats it every 0.2 s of game time once a car has taken it.</summary>
     public void LightningPlay()
     {
         Count++;
         if (Count > Strikes)
         {
+            CancelInvoke();
             Destroy(GameObject);
             return;
         }
@@ -43,6 +47,5 @@ public sealed class LightningItem : ItemBase
             strike.Transform.SetParent(tile, true);
             strike.GetComponent<LightningS>()?.InIt();
         }
-        Invoke(nameof(LightningPlay), Period);
     }
 }
