@@ -154,6 +154,16 @@ public sealed class PanlGroup : Behaviour
         return go;
     }
 
+    /// <summary>The tiles under the player's car: nothing is placed there, or a pickup would stand inside the car
+    /// (at the start it sits between two tiles of its row).</summary>
+    private static bool UnderPlayer(Transform tile)
+    {
+        var car = GameManager.Instance?.player;
+        if (car is null || !car.GameObject.ActiveInHierarchy) return false;
+        var d = tile.Position - car.Transform.Position;
+        return MathF.Abs(d.X) < FloorLayerBuilder.Pitch && MathF.Abs(d.Z) < FloorLayerBuilder.Pitch * 0.9f;
+    }
+
     /// <summary>A random tile with nothing on it, drawn as the layer always has; falls back to a scan once the
     /// draws keep missing, and gives null when every tile carries something.</summary>
     private FloorFalling? FreeTile()
@@ -163,11 +173,11 @@ public sealed class PanlGroup : Behaviour
         for (int tries = 0; tries < 64; tries++)
         {
             var ff = Transform.GetChild(Random.Range(0, n)).GameObject.GetComponent<FloorFalling>();
-            if (ff is not null && ff.CurrentItem == ItemType.Null) return ff;
+            if (ff is not null && ff.CurrentItem == ItemType.Null && !UnderPlayer(ff.Transform)) return ff;
         }
         freeScratch.Clear();
         for (int i = 0; i < n; i++)
-            if (Transform.GetChild(i).GameObject.GetComponent<FloorFalling>() is { CurrentItem: ItemType.Null } ff)
+            if (Transform.GetChild(i).GameObject.GetComponent<FloorFalling>() is { CurrentItem: ItemType.Null } ff && !UnderPlayer(ff.Transform))
                 freeScratch.Add(ff);
         return freeScratch.Count == 0 ? null : freeScratch[Random.Range(0, freeScratch.Count)];
     }
