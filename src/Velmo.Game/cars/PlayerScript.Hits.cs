@@ -57,11 +57,6 @@ public sealed partial class PlayerScript
 
     public override void CollisionFly(Vector3 point)
     {
-        if (rb is not null)
-        {
-            rb.UseGravity = true;
-            rb.Velocity = Vector3.Zero;
-        }
         VibrateController.Instance.TriggerDefault();
         Throw(point, FlyHight, FlyForce);
         AudioManager.Instance.Play("crash");

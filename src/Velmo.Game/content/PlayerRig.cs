@@ -22,11 +22,12 @@ internal static class PlayerRig
         anim.AddClip(hop);
     }
 
-    /// <summary>The bomb countdown: a red ring that empties clockwise round a dark disc, hidden until a bomb comes.</summary>
+    /// <summary>The bomb countdown: a red ring that empties clockwise round a dark disc, hidden until a bomb comes. It
+    /// floats beside the car, where a tall brick stack does not hide it.</summary>
     public static (Canvas Canvas, Image Bar) BombCountdown(Transform car)
     {
         var go = new GameObject("PlayerCanvas", car);
-        go.Transform.LocalPosition = new Vector3(0, 2.1f, 0);
+        go.Transform.LocalPosition = new Vector3(1.2f, 1.1f, 0);
         var canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         RectTransform.Of(go).SizeDelta = new Vector2(128, 128);

@@ -178,4 +178,34 @@ public class PlayerDrivingTests
         Assert.False(m.Car.GameObject.ActiveSelf);
         Assert.Null(m.Car.cameraPos!.Parent);
     }
+
+    // A gap of one tile row ahead of the start: the car hops over it and lands on the far side.
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(0, false)]
+    public void A_landing_after_a_hop_leaves_a_skid_mark_and_car_4_sends_out_its_shock_wave(int car, bool wave)
+    {
+        var m = new MatchScenario(car: car).Start();
+        var layer = PanlGroup.Instance!.Transform;
+        for (int i = layer.ChildCount - 1; i >= 0; i--)
+        {
+            var tile = layer.GetChild(i);
+            if (MathF.Abs(tile.Position.X) < 1.6f && MathF.Abs(tile.Position.Z - (m.Position.Z + 3.2f)) < 0.5f)
+                EngineObject.DestroyImmediate(tile.GameObject);
+        }
+        Assert.True(m.Host.RunUntil(() => m.Car.CarJump, 1f), "no hop at the gap");
+        float peak = 0;
+        Assert.True(m.Host.RunUntil(() => { peak = MathF.Max(peak, m.Position.Y); return !m.Car.CarJump; }, 2f), "no landing");
+        Assert.True(m.Car.CarBrake!.ActiveSelf);
+        Assert.Null(m.Car.CarBrake.Transform.Parent);
+        var shock = m.Gm.shockWaveFX!;
+        Assert.Equal(wave, shock.GetComponent<Collider>()!.Enabled);
+        if (wave)
+        {
+            Assert.Equal(0f, m.Car.FlyHighly);
+            Assert.Equal(1.1f + 2.4f * peak / 10f, shock.Transform.LocalScale.X, 2);
+        }
+        m.Run(1.1f);
+        Assert.False(m.Car.CarBrake.ActiveSelf);
+    }
 }
