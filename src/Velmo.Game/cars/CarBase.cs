@@ -60,6 +60,7 @@ public abstract class CarBase : Behaviour
         var bullet = Instantiate(Bullet, muzzle.Position, Quaternion.Identity);
         bullet.SetActive(true);
         bullet.Transform.LookAt(muzzle.Position + muzzle.Forward);
+        if (bullet.GetComponent<BulletLife>() is { } life) life.Owner = this;
         // A force for one step, not an impulse: the bullet leaves at speed × step ÷ mass.
         bullet.GetComponent<Rigidbody>()?.AddForce(bullet.Transform.Forward * speed, ForceMode.Force);
     }

@@ -16,7 +16,7 @@ public sealed partial class PlayerScript
             RefereeCenter.Instance.AddCollisionInfo(CollisionInfo.From(this, GameObject.Name, collision));
             ComboScript.Instance?.ToCombo();
         }
-        if (go.CompareTag("Bullet"))
+        if (go.CompareTag("Bullet") && !BulletLife.FiredBy(go, this))
         {
             var point = collision.GetContact(0).Point;
             if (Shield <= 0)

@@ -85,12 +85,6 @@ public sealed class RefereeCenter : SingleMono<RefereeCenter>
         AIManager.Instance?.ReMoveAI(CarInfo.OriginName);
     }
 
-    /// <summary>Forgets every pending report.</summary>
-    public void ClearCollisionInfos()
-    {
-        foreach (var list in collisionInfos.Values) list.Clear();
-    }
-
     private void Remove(CollisionInfo info)
     {
         if (collisionInfos.TryGetValue(info.OriginName, out var list)) list.Remove(info);

@@ -72,4 +72,28 @@ public class TankAndShieldCarTests
         car.SubSpecial();
         Assert.Equal(0, car.Shield);
     }
+
+    [Fact]
+    public void The_players_tank_fires_its_own_bullets_from_its_barrel_without_hitting_itself()
+    {
+        var m = new MatchScenario(car: CarBase.TankId).Start();
+        Assert.Same(Resources.Load<GameObject>("Prefabs/Bullet"), m.Car.Bullet);
+        Assert.Equal("Muzzle", m.Car.spawnPosition!.Name);
+        // Driving on, the car runs into the bullet it has just fired before the bullet's first step.
+        for (int i = 0; i < 80; i++)
+        {
+            m.Host.Step(0.02f);
+            var v = m.Car.rb!.Velocity;
+            Assert.InRange(MathF.Abs(v.X) + MathF.Abs(v.Z), 0f, 0.1f);
+        }
+        Assert.Equal(2, Bullets());
+    }
+
+    [Fact]
+    public void The_players_car_18_starts_shielded_with_its_bubble_shown()
+    {
+        var m = new MatchScenario(car: CarBase.ShieldedId).Start();
+        Assert.Equal(1, m.Car.Shield);
+        Assert.True(m.Car.ShieldFx!.ActiveSelf);
+    }
 }
