@@ -21,7 +21,6 @@ public sealed partial class PlayerScript
         if (go.CompareTag("coin")) go.GetComponent<CoinItem>()?.GetCoin();
         if (go.CompareTag("dead"))
         {
-            if (end) return;
             end = true;
             if (isReached) GlideToFinish();
             else Sink();
@@ -49,8 +48,13 @@ public sealed partial class PlayerScript
         }
     }
 
+    [NonSerialized] private bool gliding;
+
     private void GlideToFinish()
     {
+        // Both of the car's colliders meet the water; the glide and the win happen once.
+        if (gliding) return;
+        gliding = true;
         if (lastPos is null)
         {
             winMovement();

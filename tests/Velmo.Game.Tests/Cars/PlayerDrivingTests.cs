@@ -208,4 +208,18 @@ public class PlayerDrivingTests
         m.Run(1.1f);
         Assert.False(m.Car.CarBrake.ActiveSelf);
     }
+
+    [Fact]
+    public void After_the_finish_the_water_glides_the_car_to_its_last_place_instead_of_sinking_it()
+    {
+        var m = new MatchScenario().Start();
+        m.Run(0.1f);
+        m.Car.endMethod();
+        m.Place(MatchScenario.BesideTheArena);
+        Assert.True(m.Host.RunUntil(() => m.Car.end, 4f));
+        m.Run(0.6f);
+        Assert.True(m.Car.GameObject.ActiveSelf);
+        Assert.Equal(m.Car.lastPos!.Position, m.Position);
+        Assert.Same(m.Car.Transform, m.Car.cameraPos!.Parent);
+    }
 }
