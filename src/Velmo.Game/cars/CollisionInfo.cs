@@ -15,7 +15,7 @@ public sealed class CollisionInfo
     {
         var target = touched.Transform.Parent ?? touched.Transform;
         var contact = touched.GetContact(0);
-        float yaw = touched.Transform.LocalEulerAngles.Y;
+        float yaw = target.LocalEulerAngles.Y;
         return new CollisionInfo
         {
             OriginName = originName,
