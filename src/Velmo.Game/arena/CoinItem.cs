@@ -15,7 +15,7 @@ public sealed class CoinItem : ItemBase
         GameObject.SetActive(false);
         canvasManager.Instance?.AddCoin(Value);
         ReleaseEffect();
-        AudioManager.Instance.Play("PickCoinAudio");
+        AudioManager.Instance?.Play("PickCoinAudio");
     }
 
     /// <summary>An AI car takes the coin: it only disappears.</summary>

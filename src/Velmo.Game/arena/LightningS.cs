@@ -9,7 +9,7 @@ public sealed class LightningS : Behaviour
     public void InIt()
     {
         GameObject.GetComponentInChildren<ParticleSystem>()?.Play();
-        AudioManager.Instance.Play(GetComponent<AudioSource>());
+        AudioManager.Instance?.Play(GetComponent<AudioSource>());
         Invoke(nameof(End), Life);
     }
 

@@ -42,7 +42,7 @@ public sealed class ShockWaveFX : Behaviour
         if (hit.Contains(ai)) return;
         hit.Add(ai);
         ai.ShieldCollisionFly(ai.Transform.Position + Vector3.UnitY);
-        AudioManager.Instance.Play("crash");
+        AudioManager.Instance?.Play("crash");
         if (GameManager.Instance?.ExplosionRoundFire is { } fx)
         {
             fx.Transform.Position = ai.Transform.Position;

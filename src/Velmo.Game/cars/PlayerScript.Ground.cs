@@ -63,7 +63,7 @@ public sealed partial class PlayerScript
         CarJump = false;
         CarAnim?.Stop();
         if (Me is not null) Me.Rotation = Transform.Rotation;
-        AudioManager.Instance.Play(Random.Range(0, 2) == 0 ? "brake" : "brake1");
+        AudioManager.Instance?.Play(Random.Range(0, 2) == 0 ? "brake" : "brake1");
         if (!hit.Collider.GameObject.CompareTag("dead"))
         {
             VibrateController.Instance.TriggerSelection();
@@ -104,7 +104,7 @@ public sealed partial class PlayerScript
         CarJump = true;
         Restart(Head_PS1);
         Restart(Head_PS2);
-        AudioManager.Instance.Play("jump");
+        AudioManager.Instance?.Play("jump");
     }
 
     /// <summary>The first hop over an edge, onto the jump platform that then follows under the car.</summary>
@@ -155,7 +155,7 @@ public sealed partial class PlayerScript
 
         Restart(BrickEffect(brick));
         BrickAnimation(brick)?.Play("LayingBickAnimation");
-        AudioManager.Instance.Play("collect");
+        AudioManager.Instance?.Play("collect");
         BickAnim(spawnedBrick);
         bridgeNo = bridgeNo == 1 ? 0 : bridgeNo + 1;
         SpeedUp(4f * Time.DeltaTime);

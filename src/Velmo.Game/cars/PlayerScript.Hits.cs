@@ -59,14 +59,14 @@ public sealed partial class PlayerScript
     {
         VibrateController.Instance.TriggerDefault();
         Throw(point, FlyHight, FlyForce);
-        AudioManager.Instance.Play("crash");
+        AudioManager.Instance?.Play("crash");
         DOCamera();
     }
 
     public override void ShieldCollisionFly(Vector3 point)
     {
         Throw(point, FlyHight / 1.5f, FlyForce * 2f);
-        AudioManager.Instance.Play("crash");
+        AudioManager.Instance?.Play("crash");
     }
 
     public override void ItemCollisionFly(Vector3 point, float Force, float Hight)
@@ -105,7 +105,7 @@ public sealed partial class PlayerScript
     public override void SubSpecial()
     {
         base.SubSpecial();
-        AudioManager.Instance.Play("crash");
+        AudioManager.Instance?.Play("crash");
         if (Shield != 0) return;
         ShieldFx?.SetActive(false);
         ShieldActiveFX?.SetActive(true);
@@ -113,7 +113,7 @@ public sealed partial class PlayerScript
 
     public override void PlayBmob()
     {
-        AudioManager.Instance.Play("BombAudio");
+        AudioManager.Instance?.Play("BombAudio");
         BmobDisplay?.SetActive(true);
         ShowBombTimeDown(BombInfo.Fuse);
     }
@@ -137,7 +137,7 @@ public sealed partial class PlayerScript
 
     public override void HideBmobFlicker()
     {
-        AudioManager.Instance.Stop("BombAudio");
+        AudioManager.Instance?.Stop("BombAudio");
         BmobDisplay?.SetActive(false);
         if (BombTimeDownImage is not { } bar) return;
         Tweens.Complete(bar);
@@ -156,6 +156,6 @@ public sealed partial class PlayerScript
     public void QTimescale()
     {
         Time.TimeScale = 1f;
-        AudioManager.Instance.Play("bg");
+        AudioManager.Instance?.Play("bg");
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class PlayerScript
         if (!go.ActiveInHierarchy) return;
         if (go.CompareTag("brick"))
         {
-            AudioManager.Instance.Play("collect");
+            AudioManager.Instance?.Play("collect");
             AddBrick();
             other.Transform.Parent?.Parent?.GameObject.GetComponent<PlatformSpawner>()?.RespawnMethod();
             return;
@@ -75,7 +75,7 @@ public sealed partial class PlayerScript
         cameraPos?.SetParent(null, true);
         GameObject.SetActive(false);
         TankStopFire();
-        AudioManager.Instance.Play("water");
+        AudioManager.Instance?.Play("water");
         Transform.TweenShakePosition(SinkDelay, Vector3.Zero).OnComplete(() =>
         {
             BombManager.Instance?.RemoveBomb(this);

@@ -79,7 +79,7 @@ public sealed partial class PlayerScript : CarBase
     {
         Bullet = Resources.Load<GameObject>("Prefabs/Bullet");
         ThisCarID = GameManager.Instance?.playerCar ?? ThisCarID;
-        AudioManager.Instance.Play("brake1");
+        AudioManager.Instance?.Play("brake1");
         CarAnim?.Play("CarRotaAnimation");
         if (rb is not null) rb.IsKinematic = false;
         prevPos = _CollectBrickPos?.Transform;
