@@ -31,7 +31,8 @@ public sealed class InputState
     public void SetPointer(Vector2 position) => hostPointer = position;
     public void SetButton(int button, bool down) => hostButtons[button] = down;
     public void SetKey(KeyCode key, bool down) => hostKeys[(int)key] = down;
-    /// <summary>Extra steering from keys (-1 left .. 1 right), added to "Mouse X" as if the pointer were dragged.</summary>
+    /// <summary>An axis the host reports itself (-1 .. 1), added to the keys bound with
+    /// <see cref="Input.BindKeyAxis"/>; together they are <see cref="KeyAxis"/>.</summary>
     public void SetKeyAxis(float value) => hostKeyAxis = value;
 
     internal void BeginFrame()
@@ -43,7 +44,7 @@ public sealed class InputState
         prevPointer = hadPointer ? pointer : hostPointer;
         pointer = hostPointer;
         hadPointer = true;
-        KeyAxis = hostKeyAxis;
+        KeyAxis = Math.Clamp(hostKeyAxis + Input.BoundKeyAxis(keys), -1f, 1f);
     }
 
     // --- engine side ---
@@ -63,8 +64,26 @@ public static class Input
 {
     /// <summary>"Mouse X" units per pixel of pointer movement.</summary>
     public const float PointerAxisScale = 0.1f;
-    /// <summary>"Mouse X" a held steering key adds per second (a quick drag's worth).</summary>
+    /// <summary>"Mouse X" a held axis key adds per second (a quick drag's worth).</summary>
     public const float KeyAxisPerSecond = 30f;
+
+    private static KeyCode[] negativeKeys = [], positiveKeys = [];
+
+    /// <summary>Binds the key axis: held <paramref name="negative"/> keys pull it to -1, held <paramref name="positive"/>
+    /// keys to 1 (any one of each is enough). The binding outlives engine resets; a game sets it once at boot.</summary>
+    public static void BindKeyAxis(KeyCode[] negative, KeyCode[] positive)
+    {
+        negativeKeys = negative.ToArray();
+        positiveKeys = positive.ToArray();
+    }
+
+    internal static float BoundKeyAxis(bool[] held)
+    {
+        float axis = 0f;
+        foreach (var k in positiveKeys) if (held[(int)k]) { axis += 1f; break; }
+        foreach (var k in negativeKeys) if (held[(int)k]) { axis -= 1f; break; }
+        return axis;
+    }
 
     private static InputState S => EngineRuntime.Current.Input;
     public static Vector2 MousePosition => S.PointerPosition;
@@ -78,7 +97,7 @@ public static class Input
     public static int TouchCount => S.Button(0) ? 1 : 0;
 
     /// <summary>"Mouse X" / "Mouse Y": pointer movement this frame (pixels × <see cref="PointerAxisScale"/>);
-    /// "Mouse X" also carries the steering keys. "Horizontal": the steering keys alone (-1..1).</summary>
+    /// "Mouse X" also carries the key axis as if the pointer were dragged. "Horizontal": the key axis alone (-1..1).</summary>
     public static float GetAxis(string axis) => axis switch
     {
         "Mouse X" => S.PointerDelta.X * PointerAxisScale + S.KeyAxis * KeyAxisPerSecond * Time.UnscaledDeltaTime,

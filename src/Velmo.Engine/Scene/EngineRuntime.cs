@@ -52,8 +52,9 @@ public sealed class EngineRuntime
     public EventSystem Ui { get; }
     public PhysicsWorld Physics { get; }
     public InputState Input { get; } = new();
-    /// <summary>Called in the render slot of every frame (the desktop renderer draws here).</summary>
-    public Action? Render { get; set; }
+    /// <summary>Draws in the render slot of every frame: the window host's renderer, or nothing but the camera's
+    /// pre-cull hooks when headless.</summary>
+    public IRenderer Renderer { get; set; } = NullRenderer.Instance;
     /// <summary>When true (the headless host's default) an exception in a behaviour stops the frame; otherwise it is logged.</summary>
     public bool RethrowExceptions { get; set; }
 
@@ -91,11 +92,8 @@ public sealed class EngineRuntime
         Scheduler.Run();
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Dispatch(lateUpdates, ref lateDirty, static b => b.CallLateUpdate());
-        if (Render is not null)
-        {
-            try { Render(); }
-            catch (Exception e) when (!RethrowExceptions) { Debug.LogException(e); }
-        }
+        try { Renderer.Render(this); }
+        catch (Exception e) when (!RethrowExceptions) { Debug.LogException(e); }
 
         FlushDestroys();
         if (pendingScene is int idx) { pendingScene = null; LoadNow(idx); }
@@ -120,7 +118,7 @@ public sealed class EngineRuntime
         if (dirty) { Compact(list); dirty = false; }
     }
 
-    private static void Compact(List<Behaviour?> list)
+    private void Compact(List<Behaviour?> list)
     {
         int w = 0;
         for (int r = 0; r < list.Count; r++)
@@ -296,11 +294,11 @@ public sealed class EngineRuntime
         if (b.lateSlot >= 0) { lateUpdates[b.lateSlot] = null; b.lateSlot = -1; lateDirty = true; }
     }
 
-    private static void SetSlot(List<Behaviour?> list, Behaviour b, int slot)
+    // The list's own runtime decides the slot: comparing with Current would mis-file slots of a runtime that is not current.
+    private void SetSlot(List<Behaviour?> list, Behaviour b, int slot)
     {
-        var rt = Current;
-        if (ReferenceEquals(list, rt.updates)) b.updateSlot = slot;
-        else if (ReferenceEquals(list, rt.fixedUpdates)) b.fixedSlot = slot;
+        if (ReferenceEquals(list, updates)) b.updateSlot = slot;
+        else if (ReferenceEquals(list, fixedUpdates)) b.fixedSlot = slot;
         else b.lateSlot = slot;
     }
 

@@ -62,4 +62,26 @@ public class InputTests
         Assert.Equal(mouseX, r.MouseX, 4);
         Assert.Equal(keys, r.Horizontal);
     }
+
+    [Theory]
+    [InlineData(new[] { KeyCode.D }, 1f)]
+    [InlineData(new[] { KeyCode.LeftArrow }, -1f)]
+    [InlineData(new[] { KeyCode.RightArrow, KeyCode.D }, 1f)] // two keys on one side are one push
+    [InlineData(new[] { KeyCode.A, KeyCode.RightArrow }, 0f)] // opposite sides cancel
+    [InlineData(new[] { KeyCode.W }, 0f)]                     // an unbound key moves nothing
+    public void Bound_keys_drive_the_key_axis(KeyCode[] held, float horizontal)
+    {
+        Input.BindKeyAxis([KeyCode.LeftArrow, KeyCode.A], [KeyCode.RightArrow, KeyCode.D]);
+        try
+        {
+            var (host, r) = Start();
+            foreach (var k in held) host.Runtime.Input.SetKey(k, true);
+            host.Step(0.02f);
+            Assert.Equal(horizontal, r.Horizontal);
+            foreach (var k in held) host.Runtime.Input.SetKey(k, false);
+            host.Step(0.02f);
+            Assert.Equal(0f, r.Horizontal);
+        }
+        finally { Input.BindKeyAxis([], []); }
+    }
 }

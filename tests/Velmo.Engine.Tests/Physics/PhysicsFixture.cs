@@ -30,8 +30,8 @@ internal static class PhysicsFixture
         var layer = new GameObject("Layer");
         for (int i = 0; i < count; i++)
         {
-            var t = Box("Tile" + i, new Vector3(0, 0, i * pitch), new Vector3(1, 0.3f, 1), layer.Transform, Layers.NameToLayer("Ground"));
-            t.GetComponent<BoxCollider>()!.IsFloor = isFloor;
+            var t = Box("Tile" + i, new Vector3(0, 0, i * pitch), new Vector3(1, 0.3f, 1), layer.Transform, Layers.Define("Ground"));
+            t.GetComponent<BoxCollider>()!.SmoothTopEdge = isFloor;
         }
         return layer;
     }

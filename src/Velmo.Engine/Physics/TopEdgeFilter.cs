@@ -4,9 +4,9 @@ using Jitter2.LinearMath;
 
 namespace Velmo.Engine;
 
-/// <summary>Drops sideways contacts at the top edge of a floor collider. Without it a box sliding over a row of
-/// separate tiles catches on the next tile's edge (its slight sink makes the edge a wall) and stops dead.</summary>
-internal sealed class FloorEdgeFilter(PhysicsWorld physics, INarrowPhaseFilter? inner) : INarrowPhaseFilter
+/// <summary>Drops sideways contacts at the top edge of a collider marked <see cref="Collider.SmoothTopEdge"/>. Without it a box
+/// sliding over a row of separate tiles catches on the next tile's edge (its slight sink makes the edge a wall) and stops dead.</summary>
+internal sealed class TopEdgeFilter(PhysicsWorld physics, INarrowPhaseFilter? inner) : INarrowPhaseFilter
 {
     private const float MaxSideNormalY = 0.7f;
     private const float EdgeBand = 0.05f;
@@ -15,7 +15,7 @@ internal sealed class FloorEdgeFilter(PhysicsWorld physics, INarrowPhaseFilter? 
     {
         if (MathF.Abs(normal.Y) < MaxSideNormalY)
         {
-            bool aFloor = physics.IsFloorShape(a.ShapeId), bFloor = physics.IsFloorShape(b.ShapeId);
+            bool aFloor = physics.IsSmoothTopEdgeShape(a.ShapeId), bFloor = physics.IsSmoothTopEdgeShape(b.ShapeId);
             if (aFloor != bFloor)
             {
                 float y = aFloor ? pA.Y : pB.Y;
