@@ -8,7 +8,7 @@ namespace Velmo.Engine;
 /// is static. Disabling it (or hiding its object) takes it out of the world and sends the exit messages.</summary>
 /// <remarks>Changes to the shape's settings, to the object's place or scale, or to its parent take effect before
 /// the next physics step or query.</remarks>
-public abstract partial class Collider : Behaviour
+public abstract class Collider : Behaviour
 {
     private bool isTrigger;
     private Vector3 center;

@@ -5,7 +5,7 @@ namespace Velmo.Engine;
 /// <summary>Holds the body on this object rigidly to <see cref="ConnectedBody"/> (a brick on a car), in the
 /// relative placement they have when the joint forms. Destroying the component, hiding its object or setting
 /// <see cref="ConnectedBody"/> to null cuts it. The two bodies do not collide with each other while joined.</summary>
-public sealed partial class FixedJoint : Component
+public sealed class FixedJoint : Component
 {
     private Rigidbody? connectedBody;
 

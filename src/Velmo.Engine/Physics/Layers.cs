@@ -2,7 +2,7 @@ namespace Velmo.Engine;
 
 /// <summary>Named layers (up to 32). The engine names the first five; a game adds its own with <see cref="Define"/>
 /// at boot. Which pairs of layers collide is set through <see cref="Physics.IgnoreLayerCollision"/>.</summary>
-public static partial class Layers
+public static class Layers
 {
     public const int MaxLayers = 32;
     private static readonly List<string> Names = ["Default", "TransparentFX", "Ignore Raycast", "Water", "UI"];

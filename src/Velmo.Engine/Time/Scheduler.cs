@@ -2,27 +2,6 @@ using System.Collections;
 
 namespace Velmo.Engine;
 
-/// <summary>A running routine, as returned by <see cref="Behaviour.StartCoroutine"/>; yield it to wait for it.</summary>
-public sealed class Coroutine
-{
-    internal Behaviour? owner;
-    internal int epoch;
-    internal readonly Stack<IEnumerator> stack = new(2);
-    internal object? wait;
-    internal double waitUntil;
-    internal bool stopped, done;
-    public bool IsDone => done;
-}
-
-/// <summary>Waits this many seconds of game time (stops while the time scale is 0).</summary>
-public sealed class WaitForSeconds(float seconds) { public float Seconds { get; } = seconds; }
-/// <summary>Waits this many seconds of real time, whatever the time scale.</summary>
-public sealed class WaitForSecondsRealtime(float seconds) { public float Seconds { get; } = seconds; }
-/// <summary>Waits until the condition is true (checked once per frame).</summary>
-public sealed class WaitUntil(Func<bool> condition) { public Func<bool> Condition { get; } = condition; }
-/// <summary>Waits while the condition is true (checked once per frame).</summary>
-public sealed class WaitWhile(Func<bool> condition) { public Func<bool> Condition { get; } = condition; }
-
 /// <summary>Timed calls and routines. Both belong to a behaviour and are dropped when it is destroyed or its
 /// object hidden (the behaviour's epoch moves on).</summary>
 internal sealed class Scheduler

@@ -1,6 +1,6 @@
 namespace Velmo.Game;
 
-/// <summary>A web opener that opens nothing and remembers every address (tests, headless runs).</summary>
+/// <summary>A web opener that opens nothing and remembers every address (tests).</summary>
 public sealed class RecordingWebOpener : IWebOpener
 {
     public List<string> Opened { get; } = new();

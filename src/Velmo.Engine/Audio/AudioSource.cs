@@ -1,19 +1,9 @@
-// Contract of the audio model; the audio layer owns the bodies.
 namespace Velmo.Engine;
-
-/// <summary>Sound samples made in code: mono floats -1..1.</summary>
-public sealed partial class AudioClip(string name, float[] samples, int sampleRate = 44100)
-{
-    public string Name { get; } = name;
-    public float[] Samples { get; } = samples;
-    public int SampleRate { get; } = sampleRate;
-    public float Length => Samples.Length / (float)SampleRate;
-}
 
 /// <summary>Plays clips. Without an audio device everything works, silently.</summary>
 /// <remarks>Playback runs on real time: a time scale of 0 does not pause sounds. <see cref="IsPlaying"/> turns false
 /// once the clip's length divided by the pitch has passed (never while looping), and while paused.</remarks>
-public sealed partial class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour
 {
     private const int OneShotVoices = 4;
     private float volume = 1f, pitch = 1f;

@@ -1,6 +1,6 @@
 namespace Velmo.Game;
 
-/// <summary>A device that reports the language it was given (tests, headless runs).</summary>
+/// <summary>A device that reports the language it was given (tests).</summary>
 public sealed class FixedDeviceInfo(string systemLanguage) : IDeviceInfo
 {
     public string SystemLanguage { get; } = systemLanguage;

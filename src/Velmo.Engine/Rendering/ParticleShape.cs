@@ -1,4 +1,3 @@
-// Shapes particle effects emit from; the effect classes live beside this file.
 namespace Velmo.Engine;
 
 /// <summary>Where particles start and which way they fly, in the emitter's local space: Sphere and Hemisphere
