@@ -46,8 +46,8 @@ public sealed class VelmoGameManager : Single<VelmoGameManager>
     public void TestInit()
     {
         if (!GameBoot.Options.DevelopmentBuild) return;
-        PlayerPrefs.SetInt(SaveKeys.Coin, 20000);
-        PlayerPrefs.SetInt(SaveKeys.LevelItemRan, 6);
+        SavedState.Coin = 20000;
+        SavedState.LevelItemRan = 6;
     }
 
     /// <summary>One {price, id} row per car, in catalogue order, then sorted by <see cref="qs"/>.</summary>

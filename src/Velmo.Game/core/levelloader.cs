@@ -104,9 +104,9 @@ public sealed class levelloader : Behaviour
 
     public void LoadingOver()
     {
-        if (PlayerPrefs.GetInt(SaveKeys.IsStartOnce, 1) == 1)
+        if (SavedState.IsStartOnce == 1)
         {
-            PlayerPrefs.SetInt(SaveKeys.IsStartOnce, 2);
+            SavedState.IsStartOnce = 2;
             return;
         }
         AdsController.Instance.Play("interstitial");
