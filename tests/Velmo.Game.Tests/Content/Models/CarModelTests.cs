@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmo.Engine;
 using Velmo.Game;
 
-namespace Velmo.Game.Tests.Models;
+namespace Velmo.Game.Tests.Content.Models;
 
 public class CarModelTests
 {

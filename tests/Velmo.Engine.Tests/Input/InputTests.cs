@@ -1,4 +1,4 @@
-namespace Velmo.Engine.Tests.Core;
+namespace Velmo.Engine.Tests.PointerAndKeys;
 
 public class InputTests
 {

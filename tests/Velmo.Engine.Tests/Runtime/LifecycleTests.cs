@@ -1,7 +1,7 @@
 using System.Collections;
 using Velmo.Engine;
 
-namespace Velmo.Engine.Tests.Core;
+namespace Velmo.Engine.Tests.RuntimeTests;
 
 public class LifecycleTests
 {

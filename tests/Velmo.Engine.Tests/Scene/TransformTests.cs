@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmo.Engine;
 
-namespace Velmo.Engine.Tests.Core;
+namespace Velmo.Engine.Tests.SceneTests;
 
 public class TransformTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velmo.Engine.Tests.Effects;
+namespace Velmo.Engine.Tests.Rendering;
 
 public class AnimationTests
 {

@@ -1,6 +1,6 @@
 using Velmo.Engine;
 
-namespace Velmo.Engine.Tests.Core;
+namespace Velmo.Engine.Tests.ResourcesTests;
 
 public class ResourcesAndLogTests
 {

@@ -1,6 +1,6 @@
 using Xunit.Abstractions;
 
-namespace Velmo.Game.Tests.Desktop;
+namespace Velmo.Desktop.Tests;
 
 public class WindowSmokeTest(ITestOutputHelper output) : IDisposable
 {
@@ -9,7 +9,7 @@ public class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     public void Dispose() { try { Directory.Delete(temp, true); } catch (IOException) { } }
 
     [Fact]
-    public void RealWindowDrawsAPortraitSceneAndSavesTheLastFrame()
+    public void Real_window_draws_a_portrait_scene_and_saves_the_last_frame()
     {
         if (!DesktopProcess.OnPath("xvfb-run"))
         {
@@ -40,7 +40,7 @@ public class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void WithoutADisplayItSaysSoInOneLineAndExits1()
+    public void Without_a_display_it_says_so_in_one_line_and_exits_1()
     {
         var r = DesktopProcess.RunDesktop(["--frames", "5", "--data-dir", Path.Combine(temp, "data")],
             env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });

@@ -1,37 +1,21 @@
 using System.Diagnostics;
 
-namespace Velmo.Game.Tests.Desktop;
+namespace Velmo.Desktop.Tests;
 
-/// <summary>Builds the desktop executable once per test run and starts it as a child process.</summary>
+/// <summary>Starts the desktop executable, built beside the tests through the project reference, as a child process.</summary>
 internal static class DesktopProcess
 {
-    private static readonly Lazy<string> Dll = new(BuildDesktop);
-
-    public static string RepoRoot
+    /// <summary>The executable as a player starts it: the referenced build's own assembly, runtime settings and resources.</summary>
+    public static string DesktopDll
     {
         get
         {
-            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-                if (File.Exists(Path.Combine(d.FullName, "Velmo.slnx"))) return d.FullName;
-            throw new InvalidOperationException("repository root not found above the test output");
+            var dll = Path.Combine(AppContext.BaseDirectory, "Velmo.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException("desktop build output missing", dll);
+            return dll;
         }
     }
 
-    private static string Configuration =>
-        AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-
-    // Built here rather than referenced, so the test runs the executable exactly as a player starts it.
-    private static string BuildDesktop()
-    {
-        var project = Path.Combine(RepoRoot, "src", "Velmo.Desktop", "Velmo.Desktop.csproj");
-        var r = Run("dotnet", ["build", project, "-c", Configuration, "--nologo", "-v", "q"], null, TimeSpan.FromMinutes(5));
-        if (r.ExitCode != 0) throw new InvalidOperationException("building the desktop failed:\n" + r.Output);
-        var dll = Path.Combine(RepoRoot, "src", "Velmo.Desktop", "bin", Configuration, "net10.0", "Velmo.dll");
-        if (!File.Exists(dll)) throw new FileNotFoundException("desktop build output missing", dll);
-        return dll;
-    }
-
-    public static string DesktopDll => Dll.Value;
 
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)

@@ -1,7 +1,8 @@
+using System.Numerics;
 using Velmo.Engine;
 using Velmo.Game;
 
-namespace Velmo.Game.Tests.Models;
+namespace Velmo.Game.Tests.Content.Models;
 
 public class PropAndEffectTests
 {
@@ -34,14 +35,22 @@ public class PropAndEffectTests
     }
 
     [Fact]
-    public void A_far_brick_is_drawn_without_its_studs()
+    public void A_far_brick_keeps_its_footprint_but_drops_its_studs()
     {
         _ = new HeadlessHost();
         var brick = PropModels.Brick(new GameObject("parent").Transform).GetComponent<MeshRenderer>()!.Mesh!;
-        // Body and bottom strip: two boxes. The eight studs are too small to see from where the stand-in is drawn.
-        Assert.Equal(2 * 12, brick.Coarse!.Triangles.Length / 3);
-        Assert.Equal(10 * 12, brick.Triangles.Length / 3);
+        var far = brick.Coarse!;
+        var (min, max) = Extent(brick.Vertices);
+        var (farMin, farMax) = Extent(far.Vertices);
+        // Same width, depth and underside, so a brick does not change size as it crosses the switch distance.
+        Assert.Equal((min.X, min.Y, min.Z, max.X, max.Z), (farMin.X, farMin.Y, farMin.Z, farMax.X, farMax.Z));
+        // The studs are what stood above the body; far away they are gone and the triangles with them.
+        Assert.True(farMax.Y < max.Y, "studs left on the far brick");
+        Assert.True(far.Triangles.Length * 3 <= brick.Triangles.Length, $"{far.Triangles.Length / 3} of {brick.Triangles.Length / 3} triangles far away");
     }
+
+    private static (Vector3 min, Vector3 max) Extent(Vector3[] vertices) =>
+        (vertices.Aggregate(Vector3.Min), vertices.Aggregate(Vector3.Max));
 
     [Fact]
     public void Hills_share_the_level_material_and_copies_share_meshes()
@@ -57,26 +66,27 @@ public class PropAndEffectTests
         Assert.Same(PropModels.Coin(parent).GetComponent<MeshRenderer>()!.Mesh, PropModels.Coin(parent).GetComponent<MeshRenderer>()!.Mesh);
     }
 
-    public static TheoryData<string, bool, bool> Effects() => new()
+    [Fact]
+    public void Only_the_brick_glow_plays_by_itself_and_only_the_loops_outlast_their_burst()
     {
-        { "DeathSplash", false, false }, { "Explosion", false, false }, { "ShockWave", false, false }, { "BrickGlow", true, true },
-        { "BrickBurst", false, false }, { "CoinSparkle", false, false }, { "ShieldBubble", false, true }, { "StandSwap", false, false },
-    };
-
-    [Theory]
-    [MemberData(nameof(Effects))]
-    public void Only_the_brick_glow_plays_by_itself(string name, bool playsOnAwake, bool loops)
-    {
-        _ = new HeadlessHost();
+        var host = new HeadlessHost();
         var parent = new GameObject("Parent");
-        var make = typeof(EffectModels).GetMethod(name)!;
-        var ps = (ParticleSystem)make.Invoke(null, [parent.Transform])!;
-        Assert.Same(parent.Transform, ps.Transform.Parent);
-        Assert.Equal(name, ps.GameObject.Name);
-        Assert.True(ps.GameObject.ActiveSelf);
-        Assert.Equal(playsOnAwake, ps.PlayOnAwake);
-        Assert.Equal(loops, ps.Loop);
-        Assert.True(loops ? ps.EmissionRate > 0 : ps.Burst > 0, "emits something");
+        var effects = typeof(EffectModels).GetMethods()
+            .Where(m => m.IsStatic && m.ReturnType == typeof(ParticleSystem))
+            .ToDictionary(m => m.Name, m => (ParticleSystem)m.Invoke(null, [parent.Transform])!);
+        Assert.All(effects, e => Assert.True(e.Value.Transform.Parent == parent.Transform && e.Value.GameObject.Name == e.Key, e.Key));
+        string[] Live() => effects.Where(e => e.Value.ParticleCount > 0).Select(e => e.Key).Order().ToArray();
+
+        host.Tick(0.5f);
+        Assert.Equal(["BrickGlow"], Live());
+
+        foreach (var ps in effects.Values) ps.Play();
+        host.Tick(0.1f);
+        Assert.Equal(effects.Keys.Order().ToArray(), Live());
+
+        // Long after every burst has faded, only what loops is still alive: the glow and the shield.
+        host.Tick(10f);
+        Assert.Equal(["BrickGlow", "ShieldBubble"], Live());
     }
 
     [Fact]
