@@ -122,7 +122,7 @@ public sealed class Rigidbody : Component
         set { bounciness = Math.Clamp(value, 0f, 1f); if (body is not null) body.Restitution = bounciness; }
     }
 
-    /// <summary>Whether the body may fall asleep after resting for a second. Cars set false: they never pause.</summary>
+    /// <summary>Whether the body may fall asleep after resting for a second. Bodies that must never pause set false.</summary>
     public bool CanSleep
     {
         get => canSleep;

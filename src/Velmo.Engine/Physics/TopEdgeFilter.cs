@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 namespace Velmo.Engine;
 
 /// <summary>Drops sideways contacts at the top edge of a collider marked <see cref="Collider.SmoothTopEdge"/>. Without it a box
-/// sliding over a row of separate tiles catches on the next tile's edge (its slight sink makes the edge a wall) and stops dead.</summary>
+/// sliding over a row of separate boxes catches on the next one's edge (its slight sink makes the edge a wall) and stops dead.</summary>
 internal sealed class TopEdgeFilter(PhysicsWorld physics, INarrowPhaseFilter? inner) : INarrowPhaseFilter
 {
     private const float MaxSideNormalY = 0.7f;

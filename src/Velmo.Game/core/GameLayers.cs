@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Velmo.Game;
@@ -16,7 +17,9 @@ public static class GameLayers
 
     private static bool registered;
 
+    // Code that names a layer before boot (tests, tools) still finds it: the game's code cannot run before this.
     [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "layer numbers must exist before any game code runs")]
     internal static void Initialize() => Register();
 
     /// <summary>Defines the layers and applies the matrix to every engine started from now on.</summary>
