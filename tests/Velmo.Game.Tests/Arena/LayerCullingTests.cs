@@ -72,12 +72,14 @@ public class LayerCullingTests
         /// <summary>A line-of-sight test against the slabs at rest on the first <paramref name="layers"/> layers as they are now.</summary>
         private Func<IEnumerable<Vector3>, Vector3, Vector3?> Sight(int layers)
         {
-            // Slab centres sit on a half-pitch lattice, so a line only needs the few near where it crosses a layer.
+            // Slab centres sit on a half-pitch lattice, so a line only needs the few near where it crosses a layer,
+            // nearest first: the slab in the way is almost always found among the first few.
             var blockers = Enumerable.Range(0, layers).SelectMany(Slabs)
                 .Where(r => r.Transform.LocalPosition == Vector3.Zero && !r.SharedMaterial!.IsTransparent)
                 .Select(r => r.Transform.Position)
-                .ToLookup(b => (Key(b.X), Key(b.Z), b.Y));
-            var heights = blockers.Select(g => g.Key.Y).Distinct().ToList();
+                .GroupBy(b => (Key(b.X), Key(b.Z), b.Y))
+                .ToDictionary(g => g.Key, g => g.ToArray());
+            var heights = blockers.Keys.Select(k => k.Item3).Distinct().ToList();
             return (points, eye) =>
             {
                 foreach (var p in points)
@@ -87,9 +89,14 @@ public class LayerCullingTests
                     {
                         if ((y - eye.Y) * (y - p.Y) >= 0) continue;
                         var at = Vector3.Lerp(eye, p, (y - eye.Y) / (p.Y - eye.Y));
-                        for (int dx = -2; dx <= 2 && !blocked; dx++)
-                            for (int dz = -2; dz <= 2 && !blocked; dz++)
-                                blocked = blockers[(Key(at.X) + dx, Key(at.Z) + dz, y)].Any(b => Hits(eye, p, b) || HitsLip(eye, p, b));
+                        int kx = Key(at.X), kz = Key(at.Z);
+                        foreach (var (dx, dz) in Near)
+                        {
+                            if (!blockers.TryGetValue((kx + dx, kz + dz, y), out var here)) continue;
+                            foreach (var b in here)
+                                if (Hits(eye, p, b) || HitsLip(eye, p, b)) { blocked = true; break; }
+                            if (blocked) break;
+                        }
                         if (blocked) break;
                     }
                     if (!blocked) return p;
@@ -97,6 +104,10 @@ public class LayerCullingTests
                 return null;
             };
         }
+
+        /// <summary>The lattice offsets within two steps, nearest first.</summary>
+        private static readonly (int dx, int dz)[] Near =
+            (from dx in Enumerable.Range(-2, 5) from dz in Enumerable.Range(-2, 5) orderby dx * dx + dz * dz select (dx, dz)).ToArray();
 
         private static int Key(float v) => (int)MathF.Round(v / (FloorLayerBuilder.Pitch / 2));
     }
