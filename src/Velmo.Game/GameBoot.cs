@@ -14,5 +14,6 @@ public static class GameBoot
         Options = options;
         LoadingScene.Register();
         GameContent.Register();
+        AdContent.Register();
     }
 }
