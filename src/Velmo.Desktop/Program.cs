@@ -33,7 +33,7 @@ public static class Program
         UiHook.Load = Ui.UiRenderer.Load;
         UiHook.Draw = Ui.UiRenderer.Draw;
         UiHook.Unload = Ui.UiRenderer.Unload;
-        Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look));
+        Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look, options.Ads, options.RemoteConfig));
         try
         {
             return new DesktopHost(options).Run();

@@ -71,7 +71,15 @@ internal static class AdArt
         Cached($"Panel{top}{bottom}{radius}", () => SpriteFactory.RoundedRect(96, 96, radius, top, bottom, name: "AdPanel"));
 
     public static Sprite Pill(Color top, Color bottom) =>
-        Cached($"Pill{top}{bottom}", () => SpriteFactory.RoundedRect(128, 64, 32, top, bottom, 3f, Color.Lerp(bottom, Color.Black, 0.25f), "AdPill"));
+        Cached($"Pill{top}{bottom}", () => SpriteFactory.RoundedRect(160, 80, 34, top, bottom, 3f, Color.Lerp(bottom, Color.Black, 0.25f), "AdPill"));
+
+    /// <summary>A rounded bar at its own pixel size (drawn unsliced, so a fill can run along it).</summary>
+    public static Sprite Bar(int width, int height, Color top, Color bottom) => Cached($"Bar{width}x{height}{top}{bottom}", () =>
+    {
+        var s = SpriteFactory.RoundedRect(width, height, height * 0.5f, top, bottom, name: "AdBar");
+        s.Border = Vector4.Zero;
+        return s;
+    });
 
     public static Sprite Disc(Color color) => Cached("Disc" + color, () => SpriteFactory.Circle(96, color, "AdDisc"));
 

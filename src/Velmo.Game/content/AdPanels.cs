@@ -54,8 +54,8 @@ internal static class AdPanels
         panel.Coins = coins.ToArray();
 
         panel.StatusText = Label(canvas, "Status", "", 34, FontStyle.Bold, new(0, -260), new(660, 110), Gold);
-        var track = Box(canvas, "Progress", new(0, -360), new(600, 26), AdArt.Pill(new Color(1f, 1f, 1f, 0.25f), new Color(1f, 1f, 1f, 0.18f)));
-        var fill = Box(track, "Fill", Vector2.Zero, new(600, 26), AdArt.Pill(new Color32(255, 224, 90), new Color32(255, 170, 30)));
+        var track = Box(canvas, "Progress", new(0, -360), new(600, 26), AdArt.Bar(600, 26, new Color(1f, 1f, 1f, 0.3f), new Color(1f, 1f, 1f, 0.2f)));
+        var fill = Box(track, "Fill", Vector2.Zero, new(600, 26), AdArt.Bar(600, 26, new Color32(255, 224, 90), new Color32(255, 170, 30)));
         var fillImage = fill.GameObject.GetComponent<Image>()!;
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
@@ -80,7 +80,7 @@ internal static class AdPanels
         Label(canvas, "Kicker", english ? "NEW IN THE CAR STORE" : "车库新品", 36, FontStyle.Bold, new(0, 420), new(640, 60), new Color(1f, 1f, 1f, 0.85f));
         Label(canvas, "CarName", english ? promo.en : promo.zh, 88, FontStyle.Bold, new(0, 330), new(660, 120), Color.White);
         var card = Box(canvas, "Card", new(0, 40), new(600, 420), AdArt.Panel(new Color(1f, 1f, 1f, 0.95f), new Color(1f, 0.93f, 0.85f, 0.95f), 40f));
-        Box(card, "Glow", new(0, 10), new(420, 420), AdArt.Disc(new Color(1f, 0.85f, 0.4f, 0.35f)));
+        Box(card, "Glow", new(0, 0), new(380, 380), AdArt.Disc(new Color(1f, 0.85f, 0.4f, 0.35f)));
         panel.Car = Box(card, "Car", new(0, -10), new(480, 270), AdArt.Car(promo.colour));
         Label(canvas, "Pitch", english ? "Win matches, earn coins, drive it home." : "赢得比赛，赚取金币，把它开回家。", 36, FontStyle.Normal,
             new(0, -250), new(640, 100), Color.White);

@@ -49,7 +49,7 @@ internal static class GlobalCanvasContent
 
         var submit = Rect(prompt.Transform, "SubmitBut", new(0, -130), new(360, 100));
         var submitImage = submit.GameObject.AddComponent<Image>();
-        submitImage.Sprite = SpriteFactory.RoundedRect(128, 64, 32, new Color32(110, 226, 130), new Color32(40, 170, 80), 3f, new Color32(30, 130, 60), "RateSubmit");
+        submitImage.Sprite = SpriteFactory.RoundedRect(160, 80, 34, new Color32(110, 226, 130), new Color32(40, 170, 80), 3f, new Color32(30, 130, 60), "RateSubmit");
         submitImage.Type = ImageType.Sliced;
         var submitButton = submit.GameObject.AddComponent<Button>();
         submitButton.PressScale = 0.95f;

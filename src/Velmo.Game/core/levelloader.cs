@@ -111,4 +111,5 @@ public sealed class levelloader : Behaviour
         }
         AdsController.Instance.Play("interstitial");
     }
+
 }

@@ -8,8 +8,8 @@ namespace Velmo.Game;
 /// so a catalogue's waterfall really steps.</remarks>
 public sealed class DesktopAdMediationSdk : IAdMediationSdk
 {
-    public const float StartDelay = 0.8f;
-    public const float LoadDelay = 0.5f;
+    public const float StartDelay = 0.25f;
+    public const float LoadDelay = 0.35f;
     public const float SlowLoadDelay = 4f;
     public const int NoFillCode = 204;
     public const int DisplayFailedCode = -23;
