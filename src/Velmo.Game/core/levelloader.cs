@@ -111,5 +111,4 @@ public sealed class levelloader : Behaviour
         }
         AdsController.Instance.Play("interstitial");
     }
-
 }

@@ -14,6 +14,9 @@ public sealed class AdsData
     public List<AdsInfo> IosAppLovinMax = new();
     public List<AdsInfo> IosPangle = new();
 
+    /// <summary>Where the tables' text comes from (tests give their own).</summary>
+    [NonSerialized] internal Func<string, string?> LoadText = static name => Resources.Load<TextAsset>(name)?.Text;
+
     /// <summary>A catalogue built from the three text resources.</summary>
     public static AdsData FromTextResources()
     {
@@ -34,10 +37,10 @@ public sealed class AdsData
     public bool GetIOSAppLovinMaxInfo() => Rebuild(IosAppLovinMax, IosResource);
     public bool GetIOSPangleAdsInfo() => Rebuild(IosPangle, PangleResource);
 
-    private static bool Rebuild(List<AdsInfo> target, string resource)
+    private bool Rebuild(List<AdsInfo> target, string resource)
     {
         target.Clear();
-        var text = Resources.Load<TextAsset>(resource)?.Text;
+        var text = LoadText(resource);
         if (text is null)
         {
             Debug.LogError($"AdsData: text resource \"{resource}\" is missing");

@@ -40,12 +40,14 @@ public sealed class AppLovinMaxInterstitialObject : InterstitialAdsObjcte
 
     public void OnInterstitialLoadedEvent(string adUnitId)
     {
+        if (adUnitId != ID) return;
         Debug.Log("加载完成");
         IsFill(true);
     }
 
     public void OnInterstitialFailedEvent(string adUnitId, int errorCode)
     {
+        if (adUnitId != ID) return;
         Debug.Log("加载失败");
         RemoveListener();
         IsFill(false);
@@ -53,6 +55,7 @@ public sealed class AppLovinMaxInterstitialObject : InterstitialAdsObjcte
 
     public void InterstitialFailedToDisplayEvent(string adUnitId, int errorCode)
     {
+        if (adUnitId != ID) return;
         Debug.Log("播放失败");
         RemoveListener();
         RestartRequestEvent?.Invoke();
@@ -60,6 +63,7 @@ public sealed class AppLovinMaxInterstitialObject : InterstitialAdsObjcte
 
     public void OnInterstitialDismissedEvent(string adUnitId)
     {
+        if (adUnitId != ID) return;
         Debug.Log("关闭广告");
         RemoveListener();
         RestartRequestEvent?.Invoke();

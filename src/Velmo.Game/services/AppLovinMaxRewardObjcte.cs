@@ -3,6 +3,8 @@ namespace Velmo.Game;
 /// <summary>A rewarded unit served through the ad-mediation SDK. It listens to the SDK's rewarded events only
 /// from its own request until its load fails or its ad has closed, so within a center only the unit that is
 /// loading, or that holds the loaded ad, hears them.</summary>
+/// <remarks>The SDK's events are global, so each handler also checks the unit id: a late reward of the unit that
+/// just closed must not pay again through the unit that has started loading after it.</remarks>
 public sealed class AppLovinMaxRewardObjcte : RewardAdsObjcte
 {
     private static IAdMediationSdk Sdk => PlatformServices.AdSdk;
@@ -44,12 +46,14 @@ public sealed class AppLovinMaxRewardObjcte : RewardAdsObjcte
 
     public void OnRewardedAdLoadedEvent(string adUnitId)
     {
+        if (adUnitId != ID) return;
         Debug.Log("加载完成");
         IsFill(true);
     }
 
     public void OnRewardedAdFailedEvent(string adUnitId, int errorCode)
     {
+        if (adUnitId != ID) return;
         Debug.Log("加载失败");
         RemoveListener();
         IsFill(false);
@@ -57,6 +61,7 @@ public sealed class AppLovinMaxRewardObjcte : RewardAdsObjcte
 
     public void OnRewardedAdFailedToDisplayEvent(string adUnitId, int errorCode)
     {
+        if (adUnitId != ID) return;
         Debug.Log("播放失败");
         RemoveListener();
         RestartRequestEvent?.Invoke();
@@ -64,6 +69,7 @@ public sealed class AppLovinMaxRewardObjcte : RewardAdsObjcte
 
     public void OnRewardedAdDismissedEvent(string adUnitId)
     {
+        if (adUnitId != ID) return;
         Debug.Log("关闭广告");
         RemoveListener();
         RestartRequestEvent?.Invoke();
@@ -71,6 +77,7 @@ public sealed class AppLovinMaxRewardObjcte : RewardAdsObjcte
 
     public void OnRewardedAdReceivedRewardEvent(string adUnitId, string label, int amount)
     {
+        if (adUnitId != ID) return;
         Debug.Log("播放完成");
         PlayOverEvent?.Invoke();
     }
