@@ -38,6 +38,7 @@ public class AdsFixture : IDisposable
         Assert.True(AdsData.ReadTable("Name\tAdsType\tDscribe\tAdsIDJsons\n" + string.Join("\n", placements) + "\n", "test", list));
         VelmoGameManager.Instance.AdsData = new AdsData { AndroidAppLovinMax = list };
         var ads = AdsController.Instance;
+        ads.ShowDraw = () => 0; // the stored probabilities would make interstitials random
         ads.Init();
         return ads;
     }

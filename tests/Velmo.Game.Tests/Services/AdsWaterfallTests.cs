@@ -39,7 +39,6 @@ public sealed class AdsWaterfallTests : AdsFixture
     public void A_placement_without_units_is_a_placement_with_no_fill()
     {
         var ads = Front("reward\trewarded\tx\t[]", "interstitial\tinterstitial\tx\t[]", "banner\tbanner\tx\t[]");
-        ads.ShowDraw = () => 0;
         ads.LoadAds("reward");
         ads.Play("reward");
         ads.Play("interstitial");
