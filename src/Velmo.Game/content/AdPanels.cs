@@ -64,6 +64,7 @@ internal static class AdPanels
 
         panel.CountdownText = Countdown(canvas, -132f);
         panel.CloseButton = CloseButton(canvas);
+        panel.Refresh(); // the first frame already shows the right buttons
         return panel;
     }
 
@@ -94,6 +95,7 @@ internal static class AdPanels
 
         panel.CountdownText = Countdown(canvas, -28f);
         panel.CloseButton = CloseButton(canvas);
+        panel.Refresh(); // the first frame already shows the right buttons
         return panel;
     }
 

@@ -60,7 +60,7 @@ internal sealed class DesktopAdPanel : Behaviour
         Closed?.Invoke();
     }
 
-    private void Refresh()
+    internal void Refresh()
     {
         int left = Math.Max(0, (int)MathF.Ceiling(Duration - elapsed));
         if (CloseButton is not null) CloseButton.GameObject.SetActive(CanClose);
