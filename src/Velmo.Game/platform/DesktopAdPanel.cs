@@ -24,6 +24,8 @@ internal sealed class DesktopAdPanel : Behaviour
     private float elapsed;
     private bool done, closed;
     private float carBaseY;
+    private int shownLeft = -1;
+    private bool shownDone;
     private float[] stripeBaseX = [];
 
     public float Elapsed => elapsed;
@@ -62,14 +64,18 @@ internal sealed class DesktopAdPanel : Behaviour
 
     internal void Refresh()
     {
+        if (ProgressFill is not null) ProgressFill.FillAmount = Mathf.Clamp01(elapsed / Duration);
         int left = Math.Max(0, (int)MathF.Ceiling(Duration - elapsed));
+        // Texts change once a second; rebuilding them every frame would only make garbage.
+        if (left == shownLeft && done == shownDone) return;
+        shownLeft = left;
+        shownDone = done;
         if (CloseButton is not null) CloseButton.GameObject.SetActive(CanClose);
         if (CountdownText is not null)
         {
             CountdownText.Content = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
             CountdownText.Transform.Parent!.GameObject.SetActive(!done);
         }
-        if (ProgressFill is not null) ProgressFill.FillAmount = Mathf.Clamp01(elapsed / Duration);
         if (StatusText is null) return;
         if (Rewarded)
             StatusText.Content = done
