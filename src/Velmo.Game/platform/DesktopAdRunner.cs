@@ -31,14 +31,16 @@ internal sealed class DesktopAdRunner : Behaviour
             resumeScale = Time.TimeScale;
             Time.TimeScale = 0f;
         }
+        if (pending.Count == 0) return;
         double now = Time.UnscaledTime;
-        bool any = false;
-        foreach (var p in pending) any |= p.due <= now;
-        if (!any) return;
+        int due = 0;
+        foreach (var p in pending) if (p.due <= now) due++;
+        if (due == 0) return;
         // Answers may schedule more answers; those wait for the next frame.
-        var due = pending.FindAll(p => p.due <= now);
-        pending.RemoveAll(p => p.due <= now);
-        foreach (var (_, action) in due) action();
+        var ready = new List<Action>(due);
+        for (int i = pending.Count - 1; i >= 0; i--)
+            if (pending[i].due <= now) { ready.Add(pending[i].action); pending.RemoveAt(i); }
+        for (int i = ready.Count - 1; i >= 0; i--) ready[i]();
     }
 
     protected override void OnDestroy()
