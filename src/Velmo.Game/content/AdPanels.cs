@@ -165,7 +165,7 @@ internal static class AdPanels
     {
         var badge = RectTransform.Of(new GameObject("AdBadge", canvas)).Set(new(0, 1), new(0, 1), new(0, 1), new(28, -32), new(170, 56));
         var img = badge.GameObject.AddComponent<Image>();
-        img.Sprite = AdArt.Pill(new Color(0f, 0f, 0f, 0.35f), new Color(0f, 0f, 0f, 0.45f));
+        img.Sprite = AdArt.Pill(new Color(1f, 1f, 1f, 0.3f), new Color(1f, 1f, 1f, 0.22f));
         img.Type = ImageType.Sliced;
         img.RaycastTarget = false;
         Label(badge.Transform, "Label", text, 28, FontStyle.Bold, Vector2.Zero, new(160, 50), Color.White);

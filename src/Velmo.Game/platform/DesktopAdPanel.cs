@@ -89,7 +89,8 @@ internal sealed class DesktopAdPanel : Behaviour
     {
         float t = elapsed;
         if (Car is not null)
-            Car.AnchoredPosition = new Vector2(MathF.Sin(t * 1.3f) * 60f, carBaseY + MathF.Abs(MathF.Sin(t * 6f)) * 10f);
+            // The video's car drives about on its road; the interstitial's only bounces on its card.
+            Car.AnchoredPosition = new Vector2(Rewarded ? MathF.Sin(t * 1.3f) * 60f : 0f, carBaseY + MathF.Abs(MathF.Sin(t * 6f)) * 10f);
         for (int i = 0; i < Stripes.Length && i < stripeBaseX.Length; i++)
         {
             // The road runs right to left under the car, one stripe spacing per loop.
