@@ -6,7 +6,7 @@ namespace Velmo.Game.Tests.Core;
 public class LoadingScreenTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly Services.FakeAdSdk sdk = new();
+    private readonly Services.AdsFakeSdk sdk = new();
     private readonly List<string> log = [];
 
     public void Dispose()

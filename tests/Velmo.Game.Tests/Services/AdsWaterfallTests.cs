@@ -4,7 +4,7 @@ namespace Velmo.Game.Tests.Services;
 
 public sealed class AdsWaterfallTests : AdsFixture
 {
-    private readonly FakeAdSdk sdk = new();
+    private readonly AdsFakeSdk sdk = new();
 
     public AdsWaterfallTests() => PlatformServices.AdSdk = sdk;
 

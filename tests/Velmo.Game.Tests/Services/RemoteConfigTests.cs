@@ -76,7 +76,7 @@ public sealed class RemoteConfigTests : AdsFixture
     [InlineData("file")]
     public void Fetched_values_from_a_server_or_a_file_are_activated_and_read(string source)
     {
-        using var server = new LoopbackServer(200, Remote);
+        using var server = new RemoteConfigLoopbackServer(200, Remote);
         var address = source == "server" ? server.Url : TempFile(Remote);
 
         StartAndSettle(new DesktopRemoteConfigService(address, TimeSpan.FromSeconds(5)));
@@ -99,7 +99,7 @@ public sealed class RemoteConfigTests : AdsFixture
     public void A_failed_fetch_keeps_the_defaults(string what, int status, double delay, string logged)
     {
         var body = what switch { "not json" => "{\"advertisement\": [", "array document" => "[1, 2]", _ => Remote };
-        using var server = new LoopbackServer(status, body, TimeSpan.FromSeconds(delay));
+        using var server = new RemoteConfigLoopbackServer(status, body, TimeSpan.FromSeconds(delay));
         var address = what == "missing file" ? Path.Combine(Path.GetTempPath(), "velmo-no-such-config.json") : server.Url;
 
         StartAndSettle(new DesktopRemoteConfigService(address, TimeSpan.FromMilliseconds(400)));
@@ -135,7 +135,7 @@ public sealed class RemoteConfigTests : AdsFixture
     {
         var document = """{ "advertisement": [ { "Category": "interstitial", "gailv_android": 0, "gailv_ios": 0 } ] }""";
         StartAndSettle(new DesktopRemoteConfigService(TempFile(document)));
-        var sdk = new FakeAdSdk();
+        var sdk = new AdsFakeSdk();
         PlatformServices.AdSdk = sdk;
         var ads = Front($"banner\tbanner\tx\t{Units(("max", "b", 0))}", $"interstitial\tinterstitial\tx\t{Units(("max", "i", 0))}");
         ads.ShowDraw = () => 0; // the luckiest draw there is

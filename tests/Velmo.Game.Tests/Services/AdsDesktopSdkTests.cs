@@ -4,7 +4,7 @@ using Velmo.Engine.UI;
 namespace Velmo.Game.Tests.Services;
 
 /// <summary>The desktop ad network under the real catalogue, from the loading screen on, in a headless run.</summary>
-public sealed class DesktopAdSdkTests : AdsFixture
+public sealed class AdsDesktopSdkTests : AdsFixture
 {
     private DesktopAdMediationSdk sdk = null!;
     private int paid;

@@ -3,7 +3,7 @@ using Velmo.Engine;
 namespace Velmo.Game.Tests.Services;
 
 /// <summary>An ad SDK that answers only when the test says so, and remembers every call in order.</summary>
-public sealed class FakeAdSdk : IAdMediationSdk
+public sealed class AdsFakeSdk : IAdMediationSdk
 {
     public string? Key;
     public int Starts, DebuggerShown;

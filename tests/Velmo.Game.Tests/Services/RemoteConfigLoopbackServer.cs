@@ -4,12 +4,12 @@ using System.Net.Sockets;
 namespace Velmo.Game.Tests.Services;
 
 /// <summary>A real HTTP server on 127.0.0.1 answering every request with one status and body, optionally late.</summary>
-public sealed class LoopbackServer : IDisposable
+public sealed class RemoteConfigLoopbackServer : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly CancellationTokenSource stop = new();
 
-    public LoopbackServer(int status, string body, TimeSpan delay = default)
+    public RemoteConfigLoopbackServer(int status, string body, TimeSpan delay = default)
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();

@@ -2,7 +2,7 @@ using Velmo.Engine;
 
 namespace Velmo.Game.Tests.Services;
 
-public sealed class PacingTests : AdsFixture
+public sealed class RemoteConfigPacingTests : AdsFixture
 {
     // AI cars left at each match end; 2 or less is a top-three finish.
     [Theory]
