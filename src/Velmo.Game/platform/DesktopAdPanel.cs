@@ -51,6 +51,9 @@ internal sealed class DesktopAdPanel : Behaviour
         }
         Animate();
         Refresh();
+        // Enter closes an ad that is over, as the close button would; never a video still running, which would
+        // throw its reward away on a stray key.
+        if (done && Input.GetKeyDown(KeyCode.Return)) Close();
     }
 
     /// <summary>The close button: ends the ad (a rewarded one that has not run out pays nothing).</summary>

@@ -22,6 +22,14 @@ public sealed class AdsDesktopSdkTests : AdsFixture
         RewardClass.Instance.OnGetReward = () => paid++;
     }
 
+    private void PressReturn()
+    {
+        Host.Runtime.Input.SetKey(KeyCode.Return, true);
+        Host.Step();
+        Host.Runtime.Input.SetKey(KeyCode.Return, false);
+        Host.Step();
+    }
+
     private static RewardAdsCenter Rewards => AdsController.Instance.RewardAdsCenter_Ins.Single();
 
     [Fact]
@@ -70,6 +78,8 @@ public sealed class AdsDesktopSdkTests : AdsFixture
         Launch(AdSdkMode.Fill);
         AdsController.Instance.Play("reward");
         Host.Tick(2f);
+        PressReturn();
+        Assert.NotNull(sdk.OpenPanel); // a stray key does not throw a running video away
         sdk.OpenPanel!.Close();
         Host.Tick(6f);
         Assert.Equal(0, paid);
@@ -90,7 +100,7 @@ public sealed class AdsDesktopSdkTests : AdsFixture
         Assert.Same(panel, sdk.OpenPanel);
         Host.Tick(2.1f);
         Assert.True(panel.CloseButton.GameObject.ActiveSelf);
-        panel.CloseButton.Press();
+        PressReturn();
         Host.Tick(0.5f);
         Assert.Null(sdk.OpenPanel);
         Assert.NotNull(AdsController.Instance.interstitialAdsCenter_Ins.Single().LoadCompleteInterstitialObjcte);
