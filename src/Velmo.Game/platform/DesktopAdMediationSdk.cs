@@ -17,6 +17,7 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
     private readonly AdSdkMode? forcedMode;
     private readonly HashSet<string> readyRewarded = new(), readyInterstitial = new();
     private readonly Dictionary<string, BannerPosition> banners = new();
+    private readonly Dictionary<string, Color> bannerColours = new();
     private string sdkKey = "";
     private bool starting, started;
     private DesktopAdRunner? runner;
@@ -114,6 +115,7 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
 
     public void SetBannerBackgroundColor(string adUnitId, Color color)
     {
+        bannerColours[adUnitId] = color;
         if (Banner is { } view && view.UnitId == adUnitId) view.Background = color;
     }
 
@@ -128,6 +130,7 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
         if (Banner is { } old) EngineObject.Destroy(old.GameObject);
         banner = AdPanels.BuildBanner(English, position);
         banner.UnitId = adUnitId;
+        if (bannerColours.TryGetValue(adUnitId, out var colour)) banner.Background = colour;
         EngineObject.DontDestroyOnLoad(banner.GameObject);
     }
 
