@@ -84,7 +84,7 @@ public sealed class AdsData
 
             var info = new AdsInfo { Name = fields[0], AdsType = format, Dscribe = fields[2] };
             foreach (var u in OrderUnits(parsed, where))
-                info.AdsIDJsons.Add(new AdsIDJson { ad_source = u.ad_source, ad_id = u.ad_id, ad_order = u.ad_order });
+                info.AdsIDJsons.Add(new AdsIDJson { ad_source = u.ad_source ?? "", ad_id = u.ad_id ?? "", ad_order = u.ad_order });
             target.Add(info);
         }
         return true;
