@@ -36,7 +36,7 @@ public sealed class VelmoGameManager : Single<VelmoGameManager>
     {
         // The order matters: analytics first (its dependency check later starts the remote configuration), then
         // the ad front end, vibration and the rating prompt.
-        MainThreadDispatcher.Ensure();
+        MainThreadDispatcher.Ensure(); // before any other thread hands completions back through it
         TestInit();
         FireBaseAnalyticsProvider.FirebaseInit();
         AdsController.Instance.Init();
