@@ -20,5 +20,6 @@ public static class GameBoot
         Input.BindKeyAxis([KeyCode.LeftArrow, KeyCode.A], [KeyCode.RightArrow, KeyCode.D]);
         LoadingScene.Register();
         GameContent.Register();
+        AdContent.Register();
     }
 }

@@ -54,7 +54,7 @@ public sealed class levelloader : Behaviour
                 sdkHandler = OnSdkInitialized;
                 sdk.SdkInitialized += sdkHandler;
             }
-            sdk.SetSdkKey(VelmoGameManager.Instance.GameInfoData?.AppLovinMaxSdkKey ?? "");
+            sdk.SetSdkKey(AdSdkSettings.SdkKey);
             sdk.InitializeSdk();
         }
         InitAds();

@@ -5,4 +5,8 @@ namespace Velmo.Game;
 /// <param name="Language">"en" or "zh" to override the system language, else null.</param>
 /// <param name="DevelopmentBuild">Only the explicit --dev option makes a development build.</param>
 /// <param name="Look">Development only: what to show regardless of the saved state, for screenshots.</param>
-public sealed record GameOptions(string? DataDir = null, string? Language = null, bool DevelopmentBuild = false, DevLook? Look = null);
+/// <param name="Ads">How the desktop ad network answers (a development option; by unit id otherwise).</param>
+/// <param name="RemoteConfig">Where the remote configuration is read from: an http(s) address or a file (null: none).</param>
+public sealed record GameOptions(string? DataDir = null, string? Language = null, bool DevelopmentBuild = false, DevLook? Look = null,
+    AdSdkMode Ads = AdSdkMode.ByUnit, string? RemoteConfig = null);
+
