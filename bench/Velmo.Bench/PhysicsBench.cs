@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Velmo.Engine;
+using Velmo.Game;
 
 namespace Velmo.Bench;
 

@@ -49,7 +49,7 @@ public sealed class RenderBench : IBench
         var renderer = new SceneRenderer();
         var drawTimes = new List<double>(4096);
         double drawMs = 0, uiMs = 0, endMs = 0; long drawAlloc = 0, sceneAlloc = 0;
-        runtime.Render = () =>
+        runtime.Renderer = new DelegateRenderer(() =>
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread(), s0 = Stopwatch.GetTimestamp();
             BeginDrawing();
@@ -67,7 +67,7 @@ public sealed class RenderBench : IBench
             drawMs += Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
             drawTimes.Add(Stopwatch.GetElapsedTime(s0).TotalMilliseconds);
             drawAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
-        };
+        });
         // The bare loop draws what the engine draws: the synthetic arena, or a snapshot of the live game scene.
         IDisposable bare;
         Action<float, string?> bareFrame;
@@ -116,12 +116,12 @@ public sealed class RenderBench : IBench
         if (shots is not null)
         {
             Directory.CreateDirectory(shots);
-            runtime.Render = () =>
+            runtime.Renderer = new DelegateRenderer(() =>
             {
                 BeginDrawing(); ClearBackground(RlColor.SkyBlue); renderer.Draw(runtime); DrawUi();
                 Rlgl.DrawRenderBatchActive(); var img = LoadImageFromScreen(); ExportImage(img, Path.Combine(shots, "render-engine.png")); UnloadImage(img);
                 EndDrawing();
-            };
+            });
             runtime.Frame(1f / 60f);
             bareFrame(t, Path.Combine(shots, "render-bare.png"));
         }

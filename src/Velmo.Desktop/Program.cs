@@ -30,13 +30,10 @@ public static class Program
         Debug.OpenLogFile(Path.Combine(DataPaths.DataDir, "velmo.log"));
         var prefs = SqlitePrefsBackend.Open(DataPaths.DataDir);
         PlayerPrefs.Use(prefs);
-        UiHook.Load = Ui.UiRenderer.Load;
-        UiHook.Draw = Ui.UiRenderer.Draw;
-        UiHook.Unload = Ui.UiRenderer.Unload;
-        Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look));
+        Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look, options.Ads, options.RemoteConfig));
         try
         {
-            return new DesktopHost(options).Run();
+            return new DesktopHost(options, new HostFacts(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish)).Run();
         }
         finally
         {

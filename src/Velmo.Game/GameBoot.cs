@@ -8,11 +8,18 @@ public static class GameBoot
     /// <summary>Index of the scene a host loads first.</summary>
     public const int FirstScene = 0;
 
+    /// <summary>Whether the interface is in English now: the loading screen decides, English until it has.</summary>
+    public static bool InterfaceIsEnglish() => levelloader.Instance?.Sino_British ?? true;
+
     /// <summary>Registers every scene and resource; hosts call it once before loading the first scene.</summary>
     public static void Configure(GameOptions options)
     {
         Options = options;
+        GameLayers.Register();
+        // Steering: the arrow keys or A and D act as a steady sideways drag.
+        Input.BindKeyAxis([KeyCode.LeftArrow, KeyCode.A], [KeyCode.RightArrow, KeyCode.D]);
         LoadingScene.Register();
         GameContent.Register();
+        AdContent.Register();
     }
 }

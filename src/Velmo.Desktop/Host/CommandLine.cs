@@ -1,7 +1,8 @@
 namespace Velmo.Desktop.Host;
 
 /// <summary>The desktop's options, parsed without side effects.</summary>
-internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null)
+internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null,
+    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null)
 {
     public const string Usage = """
         usage: Velmo [options]
@@ -14,6 +15,9 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
           --stand-car ID     with --dev: show this car on the store's stand
           --view-stand       with --dev: look at the store's stand
           --drive            with --dev: start driving at once, the car weaving on its own
+          --ads MODE         with --dev: ads always fill, never fill, fail to show or load slowly (fill|nofill|fail-show|slow)
+          --remote-config A  read the remote configuration from A, an http(s) address or a JSON file
+                             (default: the VELMO_REMOTE_CONFIG environment variable; none: built-in values)
           --help             show this text
         """;
 
@@ -25,6 +29,8 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         int frames = 0;
         int? theme = null, standCar = null;
         bool viewStand = false, drive = false;
+        Velmo.Game.AdSdkMode? ads = null;
+        string? remoteConfig = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -58,12 +64,28 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     break;
                 case "--view-stand": viewStand = true; break;
                 case "--drive": drive = true; break;
+                case "--ads":
+                    ads = Value() switch
+                    {
+                        "fill" => Velmo.Game.AdSdkMode.Fill,
+                        "nofill" => Velmo.Game.AdSdkMode.NoFill,
+                        "fail-show" => Velmo.Game.AdSdkMode.FailShow,
+                        "slow" => Velmo.Game.AdSdkMode.Slow,
+                        _ => null,
+                    };
+                    if (ads is null) return (null, "--ads takes fill, nofill, fail-show or slow");
+                    break;
+                case "--remote-config":
+                    remoteConfig = Value();
+                    if (string.IsNullOrWhiteSpace(remoteConfig)) return (null, "--remote-config needs an address or a file");
+                    break;
                 default:
                     return (null, $"unknown option {a} (see --help)");
             }
         }
         var look = theme is not null || standCar is not null || viewStand || drive ? new Velmo.Game.DevLook(theme, standCar, viewStand, drive) : null;
         if (look is not null && !dev) return (null, "--theme, --stand-car, --view-stand and --drive need --dev");
-        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look), null);
+        if (ads is not null && !dev) return (null, "--ads needs --dev");
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig), null);
     }
 }

@@ -10,16 +10,17 @@ namespace Velmo.Desktop.Host;
 
 /// <summary>The window and its frame loop: input in, one engine frame, the scene and the UI drawn in the engine's
 /// render slot, Esc to pause, F11 for borderless fullscreen.</summary>
-internal sealed class DesktopHost
+internal sealed class DesktopHost : IRenderer
 {
     private readonly CommandLine options;
+    private readonly HostFacts facts;
     private SceneRenderer? scene;
     private EngineRuntime runtime = null!;
     private bool paused;
     private float timeScaleBeforePause = 1f;
     private bool captureThisFrame, captured;
 
-    public DesktopHost(CommandLine options) { this.options = options; }
+    public DesktopHost(CommandLine options, HostFacts facts) { this.options = options; this.facts = facts; }
 
     public int Run()
     {
@@ -36,11 +37,11 @@ internal sealed class DesktopHost
         if (audio is not null) AudioBackend.Current = audio;
 
         scene = new SceneRenderer();
-        UiHook.Load?.Invoke();
+        Ui.UiRenderer.Load();
 
         runtime = EngineRuntime.Reset();
-        runtime.Render = Render;
-        runtime.LoadNow(Velmo.Game.GameBoot.FirstScene);
+        runtime.Renderer = this;
+        runtime.LoadNow(facts.FirstScene);
 
         int frames = 0;
         double last = GetTime();
@@ -69,7 +70,7 @@ internal sealed class DesktopHost
             if (lastFrame || closing) break;
         }
 
-        UiHook.Unload?.Invoke();
+        Ui.UiRenderer.Unload();
         scene.Dispose();
         TextureCache.UnloadAll();
         AudioBackend.Current.Dispose();
@@ -78,14 +79,14 @@ internal sealed class DesktopHost
         return 0;
     }
 
-    private void Render()
+    public void Render(EngineRuntime runtime)
     {
         BeginDrawing();
         try
         {
             ClearBackground(SceneRenderer.ToRl(Camera.Main?.BackgroundColor ?? RenderSettings.SkyHorizon));
             scene!.Draw(runtime);
-            UiHook.Draw?.Invoke(runtime);
+            Ui.UiRenderer.Draw(runtime);
             if (paused) DrawPauseOverlay();
             if (captureThisFrame) Capture();
         }
@@ -127,11 +128,11 @@ internal sealed class DesktopHost
         ApplyPause(runtime.Clock, paused, ref timeScaleBeforePause);
     }
 
-    private static void DrawPauseOverlay()
+    private void DrawPauseOverlay()
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 110));
-        bool english = Velmo.Game.levelloader.Instance?.Sino_British ?? true;
+        bool english = facts.English();
         float size = MathF.Max(28f, MathF.Min(w / 9f, h / 16f));
         float bw = size * 6f, bh = size * 2.6f;
         var box = new Rectangle((w - bw) / 2f, (h - bh) / 2f, bw, bh);

@@ -39,13 +39,7 @@ internal static class DesktopInput
         input.SetButton(0, !blocked && IsMouseButtonDown(MouseButton.Left));
         input.SetButton(1, !blocked && IsMouseButtonDown(MouseButton.Right));
         input.SetButton(2, !blocked && IsMouseButtonDown(MouseButton.Middle));
+        // The key axis comes from the keys the game bound, so blocked keys leave it at rest too.
         foreach (var (key, rl) in Keys) input.SetKey(key, !blocked && IsKeyDown(rl));
-        float axis = 0f;
-        if (!blocked)
-        {
-            if (IsKeyDown(KeyboardKey.Right) || IsKeyDown(KeyboardKey.D)) axis += 1f;
-            if (IsKeyDown(KeyboardKey.Left) || IsKeyDown(KeyboardKey.A)) axis -= 1f;
-        }
-        input.SetKeyAxis(axis);
     }
 }

@@ -1,7 +1,5 @@
 namespace Velmo.Engine;
 
-public enum Waveform { Sine, Square, Triangle, Saw }
-
 /// <summary>Makes sound clips in code: tones, pitch sweeps and noise bursts with attack/release envelopes, and
 /// ways to layer and chain them. Output is deterministic (noise comes from a fixed seed).</summary>
 public static class Synth

@@ -22,11 +22,3 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return new Color32(P(0), P(2), P(4), hex.Length >= 8 ? P(6) : (byte)255);
     }
 }
-
-/// <summary>A colour with 8-bit channels.</summary>
-public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
-{
-    public static implicit operator Color32(Color c) =>
-        new(B8(c.R), B8(c.G), B8(c.B), B8(c.A));
-    private static byte B8(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-}

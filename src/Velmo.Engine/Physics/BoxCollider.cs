@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Velmo.Engine;
 
 /// <summary>A box of <see cref="Size"/> (before the object's scale) centred on <see cref="Collider.Center"/>.</summary>
-public sealed partial class BoxCollider : Collider
+public sealed class BoxCollider : Collider
 {
     private Vector3 size = Vector3.One;
 

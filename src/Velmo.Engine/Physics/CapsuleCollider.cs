@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Velmo.Engine;
 
 /// <summary>A capsule of total <see cref="Height"/> (caps included) along one local axis.</summary>
-public sealed partial class CapsuleCollider : Collider
+public sealed class CapsuleCollider : Collider
 {
     private float radius = 0.5f;
     private float height = 2f;

@@ -8,11 +8,11 @@ namespace Velmo.Engine;
 /// is static. Disabling it (or hiding its object) takes it out of the world and sends the exit messages.</summary>
 /// <remarks>Changes to the shape's settings, to the object's place or scale, or to its parent take effect before
 /// the next physics step or query.</remarks>
-public abstract partial class Collider : Behaviour
+public abstract class Collider : Behaviour
 {
     private bool isTrigger;
     private Vector3 center;
-    private bool isFloor;
+    private bool smoothTopEdge;
 
     [NonSerialized] internal PhysicsWorld? world;
     /// <summary>The shape in the simulation, or null while the collider is out of it.</summary>
@@ -32,9 +32,9 @@ public abstract partial class Collider : Behaviour
     /// <summary>Local offset of the shape's centre.</summary>
     public Vector3 Center { get => center; set { if (center == value) return; center = value; ShapeChanged(); } }
 
-    /// <summary>Walkable floor (tiles, bridge bricks): contacts at its top edge that face sideways are dropped
-    /// so cars glide over seams between neighbouring tiles.</summary>
-    public bool IsFloor { get => isFloor; set => isFloor = value; }
+    /// <summary>Contacts at this collider's top edge that face sideways are dropped, so a body sliding over a row
+    /// of such colliders glides over the seams between them instead of catching on the next edge.</summary>
+    public bool SmoothTopEdge { get => smoothTopEdge; set => smoothTopEdge = value; }
 
     /// <summary>The body this collider belongs to (its object's or the nearest above), or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => owner is not null && shape is not null ? owner : GetComponentInParent<Rigidbody>();

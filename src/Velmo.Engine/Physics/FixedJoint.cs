@@ -2,10 +2,10 @@ using Jitter2.Dynamics.Constraints;
 
 namespace Velmo.Engine;
 
-/// <summary>Holds the body on this object rigidly to <see cref="ConnectedBody"/> (a brick on a car), in the
+/// <summary>Holds the body on this object rigidly to <see cref="ConnectedBody"/> (a load carried on a vehicle), in the
 /// relative placement they have when the joint forms. Destroying the component, hiding its object or setting
 /// <see cref="ConnectedBody"/> to null cuts it. The two bodies do not collide with each other while joined.</summary>
-public sealed partial class FixedJoint : Component
+public sealed class FixedJoint : Component
 {
     private Rigidbody? connectedBody;
 

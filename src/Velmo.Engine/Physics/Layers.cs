@@ -1,10 +1,11 @@
 namespace Velmo.Engine;
 
-/// <summary>Named layers (up to 32). Which pairs of layers collide is set through <see cref="Physics.IgnoreLayerCollision"/>.</summary>
-public static partial class Layers
+/// <summary>Named layers (up to 32). The engine names the first five; a game adds its own with <see cref="Define"/>
+/// at boot. Which pairs of layers collide is set through <see cref="Physics.IgnoreLayerCollision"/>.</summary>
+public static class Layers
 {
     public const int MaxLayers = 32;
-    private static readonly List<string> Names = ["Default", "TransparentFX", "Ignore Raycast", "Water", "UI", "Car", "Ground", "Item", "Bullet", "Brick", "Effect"];
+    private static readonly List<string> Names = ["Default", "TransparentFX", "Ignore Raycast", "Water", "UI"];
 
     /// <summary>Index of a layer by name; -1 when there is none.</summary>
     public static int NameToLayer(string name) { lock (Names) return Names.IndexOf(name); }

@@ -4,7 +4,7 @@ namespace Velmo.Engine;
 
 /// <summary>Queries and settings of the running engine's physics world.</summary>
 /// <remarks>Main thread only. Settings belong to the running engine and start fresh after an engine reset.</remarks>
-public static partial class Physics
+public static class Physics
 {
     public const int AllLayers = -1;
     /// <summary>Every layer but "Ignore Raycast".</summary>

@@ -194,5 +194,5 @@ public sealed partial class PhysicsWorld
         return ShouldCollide(ca, cb);
     }
 
-    internal bool IsFloorShape(ulong id) => byShape.TryGetValue(id, out var c) && c.IsFloor;
+    internal bool IsSmoothTopEdgeShape(ulong id) => byShape.TryGetValue(id, out var c) && c.SmoothTopEdge;
 }

@@ -100,7 +100,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Ends contacts that a layer switch, an ignored layer pair or a new joint no longer allows: Jitter keeps
-    /// an existing contact alive otherwise (a resting car would keep standing on it).</summary>
+    /// an existing contact alive otherwise (a resting body would keep standing on it).</summary>
     private void DropDisallowedContacts()
     {
         if (activeContacts.Count == 0) return;

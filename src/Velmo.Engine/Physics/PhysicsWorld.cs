@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         w.BroadPhaseFilter = new LayerFilter(this);
-        w.NarrowPhaseFilter = new FloorEdgeFilter(this, w.NarrowPhaseFilter);
+        w.NarrowPhaseFilter = new TopEdgeFilter(this, w.NarrowPhaseFilter);
         world = w;
         return w;
     }

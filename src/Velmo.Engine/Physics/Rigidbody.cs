@@ -3,24 +3,11 @@ using Jitter2.Dynamics;
 
 namespace Velmo.Engine;
 
-public enum ForceMode { Force, Impulse, VelocityChange, Acceleration }
-
-[Flags]
-public enum RigidbodyConstraints
-{
-    None = 0,
-    FreezePositionX = 2, FreezePositionY = 4, FreezePositionZ = 8,
-    FreezeRotationX = 16, FreezeRotationY = 32, FreezeRotationZ = 64,
-    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-    FreezeAll = FreezePosition | FreezeRotation,
-}
-
 /// <summary>A simulated body. Colliders on its object and on children without a body of their own belong to it.</summary>
 /// <remarks>Every setting can be changed at any time, also before the body enters the simulation (it does so on
 /// activation, before the next step or query). After each step a moving body writes its pose to its transform;
 /// moving the transform through code teleports the body before the next step.</remarks>
-public sealed partial class Rigidbody : Component
+public sealed class Rigidbody : Component
 {
     private float mass = 1f;
     private bool useGravity = true;
@@ -135,7 +122,7 @@ public sealed partial class Rigidbody : Component
         set { bounciness = Math.Clamp(value, 0f, 1f); if (body is not null) body.Restitution = bounciness; }
     }
 
-    /// <summary>Whether the body may fall asleep after resting for a second. Cars set false: they never pause.</summary>
+    /// <summary>Whether the body may fall asleep after resting for a second. Bodies that must never pause set false.</summary>
     public bool CanSleep
     {
         get => canSleep;

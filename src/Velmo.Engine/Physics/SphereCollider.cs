@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Velmo.Engine;
 
 /// <summary>A sphere of <see cref="Radius"/>, scaled by the largest axis of the object's scale.</summary>
-public sealed partial class SphereCollider : Collider
+public sealed class SphereCollider : Collider
 {
     private float radius = 0.5f;
 

@@ -3,7 +3,7 @@ namespace Velmo.Engine;
 /// <summary>Plays named clips on its transform, on game time.</summary>
 /// <remarks>A clip that does not loop stops on its last pose. Hiding the object stops the clip where it is; showing
 /// it again plays the default clip from the start when <see cref="PlayAutomatically"/>.</remarks>
-public sealed partial class Animation : Behaviour
+public sealed class Animation : Behaviour
 {
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
     [NonSerialized] private AnimationClip? current;

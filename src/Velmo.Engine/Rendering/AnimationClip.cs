@@ -4,7 +4,7 @@ namespace Velmo.Engine;
 
 /// <summary>Keyframes of local position, rotation (Euler degrees) and scale over time, interpolated linearly.
 /// A channel without keys leaves that part of the transform alone.</summary>
-public sealed partial class AnimationClip(string name)
+public sealed class AnimationClip(string name)
 {
     public string Name { get; } = name;
     /// <summary>Seconds one play of the clip lasts.</summary>

@@ -2,10 +2,10 @@ using System.Numerics;
 
 namespace Velmo.Engine;
 
-/// <summary>Merges meshes placed by matrices, each with a vertex colour, into one mesh (car bodies, scenery).</summary>
+/// <summary>Merges meshes placed by matrices, each with a vertex colour, into one mesh (model bodies, scenery).</summary>
 /// <remarks>Normals follow the inverse transpose of each matrix, and a mirroring matrix flips the winding, so
 /// every part still faces outwards.</remarks>
-public sealed partial class MeshBuilder
+public sealed class MeshBuilder
 {
     private readonly MeshWriter writer = new(colors: true);
 

@@ -9,7 +9,7 @@ namespace Velmo.Engine;
 /// go linearly from start to end over each particle's life. Hiding the object clears the effect; showing it again
 /// plays it afresh when <see cref="PlayOnAwake"/>. Each effect draws from its own generator, seeded once from the
 /// engine's <see cref="Random"/>, so effects do not disturb the game's random sequence frame by frame.</remarks>
-public sealed partial class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour
 {
     // Float ages summed frame by frame must count as reaching the lifetime.
     private const float AgeEps = 1e-5f;

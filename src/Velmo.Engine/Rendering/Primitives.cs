@@ -4,7 +4,7 @@ namespace Velmo.Engine;
 
 /// <summary>Generates the shared primitive meshes once. Triangles are clockwise seen from the front, which is
 /// the winding the renderer keeps; texture row 0 (v = 0) is at the top of a face.</summary>
-internal static partial class Primitives
+internal static class Primitives
 {
     private const int Segments = 24;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Velmo.Engine;
 
 /// <summary>The camera's view pyramid, to skip meshes that cannot be on screen. Vertices cost a software renderer
-/// far more than the test does, and much of the arena lies behind or beside the camera.</summary>
+/// far more than the test does, and much of a scene lies behind or beside the camera.</summary>
 public readonly struct ViewVolume
 {
     private readonly Vector3 eye, forward, right, up;

@@ -2,13 +2,6 @@ using System.Collections.Concurrent;
 
 namespace Velmo.Engine;
 
-/// <summary>A text resource.</summary>
-public sealed class TextAsset(string text, string name)
-{
-    public string Text { get; } = text;
-    public string Name { get; } = name;
-}
-
 /// <summary>Resources by path: code-made assets and templates registered by the game's content, and files
 /// (JSON data assets, text) under the Resources folder next to the program.</summary>
 /// <remarks>Registered factories run once per engine runtime, on first load; templates live in the template

@@ -1,26 +1,5 @@
 namespace Velmo.Engine;
 
-/// <summary>Where the prefs store keeps its entries.</summary>
-public interface IPrefsBackend : IDisposable
-{
-    /// <summary>The value stored under <paramref name="key"/>, with its type; false when there is none.</summary>
-    bool TryGet(string key, out PrefValue value);
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; kept across restarts once it returns. Never throws.</summary>
-    void Set(string key, PrefValue value);
-    /// <summary>Removes <paramref name="key"/>, if present. Never throws.</summary>
-    void Delete(string key);
-}
-
-public enum PrefKind { Int, Float, String }
-
-/// <summary>One stored value with its type.</summary>
-public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? Text)
-{
-    public static PrefValue Of(int v) => new(PrefKind.Int, v, 0, null);
-    public static PrefValue Of(float v) => new(PrefKind.Float, 0, v, null);
-    public static PrefValue Of(string v) => new(PrefKind.String, 0, 0, v);
-}
-
 /// <summary>The persistent key-value store: int, float and string values under text keys. Every set is durable
 /// when it returns. A value of another type under a key reads as the default.</summary>
 public static class PlayerPrefs
@@ -64,14 +43,4 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => backend.TryGet(key, out _);
     /// <summary>Removes the value under <paramref name="key"/>, if any.</summary>
     public static void DeleteKey(string key) => backend.Delete(key);
-}
-
-/// <summary>A prefs store that lives in memory only (tests, and the fallback when nothing can be written).</summary>
-public sealed class MemoryPrefsBackend : IPrefsBackend
-{
-    private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
-    public bool TryGet(string key, out PrefValue value) => values.TryGetValue(key, out value);
-    public void Set(string key, PrefValue value) => values[key] = value;
-    public void Delete(string key) => values.Remove(key);
-    public void Dispose() { }
 }

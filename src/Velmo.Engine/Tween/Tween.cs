@@ -8,7 +8,7 @@ namespace Velmo.Engine.Tweening;
 /// chained from another's completion starts where the first one ended. A tween started during frame N is first
 /// advanced by the time that passed since it was made, so one of duration d started at game time t completes on
 /// the first update at or after t + d. A killed or completed tween is never reused: an old reference stays safe.</remarks>
-public sealed partial class Tween
+public sealed class Tween
 {
     // A frame of float deltas summing to d must count as reaching d.
     private const double Eps = 1e-5;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Velmo.Engine.Tweening;
 
 /// <summary>Tweens of transforms and materials. A transform's tweens belong to it: destroying its object kills them.</summary>
-public static partial class TweenExtensions
+public static class TweenExtensions
 {
     private static Tween Start(Transform t, TweenKind kind, Vector3 end, float duration, byte axis = 0)
     {

@@ -4,7 +4,7 @@ namespace Velmo.Engine.Tweening;
 
 /// <summary>Starting tweens and controlling them by target.</summary>
 /// <remarks>By target means: tweens whose target or owner is that object; a game object also stands for its transform.</remarks>
-public static partial class Tweens
+public static class Tweens
 {
     private static TweenManager M => EngineRuntime.Current.Tweens;
 

@@ -1,18 +1,17 @@
 namespace Velmo.Game;
 
-/// <summary>Stand-in until the screens controller lands.</summary>
-public sealed class canvasManager : Behaviour
+/// <summary>Stand-in for the match screens, until the screens come in.</summary>
+public partial class canvasManager : Behaviour
 {
-    public static canvasManager? Instance { get; private set; }
+    public static canvasManager? Instance;
+    public bool Bo_Random;
+    public TaskScript[] TaskVs = [];
     public bool LevelEnd;
 
-    protected override void Awake() => Instance ??= this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
+    public void GetRandomReward() => Bo_Random = false;
+    public void GetCar() { }
+    public void DoubleCoin() { }
+    public void OnRebirth() { }
     public void AddCoin(int CoinValue) { }
     public void KillCount() { }
     public void EndMethod(bool state) { }

@@ -15,7 +15,7 @@ internal static class LoadingScene
     {
         SceneManager.Register(0, "Loading", Build);
         // Both pictures share one painted backdrop; their lines are drawn over it in their language.
-        var backdrop = new Lazy<Texture2D>(() => SpriteFactory.StartBackground(360, 640, SkyTop, SkyBottom, 7, "Start").Texture);
+        var backdrop = new Lazy<Texture2D>(() => LoadingArt.StartBackground(360, 640, SkyTop, SkyBottom, 7, "Start").Texture);
         Resources.Register(ChinesePicture, () => new Sprite(backdrop.Value, "Start_C"));
         Resources.Register(EnglishPicture, () => new Sprite(backdrop.Value, "Start_E"));
     }
@@ -52,7 +52,7 @@ internal static class LoadingScene
         panel.GameObject.AddComponent<Image>().Sprite = SpriteFactory.RoundedRect(128, 32, 16, new Color(0f, 0.1f, 0.25f, 0.45f), new Color(0f, 0.1f, 0.25f, 0.55f));
 
         var bar = Ui("progres", panel.Transform).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(width, segH));
-        var segment = SpriteFactory.ProgressSegment(64, 30, Color.White);
+        var segment = LoadingArt.ProgressSegment(64, 30, Color.White);
         for (int i = 0; i < Segments; i++)
         {
             var s = Ui("Segment" + i, bar.Transform).Set(new(0, 0.5f), new(0, 0.5f), new(0.5f, 0.5f), new(segW / 2 + i * (segW + gap), 0), new(segW, segH));
@@ -87,29 +87,5 @@ internal static class LoadingScene
         t.Color = color;
         t.RaycastTarget = false;
         return t;
-    }
-}
-
-/// <summary>Writes the start picture's lines in the language of the picture it currently shows.</summary>
-internal sealed class StartPicture : Behaviour
-{
-    private Image? image;
-    private Sprite? shown;
-
-    protected override void Awake() => image = GetComponent<Image>();
-
-    protected override void LateUpdate()
-    {
-        var sprite = image?.Sprite;
-        if (ReferenceEquals(sprite, shown)) return;
-        shown = sprite;
-        bool english = sprite?.Name == "Start_E";
-        Set("Subtitle", english ? "Last car on the floor wins" : "坚持到最后的赛车获胜");
-        Set("Hint", english ? "Loading..." : "加载中...");
-    }
-
-    private void Set(string child, string content)
-    {
-        if (Transform.Find(child)?.GameObject.GetComponent<Text>() is { } t) t.Content = content;
     }
 }

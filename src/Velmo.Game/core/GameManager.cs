@@ -61,7 +61,7 @@ public sealed class GameManager : Behaviour
         SetUICarID(DevLook?.StandCar ?? playerCar);
 
         int theme = Random.Range(1, DictMater.Count + 1);
-        if (PlayerPrefs.GetInt(SaveKeys.LevelControl, 1) == 1) theme = 1;
+        if (SavedState.LevelControl == 1) theme = 1;
         if (DevLook?.Theme is int forced) theme = Mathf.Clamp(forced, 1, DictMater.Count);
         Theme = theme;
 
@@ -111,7 +111,7 @@ public sealed class GameManager : Behaviour
         PanlGroup.Instance?.Init(theme);
     }
 
-    public void StartStoreCar() => Coin = PlayerPrefs.GetInt(SaveKeys.Coin, 0);
+    public void StartStoreCar() => Coin = SavedState.Coin;
 
     public int GetLevelItemLength() => LevelItem.Length;
 
@@ -119,7 +119,7 @@ public sealed class GameManager : Behaviour
     public void SetPlayerCar()
     {
         Debug.Log("更换Car" + playerCar);
-        int saved = PlayerPrefs.GetInt(SaveKeys.PlayerCar, 0);
+        int saved = SavedState.PlayerCar;
         if (playerCar == saved) return;
         playerCar = saved;
         var car = player;
@@ -164,9 +164,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Works out the level's item mix from the unlocked kinds and hands it to the floor layer.</summary>
     public void LevelControlInit()
     {
-        LevelItemRan = PlayerPrefs.GetInt(SaveKeys.LevelItemRan, 1);
+        LevelItemRan = SavedState.LevelItemRan;
         var info = new LevelItemInfo();
-        _level = PlayerPrefs.GetInt(SaveKeys.LevelControl, 1);
+        _level = SavedState.LevelControl;
         if (_level % 10 == 6)
         {
             info.CoinItemCount = 100;
@@ -178,14 +178,14 @@ public sealed class GameManager : Behaviour
             if (LevelItemRan > LevelItem.Length)
             {
                 LevelItemRan = LevelItem.Length;
-                PlayerPrefs.SetInt(SaveKeys.LevelItemRan, LevelItem.Length);
+                SavedState.LevelItemRan = LevelItem.Length;
             }
             // A damaged store must not index before the list: bricks are always unlocked.
             if (LevelItemRan < 1) LevelItemRan = 1;
             int draws = 2;
-            if (PlayerPrefs.GetInt(SaveKeys.UnlockItemRan, 0) == 1)
+            if (SavedState.UnlockItemRan == 1)
             {
-                PlayerPrefs.SetInt(SaveKeys.UnlockItemRan, 0);
+                SavedState.UnlockItemRan = 0;
                 ApplyForced(info, LevelItem[LevelItemRan - 1]);
                 draws = 1;
             }
@@ -231,7 +231,7 @@ public sealed class GameManager : Behaviour
     {
         int n = (_level + 1) % 10;
         _level = n < 7 ? _level + 1 : _level + 12 - n;
-        PlayerPrefs.SetInt(SaveKeys.LevelControl, _level);
+        SavedState.LevelControl = _level;
     }
 
     /// <summary>Puts the player's car back on a random tile of its last layer after a paid revive.</summary>

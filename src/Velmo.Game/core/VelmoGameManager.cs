@@ -20,7 +20,8 @@ public sealed class VelmoGameManager : Single<VelmoGameManager>
 
     private VelmoGameManager()
     {
-        AdsData = Resources.Load<AdsData>("AdsData");
+        // Built from the ad unit tables when first loaded; a host that registered nothing still gets them.
+        AdsData = Resources.Load<AdsData>("AdsData") ?? AdsData.FromTextResources();
         AdvertisementData = Resources.Load<AdvertisementData>("AdvertisementData");
         CarInfoData = Resources.Load<CarInfoData>("Data/CarInfoData");
         GameInfoData = Resources.Load<GameInfoData>("Data/GameInfoData");
@@ -34,20 +35,21 @@ public sealed class VelmoGameManager : Single<VelmoGameManager>
     public void Init()
     {
         // The order matters: analytics first (its dependency check later starts the remote configuration), then
-        // the ad front end, vibration and the rating prompt. Services not built yet keep their place here:
+        // the ad front end, vibration and the rating prompt.
+        MainThreadDispatcher.Ensure(); // before any other thread hands completions back through it
         TestInit();
-        // FireBaseAnalyticsProvider.FirebaseInit();
+        FireBaseAnalyticsProvider.FirebaseInit();
         AdsController.Instance.Init();
-        // VibrateController.Instance.Init();
-        // RateInterfaceController.Instace.Init();
+        VibrateController.Instance.Init();
+        RateInterfaceController.Instace?.Init();
     }
 
     /// <summary>Development builds only (the --dev option): 20000 coins and every pickup kind unlocked.</summary>
     public void TestInit()
     {
         if (!GameBoot.Options.DevelopmentBuild) return;
-        PlayerPrefs.SetInt(SaveKeys.Coin, 20000);
-        PlayerPrefs.SetInt(SaveKeys.LevelItemRan, 6);
+        SavedState.Coin = 20000;
+        SavedState.LevelItemRan = 6;
     }
 
     /// <summary>One {price, id} row per car, in catalogue order, then sorted by <see cref="qs"/>.</summary>

@@ -54,7 +54,7 @@ public sealed class levelloader : Behaviour
                 sdkHandler = OnSdkInitialized;
                 sdk.SdkInitialized += sdkHandler;
             }
-            sdk.SetSdkKey(VelmoGameManager.Instance.GameInfoData?.AppLovinMaxSdkKey ?? "");
+            sdk.SetSdkKey(AdSdkSettings.SdkKey);
             sdk.InitializeSdk();
         }
         InitAds();
@@ -104,9 +104,9 @@ public sealed class levelloader : Behaviour
 
     public void LoadingOver()
     {
-        if (PlayerPrefs.GetInt(SaveKeys.IsStartOnce, 1) == 1)
+        if (SavedState.IsStartOnce == 1)
         {
-            PlayerPrefs.SetInt(SaveKeys.IsStartOnce, 2);
+            SavedState.IsStartOnce = 2;
             return;
         }
         AdsController.Instance.Play("interstitial");

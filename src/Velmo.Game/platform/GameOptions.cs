@@ -5,8 +5,8 @@ namespace Velmo.Game;
 /// <param name="Language">"en" or "zh" to override the system language, else null.</param>
 /// <param name="DevelopmentBuild">Only the explicit --dev option makes a development build.</param>
 /// <param name="Look">Development only: what to show regardless of the saved state, for screenshots.</param>
-public sealed record GameOptions(string? DataDir = null, string? Language = null, bool DevelopmentBuild = false, DevLook? Look = null);
+/// <param name="Ads">How the desktop ad network answers (a development option; by unit id otherwise).</param>
+/// <param name="RemoteConfig">Where the remote configuration is read from: an http(s) address or a file (null: none).</param>
+public sealed record GameOptions(string? DataDir = null, string? Language = null, bool DevelopmentBuild = false, DevLook? Look = null,
+    AdSdkMode Ads = AdSdkMode.ByUnit, string? RemoteConfig = null);
 
-/// <summary>Development overrides for looking at content: a forced theme, the car on the stand, and a camera
-/// on the stand instead of behind the player's car, and a match that starts at once with the car weaving by itself.</summary>
-public sealed record DevLook(int? Theme = null, int? StandCar = null, bool ViewStand = false, bool Drive = false);

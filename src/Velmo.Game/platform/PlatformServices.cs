@@ -9,9 +9,11 @@ public static class PlatformServices
         DeviceInfo = new DesktopDeviceInfo();
         WebOpener = new DesktopWebOpener();
         AdSdk = new DesktopAdMediationSdk();
+        RemoteConfig = new DesktopRemoteConfigService();
     });
 
     public static IDeviceInfo DeviceInfo { get; set; } = new DesktopDeviceInfo();
     public static IWebOpener WebOpener { get; set; } = new DesktopWebOpener();
     public static IAdMediationSdk AdSdk { get; set; } = new DesktopAdMediationSdk();
+    public static IRemoteConfigService RemoteConfig { get; set; } = new DesktopRemoteConfigService();
 }

@@ -47,7 +47,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void LoopKeepsPlayingAndRunsOnRealTimeWhenGameTimeStops()
+    public void Loop_keeps_playing_and_runs_on_real_time_when_game_time_stops()
     {
         var loop = Source(loop: true);
         var once = Source();
@@ -60,7 +60,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void PauseHoldsTheRemainingTime()
+    public void Pause_holds_the_remaining_time()
     {
         var s = Source();
         s.Play();
@@ -77,7 +77,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void MuteSilencesTheVoiceAndStopReleasesIt()
+    public void Mute_silences_the_voice_and_stop_releases_it()
     {
         var s = Source();
         s.Volume = 0.5f;
@@ -89,7 +89,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void PlayOnAwakeStartsWhenShownAndHidingStops()
+    public void Play_on_awake_starts_when_shown_and_hiding_stops()
     {
         var go = new GameObject("Music");
         go.SetActive(false);
@@ -103,7 +103,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void OneShotsLayerOverTheClipAndCountAsPlaying()
+    public void One_shots_layer_over_the_clip_and_count_as_playing()
     {
         var s = Source();
         s.PlayOneShot(new AudioClip("pop", new float[4410]), 0.5f);
@@ -114,7 +114,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void SilentBackendAndNoClipNeverThrow()
+    public void Silent_backend_and_no_clip_never_throw()
     {
         AudioBackend.Current = null!;
         var s = new GameObject("Empty").AddComponent<AudioSource>();

@@ -28,7 +28,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void ChirpRisesInPitch()
+    public void Chirp_rises_in_pitch()
     {
         var c = Synth.Chirp("up", 200, 2000, 1f);
         int half = c.Samples.Length / 2;
@@ -36,7 +36,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void NoiseIsRepeatableAndLowPassDulls()
+    public void Noise_is_repeatable_and_low_pass_dulls()
     {
         var a = Synth.Noise("n", 0.2f);
         Assert.Equal(a.Samples, Synth.Noise("n", 0.2f).Samples);
@@ -45,7 +45,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void MixClipsAndSequenceAppends()
+    public void Mix_clips_and_sequence_appends()
     {
         var loud = Synth.Tone("a", 100, 0.1f, Waveform.Square, 0.9f, 0, 0);
         var mix = Synth.Mix("m", loud, loud, Synth.Silence(0.3f));

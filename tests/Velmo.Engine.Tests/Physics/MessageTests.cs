@@ -161,9 +161,9 @@ public class MessageTests
     public void Raycast_honours_the_layer_mask_and_the_max_distance(string layers, float fromY, float maxDistance, string? expected, float distance)
     {
         var host = new HeadlessHost();
-        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), layer: Layers.NameToLayer("Ground"));
-        Box("car", new Vector3(0, 1, 0), Vector3.One, layer: Layers.NameToLayer("Car"));
-        var coin = Box("coin", new Vector3(0, 3, 0), Vector3.One, layer: Layers.NameToLayer("Item"));
+        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), layer: Layers.Define("Ground"));
+        Box("car", new Vector3(0, 1, 0), Vector3.One, layer: Layers.Define("Car"));
+        var coin = Box("coin", new Vector3(0, 3, 0), Vector3.One, layer: Layers.Define("Item"));
         coin.GetComponent<BoxCollider>()!.IsTrigger = true;
         int mask = layers == "" ? global::Velmo.Engine.Physics.AllLayers : Layers.GetMask(layers.Split(','));
 

@@ -30,39 +30,11 @@ internal static class PhysicsFixture
         var layer = new GameObject("Layer");
         for (int i = 0; i < count; i++)
         {
-            var t = Box("Tile" + i, new Vector3(0, 0, i * pitch), new Vector3(1, 0.3f, 1), layer.Transform, Layers.NameToLayer("Ground"));
-            t.GetComponent<BoxCollider>()!.IsFloor = isFloor;
+            var t = Box("Tile" + i, new Vector3(0, 0, i * pitch), new Vector3(1, 0.3f, 1), layer.Transform, Layers.Define("Ground"));
+            t.GetComponent<BoxCollider>()!.SmoothTopEdge = isFloor;
         }
         return layer;
     }
 
     public static void Seconds(this HeadlessHost host, float seconds) => host.Tick(seconds, Dt);
-}
-
-/// <summary>Records contact and trigger messages as "Kind:other" strings, plus the last collision's data.</summary>
-internal sealed class Probe : Behaviour
-{
-    public readonly List<string> Log = new();
-    public Vector3 LastPoint, LastNormal;
-    public Collider? LastSelf;
-    /// <summary>Runs inside the enter messages (collision and trigger), for checks and changes made from a handler.</summary>
-    public Action? OnEnter;
-
-    public int Count(string entry) => Log.Count(e => e == entry);
-
-    protected internal override void OnCollisionEnter(Collision c)
-    {
-        Log.Add("Enter:" + c.GameObject.Name);
-        LastPoint = c.Point; LastNormal = c.Normal; LastSelf = c.ThisCollider;
-        OnEnter?.Invoke();
-    }
-
-    protected internal override void OnCollisionExit(Collision c) => Log.Add("Exit:" + c.GameObject.Name);
-    protected internal override void OnTriggerEnter(Collider other)
-    {
-        Log.Add("TriggerEnter:" + other.GameObject.Name);
-        OnEnter?.Invoke();
-    }
-
-    protected internal override void OnTriggerExit(Collider other) => Log.Add("TriggerExit:" + other.GameObject.Name);
 }

@@ -19,7 +19,7 @@ public class SimulationTests
 
     private static Rigidbody Car(Vector3 position, float speed, string name = "car")
     {
-        var rb = Body(Box(name, position, new Vector3(0.9f, 0.5f, 1.6f), layer: Layers.NameToLayer("Car")), 20f);
+        var rb = Body(Box(name, position, new Vector3(0.9f, 0.5f, 1.6f), layer: Layers.Define("Car")), 20f);
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
         rb.CanSleep = false;
         rb.Drag = 0f;
@@ -107,7 +107,7 @@ public class SimulationTests
     public void Layers_set_to_ignore_each_other_pass_through(bool ignore, bool whileResting)
     {
         var host = new HeadlessHost();
-        int car = Layers.NameToLayer("Car"), item = Layers.NameToLayer("Item");
+        int car = Layers.Define("Car"), item = Layers.Define("Item");
         var slab = Box("slab", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), layer: item);
         var other = Box("other", new Vector3(5, -0.5f, 0), new Vector3(1, 1, 1), layer: 0); // Default still collides
         var box = Body(Box("box", new Vector3(0, 0.5f, 0), Vector3.One, layer: car));

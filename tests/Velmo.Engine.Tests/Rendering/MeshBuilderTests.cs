@@ -6,7 +6,7 @@ namespace Velmo.Engine.Tests.Rendering;
 public class MeshBuilderTests
 {
     [Fact]
-    public void MergesPlacedPartsWithTheirColours()
+    public void Merges_placed_parts_with_their_colours()
     {
         var body = Matrix4x4.CreateScale(2, 1, 4) * Matrix4x4.CreateTranslation(0, 0.5f, 0);
         var wheel = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(1.2f, 0, 1.5f);
@@ -22,7 +22,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void MirroredPartStillFacesOutwards()
+    public void Mirrored_part_still_faces_outwards()
     {
         var mirror = Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(-2, 0, 0);
         var m = new MeshBuilder().Add(Mesh.Cone, mirror, Color.White).Build();
@@ -31,7 +31,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void SourceVertexColoursAreTinted()
+    public void Source_vertex_colours_are_tinted()
     {
         var inner = new MeshBuilder().Add(Mesh.Cube, Matrix4x4.Identity, new Color(1, 0.5f, 0)).Build();
         var outer = new MeshBuilder().Add(inner, Matrix4x4.Identity, new Color(0.5f, 1, 1, 0.5f)).Build();

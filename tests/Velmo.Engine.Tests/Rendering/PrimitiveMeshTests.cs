@@ -50,7 +50,7 @@ public class PrimitiveMeshTests
     }
 
     [Fact]
-    public void TopOfThePlaneTextureIsAtTheFarEdge()
+    public void Top_of_the_plane_texture_is_at_the_far_edge()
     {
         // Row 0 of a texture is its top; seen from above, the top of a floor texture lies towards +Z.
         var m = Mesh.Plane;
@@ -62,7 +62,7 @@ public class PrimitiveMeshTests
     }
 
     [Fact]
-    public void TorusIsSharedPerTubeSize() => Assert.Same(Mesh.Torus(0.1f), Mesh.Torus(0.1f));
+    public void Torus_is_shared_per_tube_size() => Assert.Same(Mesh.Torus(0.1f), Mesh.Torus(0.1f));
 
     internal static void AssertWellFormed(Mesh m)
     {

@@ -54,30 +54,60 @@ public class LayerCullingTests
 
         /// <summary>The first of <paramref name="points"/> that a line from the eye reaches without passing through
         /// a slab at rest, or its lip, on the first <paramref name="layers"/> layers.</summary>
-        public Vector3? SeenPoint(IEnumerable<Vector3> points, int layers, Vector3 eye)
+        public Vector3? SeenPoint(IEnumerable<Vector3> points, int layers, Vector3 eye) => Sight(layers)(points, eye);
+
+        /// <summary>Every culled slab's <see cref="SeenPoint(MeshRenderer, Vector3)"/>, with the slabs in the way
+        /// gathered once for all of them rather than once a slab.</summary>
+        public List<Vector3?> SeenPoints(IEnumerable<MeshRenderer> slabs, Vector3 eye)
         {
-            // Slab centres sit on a half-pitch lattice, so a line only needs the few near where it crosses a layer.
+            var sights = new Dictionary<int, Func<IEnumerable<Vector3>, Vector3, Vector3?>>();
+            return slabs.Select(slab =>
+            {
+                int layer = Layers.FindIndex(l => slab.Transform.Parent!.Parent == l.Transform);
+                if (!sights.TryGetValue(layer, out var sight)) sights[layer] = sight = Sight(layer);
+                return sight(FacePoints(slab.Transform.Position), eye);
+            }).ToList();
+        }
+
+        /// <summary>A line-of-sight test against the slabs at rest on the first <paramref name="layers"/> layers as they are now.</summary>
+        private Func<IEnumerable<Vector3>, Vector3, Vector3?> Sight(int layers)
+        {
+            // Slab centres sit on a half-pitch lattice, so a line only needs the few near where it crosses a layer,
+            // nearest first: the slab in the way is almost always found among the first few.
             var blockers = Enumerable.Range(0, layers).SelectMany(Slabs)
                 .Where(r => r.Transform.LocalPosition == Vector3.Zero && !r.SharedMaterial!.IsTransparent)
                 .Select(r => r.Transform.Position)
-                .ToLookup(b => (Key(b.X), Key(b.Z), b.Y));
-            var heights = blockers.Select(g => g.Key.Y).Distinct().ToList();
-            foreach (var p in points)
+                .GroupBy(b => (Key(b.X), Key(b.Z), b.Y))
+                .ToDictionary(g => g.Key, g => g.ToArray());
+            var heights = blockers.Keys.Select(k => k.Item3).Distinct().ToList();
+            return (points, eye) =>
             {
-                bool blocked = false;
-                foreach (var y in heights)
+                foreach (var p in points)
                 {
-                    if ((y - eye.Y) * (y - p.Y) >= 0) continue;
-                    var at = Vector3.Lerp(eye, p, (y - eye.Y) / (p.Y - eye.Y));
-                    for (int dx = -2; dx <= 2 && !blocked; dx++)
-                        for (int dz = -2; dz <= 2 && !blocked; dz++)
-                            blocked = blockers[(Key(at.X) + dx, Key(at.Z) + dz, y)].Any(b => Hits(eye, p, b) || HitsLip(eye, p, b));
-                    if (blocked) break;
+                    bool blocked = false;
+                    foreach (var y in heights)
+                    {
+                        if ((y - eye.Y) * (y - p.Y) >= 0) continue;
+                        var at = Vector3.Lerp(eye, p, (y - eye.Y) / (p.Y - eye.Y));
+                        int kx = Key(at.X), kz = Key(at.Z);
+                        foreach (var (dx, dz) in Near)
+                        {
+                            if (!blockers.TryGetValue((kx + dx, kz + dz, y), out var here)) continue;
+                            foreach (var b in here)
+                                if (Hits(eye, p, b) || HitsLip(eye, p, b)) { blocked = true; break; }
+                            if (blocked) break;
+                        }
+                        if (blocked) break;
+                    }
+                    if (!blocked) return p;
                 }
-                if (!blocked) return p;
-            }
-            return null;
+                return null;
+            };
         }
+
+        /// <summary>The lattice offsets within two steps, nearest first.</summary>
+        private static readonly (int dx, int dz)[] Near =
+            (from dx in Enumerable.Range(-2, 5) from dz in Enumerable.Range(-2, 5) orderby dx * dx + dz * dz select (dx, dz)).ToArray();
 
         private static int Key(float v) => (int)MathF.Round(v / (FloorLayerBuilder.Pitch / 2));
     }
@@ -138,7 +168,7 @@ public class LayerCullingTests
         var eye = level.Camera.Transform.Position;
         var culled = level.CullFrom(eye);
         Assert.True(culled.Count > 700, $"only {culled.Count} of 800 lower slabs culled");
-        Assert.All(culled, r => Assert.Null(level.SeenPoint(r, eye)));
+        Assert.All(level.SeenPoints(culled, eye), p => Assert.Null(p));
     }
 
     [Fact]
@@ -158,7 +188,7 @@ public class LayerCullingTests
         {
             var eye = new Vector3(rng.NextSingle() * 40 - 20, -9 + rng.NextSingle() * 34, rng.NextSingle() * 40 - 20);
             var culled = level.CullFrom(eye);
-            Assert.All(culled, r => Assert.Null(level.SeenPoint(r, eye)));
+            Assert.All(level.SeenPoints(culled, eye), p => Assert.Null(p));
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class CatalogueTests : IDisposable
     };
 
     [Theory, MemberData(nameof(SortCases))]
-    public void CarCoinSort_OrdersByPrice_AsTheQuicksortDoes(int[][] priceAndId, int[] expectedIds)
+    public void CarCoinSort_orders_by_price_as_the_quicksort_does(int[][] priceAndId, int[] expectedIds)
     {
         var gm = VelmoGameManager.Instance;
         gm.CarInfoData = new CarInfoData { CarInfos = priceAndId.Select(r => new CarInfo { Coin = r[0], ID = r[1] }).ToList() };
@@ -41,7 +41,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void Construction_LoadsEveryAsset_AndSortsTheShippedCars()
+    public void Construction_loads_every_asset_and_sorts_the_shipped_cars()
     {
         var gm = VelmoGameManager.Instance;
 
@@ -72,7 +72,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void CarTableText_MatchesTheCatalogueAsset()
+    public void Car_table_text_matches_the_catalogue_asset()
     {
         var fromText = new CarInfoData();
         fromText.GetIOSAdsInfo();
@@ -86,7 +86,7 @@ public sealed class CatalogueTests : IDisposable
     [InlineData("ID\tCoin\tWeight\n3\t10\t1\r\n4\t20\t1", new[] { 3 })] // no final line feed: the last record is dropped
     [InlineData("ID\tCoin\tWeight\n", new int[0])]
     [InlineData("ID\tCoin\tWeight\n1\t5\t1\n2\tfree\t1\n3\t9\t1\n", new[] { 1 })] // a bad line ends the rebuild
-    public void CarTableParser_FollowsTheTableFormat(string text, int[] ids)
+    public void CarTableParser_follows_the_table_format(string text, int[] ids)
     {
         var cars = new List<CarInfo>();
         CarInfoData.ParseCarTable(text, cars);
@@ -100,7 +100,7 @@ public sealed class CatalogueTests : IDisposable
     [InlineData("chinese", false)]
     [InlineData("Japanese", false)]
     [InlineData("English", false)]
-    public void InterfaceLanguage_IsChineseOnlyForTheThreeChineseNames(string systemLanguage, bool chinese)
+    public void Interface_language_is_Chinese_only_for_the_three_Chinese_names(string systemLanguage, bool chinese)
     {
         PlatformServices.DeviceInfo = new FixedDeviceInfo(systemLanguage);
         Assert.Equal(chinese, VelmoGameManager.Instance.IsChineseLanguage);
@@ -115,13 +115,13 @@ public sealed class CatalogueTests : IDisposable
     [InlineData("en-US", "English")]
     [InlineData("ja-JP", "Japanese")]
     [InlineData("", "Unknown")]
-    public void CultureMapsToLanguageName(string culture, string name) =>
+    public void Culture_maps_to_language_name(string culture, string name) =>
         Assert.Equal(name, DesktopDeviceInfo.LanguageName(CultureInfo.GetCultureInfo(culture)));
 
     [Theory]
     [InlineData("zh", "ChineseSimplified")]
     [InlineData("en", "English")]
-    public void LangOption_OverridesTheSystemLanguage(string option, string name)
+    public void Lang_option_overrides_the_system_language(string option, string name)
     {
         GameBoot.Configure(new GameOptions(Language: option));
         Assert.Equal(name, new DesktopDeviceInfo().SystemLanguage);
@@ -130,7 +130,7 @@ public sealed class CatalogueTests : IDisposable
     [Theory]
     [InlineData(false, 0, 0)]
     [InlineData(true, 20000, 6)]
-    public void TestInit_GrantsCoinsOnlyInADevelopmentBuild(bool dev, int coins, int itemKinds)
+    public void TestInit_grants_coins_only_in_a_development_build(bool dev, int coins, int itemKinds)
     {
         GameBoot.Configure(new GameOptions(DevelopmentBuild: dev));
         PlayerPrefs.SetInt(SaveKeys.LevelItemRan, 0);
@@ -144,7 +144,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void OpenStore_HandsTheOpenerOneEscapedHttpsAddress()
+    public void OpenStore_hands_the_opener_one_escaped_https_address()
     {
         var opener = new RecordingWebOpener();
         PlatformServices.WebOpener = opener;
@@ -164,7 +164,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void Singletons_AreForgottenByAnEngineReset()
+    public void Singletons_are_forgotten_by_an_engine_reset()
     {
         var first = VelmoGameManager.Instance;
         first.IsPlayOverInterstitial = true;

@@ -15,7 +15,7 @@ public sealed class HelperTests
     [InlineData(59, "Wait ", "Wait 00:59")]
     [InlineData(3600, "", "00:00")]
     [InlineData(0, "", "00:00")]
-    public void SetTimeText_ShowsMinutesAndSeconds_DroppingHours(int seconds, string prefix, string shown)
+    public void SetTimeText_shows_minutes_and_seconds_dropping_hours(int seconds, string prefix, string shown)
     {
         var label = new GameObject("label").AddComponent<Text>();
         Extension.SetTimeText(label, prefix, seconds);
@@ -23,7 +23,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void SetText_OnAnObject_SetsOnlyALabelItCarries()
+    public void SetText_on_an_object_sets_only_a_label_it_carries()
     {
         var withLabel = new GameObject("a");
         var label = withLabel.AddComponent<Text>();
@@ -40,7 +40,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void Timer_MadeWhileTimeStands_WaitsForGameTime()
+    public void Timer_made_while_time_stands_waits_for_game_time()
     {
         var owner = new GameObject("owner").AddComponent<Probe>();
         int fired = 0;
@@ -64,7 +64,7 @@ public sealed class HelperTests
     [InlineData("destroy")]
     [InlineData("hide")]
     [InlineData("hide then show")]
-    public void Timer_CallIsLost_WhenItsObjectGoesFirst(string what)
+    public void Timer_call_is_lost_when_its_object_goes_first(string what)
     {
         var owner = new GameObject("owner").AddComponent<Probe>();
         int fired = 0;
@@ -81,7 +81,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void SingleMono_MakesOneKeptHolder_AndANewOneAfterItIsDestroyed()
+    public void SingleMono_makes_one_kept_holder_and_a_new_one_after_it_is_destroyed()
     {
         var a = ProbeSingleton.Instance;
         var b = ProbeSingleton.Instance;
@@ -97,7 +97,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void SingleMono_SurvivesASceneLoad()
+    public void SingleMono_survives_a_scene_load()
     {
         SceneManager.Register(90, "Empty test scene", () => new GameObject("scenery"));
         host.Load(90);
@@ -110,7 +110,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void LoadPrefab_WithABadPath_LogsThePathAndTheMessage()
+    public void LoadPrefab_with_a_bad_path_logs_the_path_and_the_message()
     {
         var log = new List<string>();
         void OnLog(LogLevel _, string line) => log.Add(line);
@@ -124,7 +124,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void LoadPrefab_MakesAParentlessLiveCopy()
+    public void LoadPrefab_makes_a_parentless_live_copy()
     {
         Resources.RegisterTemplate("Prefabs/TestCube", root => new GameObject("child", root.Transform));
 

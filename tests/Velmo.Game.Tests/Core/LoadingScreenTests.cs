@@ -5,19 +5,8 @@ namespace Velmo.Game.Tests.Core;
 
 public class LoadingScreenTests : IDisposable
 {
-    private sealed class FakeSdk : IAdMediationSdk
-    {
-        public event Action? SdkInitialized;
-        public string? Key;
-        public int Starts, DebuggerShown;
-        public void SetSdkKey(string key) => Key = key;
-        public void InitializeSdk() => Starts++;
-        public void ShowMediationDebugger() => DebuggerShown++;
-        public void ReportReady() => SdkInitialized?.Invoke();
-    }
-
     private readonly HeadlessHost host = new();
-    private readonly FakeSdk sdk = new();
+    private readonly Services.AdsFakeSdk sdk = new();
     private readonly List<string> log = [];
 
     public void Dispose()
@@ -81,7 +70,7 @@ public class LoadingScreenTests : IDisposable
     {
         Launch(startOnce: startOnce);
         host.Tick(1.2f);
-        Assert.Equal(asks, log.Contains("AdsController.Play interstitial"));
+        Assert.Equal(asks, log.Contains("PlayAds:interstitial"));
         Assert.Equal(savedAfter, PlayerPrefs.GetInt(SaveKeys.IsStartOnce, 1));
     }
 
@@ -102,11 +91,11 @@ public class LoadingScreenTests : IDisposable
     {
         Launch(dev: dev);
         Assert.False(AdsController.Instance.IsInitAdsPlatfrom);
-        Assert.DoesNotContain("AdsController.Play banner", log);
+        Assert.DoesNotContain("PlayAds:banner", log);
         sdk.ReportReady();
         Assert.Equal(debugger, sdk.DebuggerShown);
         Assert.True(AdsController.Instance.IsInitAdsPlatfrom);
-        Assert.Equal(["AdsController.Play banner", "AdsController.LoadAds interstitial", "AdsController.LoadAds reward"],
-            log.Where(l => l.StartsWith("AdsController.Play") || l.StartsWith("AdsController.LoadAds")));
+        Assert.Equal(["PlayAds:banner", "LoadAds:interstitial", "LoadAds:reward"],
+            log.Where(l => l.StartsWith("PlayAds:") || l.StartsWith("LoadAds:")));
     }
 }

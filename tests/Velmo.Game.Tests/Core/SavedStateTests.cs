@@ -8,7 +8,7 @@ public sealed class SavedStateTests
     public SavedStateTests() => _ = new HeadlessHost();
 
     [Fact]
-    public void FreshInstall_ReadsTheTableDefaults()
+    public void Fresh_install_reads_the_table_defaults()
     {
         Assert.Equal(1, SavedState.LevelControl);
         Assert.Equal(1, SavedState.LevelItemRan);
@@ -23,7 +23,7 @@ public sealed class SavedStateTests
     }
 
     [Fact]
-    public void CarZero_IsOwnedWithoutAKey_OthersOnlyWithTheirIdKey()
+    public void Car_zero_is_owned_without_a_key_others_only_with_their_id_key()
     {
         Assert.True(SavedState.IsCarOwned(0));
         Assert.False(PlayerPrefs.HasKey("0"));
@@ -40,14 +40,14 @@ public sealed class SavedStateTests
     [InlineData(12.5f, true)]
     [InlineData(0f, false)]
     [InlineData(-3f, false)]
-    public void TrialWait_GoesOnOnlyFromAPositiveStoredTime(float stored, bool goesOn)
+    public void Trial_wait_goes_on_only_from_a_positive_stored_time(float stored, bool goesOn)
     {
         SavedState.ExperienceTime = stored;
         Assert.Equal(goesOn, SavedState.HasExperienceTimeLeft);
     }
 
     [Fact]
-    public void TaskKeys_AreThePrefixAndTheRowName()
+    public void Task_keys_are_the_prefix_and_the_row_name()
     {
         SavedState.SetCompletionTask("Level", 1);
         SavedState.SetWaitTask("Level", 1);
@@ -57,7 +57,7 @@ public sealed class SavedStateTests
     }
 
     [Fact]
-    public void CoolDownStart_RoundTripsAsLocalText_AndDefaultsToNow()
+    public void Cool_down_start_round_trips_as_local_text_and_defaults_to_now()
     {
         var saved = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;

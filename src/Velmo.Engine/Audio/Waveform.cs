@@ -1,0 +1,3 @@
+namespace Velmo.Engine;
+
+public enum Waveform { Sine, Square, Triangle, Saw }

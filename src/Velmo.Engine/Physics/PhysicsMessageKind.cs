@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Velmo.Engine;
+
+internal enum PhysicsMessageKind : byte { CollisionEnter, CollisionExit, TriggerEnter, TriggerExit }

@@ -1,0 +1,6 @@
+using System.Collections;
+
+namespace Velmo.Engine;
+
+/// <summary>Waits this many seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds) { public float Seconds { get; } = seconds; }

@@ -1,0 +1,3 @@
+namespace Velmo.Engine.Tweening;
+
+public enum LoopType { Restart, Yoyo, Incremental }

@@ -1,0 +1,3 @@
+namespace Velmo.Engine.UI;
+
+public enum FontStyle { Normal, Bold }

@@ -1,0 +1,3 @@
+namespace Velmo.Engine.UI;
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData); }

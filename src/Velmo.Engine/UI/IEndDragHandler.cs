@@ -1,0 +1,3 @@
+namespace Velmo.Engine.UI;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Velmo.Engine.UI;
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData eventData); }

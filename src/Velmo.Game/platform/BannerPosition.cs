@@ -1,0 +1,8 @@
+namespace Velmo.Game;
+
+/// <summary>Where the SDK places a banner on the screen.</summary>
+public enum BannerPosition
+{
+    TopCenter,
+    BottomCenter,
+}

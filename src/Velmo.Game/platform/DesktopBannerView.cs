@@ -1,0 +1,23 @@
+namespace Velmo.Game;
+
+/// <summary>The desktop network's banner: a strip along the bottom edge as tall as the space the loading screen
+/// reserves for it, following the window's height.</summary>
+internal sealed class DesktopBannerView : Behaviour
+{
+    public string UnitId = "";
+    public RectTransform? Strip;
+    public Image? BackgroundImage;
+
+    public Color Background
+    {
+        get => BackgroundImage?.Color ?? Color.Black;
+        set { if (BackgroundImage is not null) BackgroundImage.Color = value; }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Strip is null) return;
+        float height = levelloader.PlaceholderHeight(levelloader.BannerHeight(Screen.Height));
+        if (Strip.SizeDelta.Y != height) Strip.SizeDelta = new Vector2(0f, height);
+    }
+}

@@ -1,0 +1,26 @@
+namespace Velmo.Game;
+
+/// <summary>Continuations that run on the main thread, whichever thread finished the task.</summary>
+public static class MainThreadTasks
+{
+    /// <summary>Runs <paramref name="continuation"/> on the main thread once <paramref name="task"/> has finished;
+    /// the returned task finishes after the continuation has run.</summary>
+    public static Task ContinueWithOnMainThread(this Task task, Action<Task> continuation)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        task.ContinueWith(t => MainThreadDispatcher.Post(() =>
+        {
+            try
+            {
+                continuation(t);
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+                throw;
+            }
+        }), TaskScheduler.Default);
+        return done.Task;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Velmo.Game;
+
+/// <summary>An Audience Network banner unit: this build carries no such network, so every request reports no fill at once and the
+/// waterfall steps on within the same call.</summary>
+public sealed class FacebookBannerObjcte : BannerAdsObjcte
+{
+    public override void RequestBanner() => IsFill(false);
+}

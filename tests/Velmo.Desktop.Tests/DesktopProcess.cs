@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace Velmo.Desktop.Tests;
+
+/// <summary>Starts the desktop executable, built beside the tests through the project reference, as a child process.</summary>
+internal static class DesktopProcess
+{
+    /// <summary>The executable as a player starts it: the referenced build's own assembly, runtime settings and resources.</summary>
+    public static string DesktopDll
+    {
+        get
+        {
+            var dll = Path.Combine(AppContext.BaseDirectory, "Velmo.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException("desktop build output missing", dll);
+            return dll;
+        }
+    }
+
+
+    public static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
+
+    public record Result(int ExitCode, string Output, string[] Lines);
+
+    public static Result Run(string file, IEnumerable<string> args, Action<IDictionary<string, string?>>? env, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        env?.Invoke(psi.Environment);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} {string.Join(' ', psi.ArgumentList)} did not finish in {timeout}");
+        }
+        var text = stdout.Result + stderr.Result;
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return new Result(p.ExitCode, text, lines);
+    }
+
+    public static Result RunDesktop(IEnumerable<string> args, Action<IDictionary<string, string?>>? env = null) =>
+        Run("dotnet", new[] { DesktopDll }.Concat(args), env, TimeSpan.FromMinutes(2));
+}

@@ -1,0 +1,87 @@
+namespace Velmo.Engine.Tests.PointerAndKeys;
+
+public class InputTests
+{
+    /// <summary>Reads the input the way a behaviour does, during Update.</summary>
+    private sealed class Reader : Behaviour
+    {
+        public float MouseX, Horizontal;
+        public bool Held, Down, Up;
+        protected override void Update()
+        {
+            MouseX = Input.GetAxis("Mouse X");
+            Horizontal = Input.GetAxis("Horizontal");
+            Held = Input.GetMouseButton(0);
+            Down = Input.GetMouseButtonDown(0);
+            Up = Input.GetMouseButtonUp(0);
+        }
+    }
+
+    private static (HeadlessHost host, Reader reader) Start()
+    {
+        var host = new HeadlessHost();
+        var reader = new GameObject("reader").AddComponent<Reader>();
+        return (host, reader);
+    }
+
+    [Fact]
+    public void Dragging_gives_the_pixel_movement_of_each_frame_and_press_and_release_once()
+    {
+        var (host, r) = Start();
+        host.Pointer(300, 600, false); host.Step(0.02f);
+        Assert.Equal(0f, r.MouseX); // the first pointer position is not a jump from the corner
+
+        host.Pointer(300, 600, true); host.Step(0.02f);
+        Assert.True(r.Down && r.Held);
+        host.Pointer(350, 600, true); host.Step(0.02f);
+        Assert.Equal(5f, r.MouseX, 4);
+        Assert.False(r.Down);
+        host.Pointer(330, 640, true); host.Step(0.02f);
+        Assert.Equal(-2f, r.MouseX, 4);
+        host.Step(0.02f);
+        Assert.Equal(0f, r.MouseX);
+        host.Pointer(330, 640, false); host.Step(0.02f);
+        Assert.True(r.Up);
+        Assert.False(r.Held);
+        host.Step(0.02f);
+        Assert.False(r.Up);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.02f, 0.6f)]
+    [InlineData(-1f, 0.02f, -0.6f)]
+    [InlineData(1f, 0.05f, 1.5f)]
+    [InlineData(0f, 0.02f, 0f)]
+    public void Steering_keys_act_as_a_steady_drag_in_real_time(float keys, float dt, float mouseX)
+    {
+        var (host, r) = Start();
+        host.Step(dt);
+        Time.TimeScale = 0.5f; // a slowed game still steers at the player's pace
+        host.Runtime.Input.SetKeyAxis(keys);
+        host.Step(dt);
+        Assert.Equal(mouseX, r.MouseX, 4);
+        Assert.Equal(keys, r.Horizontal);
+    }
+
+    [Theory]
+    [InlineData(new[] { KeyCode.D }, 1f)]
+    [InlineData(new[] { KeyCode.LeftArrow }, -1f)]
+    [InlineData(new[] { KeyCode.RightArrow, KeyCode.D }, 1f)] // two keys on one side are one push
+    [InlineData(new[] { KeyCode.A, KeyCode.RightArrow }, 0f)] // opposite sides cancel
+    [InlineData(new[] { KeyCode.W }, 0f)]                     // an unbound key moves nothing
+    public void Bound_keys_drive_the_key_axis(KeyCode[] held, float horizontal)
+    {
+        Input.BindKeyAxis([KeyCode.LeftArrow, KeyCode.A], [KeyCode.RightArrow, KeyCode.D]);
+        try
+        {
+            var (host, r) = Start();
+            foreach (var k in held) host.Runtime.Input.SetKey(k, true);
+            host.Step(0.02f);
+            Assert.Equal(horizontal, r.Horizontal);
+            foreach (var k in held) host.Runtime.Input.SetKey(k, false);
+            host.Step(0.02f);
+            Assert.Equal(0f, r.Horizontal);
+        }
+        finally { Input.BindKeyAxis([], []); }
+    }
+}

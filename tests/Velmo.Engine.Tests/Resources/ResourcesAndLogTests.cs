@@ -1,0 +1,81 @@
+using Velmo.Engine;
+
+namespace Velmo.Engine.Tests.ResourcesTests;
+
+public class ResourcesAndLogTests
+{
+    public sealed class Record { public int Id; public string Name = ""; public List<int> Values = new(); public float Price { get; set; } }
+
+    [Fact]
+    public void Json_fills_fields_by_name_ignores_unknown_ones_and_accepts_trailing_commas()
+    {
+        var r = JsonUtility.FromJson<Record>("""{ "Id": 3, "Name": "x", "Values": [1, 2,], "Price": 1.5, "Other": true, }""")!;
+        Assert.Equal(3, r.Id);
+        Assert.Equal("x", r.Name);
+        Assert.Equal(new[] { 1, 2 }, r.Values);
+        Assert.Equal(1.5f, r.Price);
+    }
+
+    [Fact]
+    public void Load_reads_data_assets_and_text_from_files_and_refuses_paths_outside_the_root()
+    {
+        var host = new HeadlessHost();
+        var old = Resources.Root;
+        var dir = Directory.CreateTempSubdirectory("velmo-res").FullName;
+        try
+        {
+            Resources.Root = dir;
+            Directory.CreateDirectory(Path.Combine(dir, "Data"));
+            File.WriteAllText(Path.Combine(dir, "Data", "Rec.json"), """{"Id": 9}""");
+            File.WriteAllText(Path.Combine(dir, "Data", "Lines.txt"), "a\tb\n");
+            File.WriteAllText(Path.Combine(dir, "..", "secret.txt"), "no");
+            Assert.Equal(9, Resources.Load<Record>("Data/Rec")!.Id);
+            Assert.Equal("a\tb\n", Resources.Load<TextAsset>("Data/Lines")!.Text);
+            Assert.Null(Resources.Load<TextAsset>("../secret"));
+            Assert.Null(Resources.Load<Record>("Data/Missing"));
+            Resources.Register("Data/Made", () => new Record { Id = 1 });
+            Assert.Equal(2, Resources.LoadAll<Record>("Data").Length); // Made and Rec; Lines is no record
+        }
+        finally
+        {
+            Resources.Root = old;
+            File.Delete(Path.Combine(dir, "..", "secret.txt"));
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Log_lines_reach_listeners_and_the_log_file()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("velmo-log").FullName, "velmo.log");
+        var seen = new List<(LogLevel, string)>();
+        void On(LogLevel l, string m) => seen.Add((l, m));
+        Debug.Logged += On;
+        Debug.ToConsole = false;
+        try
+        {
+            Debug.OpenLogFile(file);
+            Debug.Log("更换Car0");
+            Debug.LogWarning("w");
+            Debug.CloseLogFile();
+        }
+        finally { Debug.Logged -= On; }
+        Assert.Equal(new[] { (LogLevel.Info, "更换Car0"), (LogLevel.Warning, "w") }, seen);
+        var text = File.ReadAllText(file);
+        Assert.Contains("更换Car0", text);
+        Assert.Contains("[warn] w", text);
+    }
+
+    [Fact]
+    public void Seeded_random_repeats_and_ranges_hold_their_bounds()
+    {
+        Random.InitState(5);
+        var a = Enumerable.Range(0, 50).Select(_ => Random.Range(0, 3)).ToArray();
+        Random.InitState(5);
+        var b = Enumerable.Range(0, 50).Select(_ => Random.Range(0, 3)).ToArray();
+        Assert.Equal(a, b);
+        Assert.All(a, v => Assert.InRange(v, 0, 2));
+        Assert.Equal(4, Random.Range(4, 4));
+        Assert.All(Enumerable.Range(0, 200).Select(_ => Random.Range(1f, 2f)), v => Assert.InRange(v, 1f, 2f));
+    }
+}
