@@ -18,6 +18,12 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.SoundsDir is not null)
+        {
+            // Needs no window: the sounds are made in code and written straight to files.
+            foreach (var file in Velmo.Game.SoundExport.WriteAll(options.SoundsDir)) Console.Out.WriteLine(file);
+            return 0;
+        }
         // Raylib would crash without a display, so the reason is told before it is asked to open a window.
         var problem = WindowPreflight.Check();
         if (problem is not null)

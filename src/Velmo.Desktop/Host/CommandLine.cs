@@ -1,7 +1,7 @@
 namespace Velmo.Desktop.Host;
 
 /// <summary>The desktop's options, parsed without side effects.</summary>
-internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null)
+internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null, string? SoundsDir = null)
 {
     public const string Usage = """
         usage: Velmo [options]
@@ -13,13 +13,14 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
           --theme 1|2|3      with --dev: play this colour theme
           --stand-car ID     with --dev: show this car on the store's stand
           --view-stand       with --dev: look at the store's stand
+          --sounds-to DIR    with --dev: write every sound as a WAV file into DIR and quit
           --help             show this text
         """;
 
     /// <summary>The options, or the one line that says what is wrong with them.</summary>
     public static (CommandLine? options, string? error) Parse(string[] args)
     {
-        string? dataDir = null, lang = null, shot = null;
+        string? dataDir = null, lang = null, shot = null, sounds = null;
         bool dev = false, help = false;
         int frames = 0;
         int? theme = null, standCar = null;
@@ -56,12 +57,17 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     standCar = c;
                     break;
                 case "--view-stand": viewStand = true; break;
+                case "--sounds-to":
+                    sounds = Value();
+                    if (string.IsNullOrWhiteSpace(sounds)) return (null, "--sounds-to needs a folder");
+                    break;
                 default:
                     return (null, $"unknown option {a} (see --help)");
             }
         }
         var look = theme is not null || standCar is not null || viewStand ? new Velmo.Game.DevLook(theme, standCar, viewStand) : null;
         if (look is not null && !dev) return (null, "--theme, --stand-car and --view-stand need --dev");
-        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look), null);
+        if (sounds is not null && !dev) return (null, "--sounds-to needs --dev");
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, sounds), null);
     }
 }
