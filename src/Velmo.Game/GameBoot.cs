@@ -12,6 +12,7 @@ public static class GameBoot
     public static void Configure(GameOptions options)
     {
         Options = options;
+        GameSounds.Warm();
         LoadingScene.Register();
         GameContent.Register();
     }

@@ -25,22 +25,53 @@ internal sealed class SoundBuffer
         float attack = 0.005f, float decay = 0f, float sustain = 1f, float release = 0.05f,
         float vibrato = 0f, Waveform wave = Waveform.Sine, float[]? harmonics = null)
     {
-        int a = (int)(start * Rate), n = (int)((length + release) * Rate);
+        var voice = Voice(length, from, to, attack, decay, sustain, release, vibrato, wave, harmonics);
+        int a = (int)(start * Rate);
+        for (int i = 0; i < voice.Length; i++) Add(a + i, voice[i] * volume);
+    }
+
+    // Tunes repeat their notes, so each distinct voice is worked out once per buffer and copied after that.
+    private readonly Dictionary<string, float[]> voices = new();
+
+    private float[] Voice(float length, float from, float to, float attack, float decay, float sustain, float release,
+        float vibrato, Waveform wave, float[]? harmonics)
+    {
+        string key = FormattableString.Invariant($"{length}|{from}|{to}|{attack}|{decay}|{sustain}|{release}|{vibrato}|{wave}|{(harmonics is null ? "" : string.Join(',', harmonics))}");
+        if (voices.TryGetValue(key, out var done)) return done;
+        int n = (int)((length + release) * Rate);
+        var o = new float[n];
         double phase = 0;
-        float ratio = to / from;
+        bool glide = from != to;
+        float ratio = to / from, bend = 1f;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            float f = from * MathF.Pow(ratio, MathF.Min(t / MathF.Max(length, 1e-4f), 1f));
-            if (vibrato > 0) f *= MathF.Pow(2f, vibrato * MathF.Sin(2f * MathF.PI * 5.5f * t) / 12f);
+            float f = glide ? from * MathF.Pow(ratio, MathF.Min(t / MathF.Max(length, 1e-4f), 1f)) : from;
+            // The vibrato moves slowly, so it is worked out every few samples only.
+            if (vibrato > 0 && (i & 15) == 0) bend = MathF.Pow(2f, vibrato * MathF.Sin(2f * MathF.PI * 5.5f * t) / 12f);
+            f *= bend;
             phase += f / Rate;
             phase -= Math.Floor(phase);
             float p = (float)phase;
-            float v = Shape(wave, p);
-            if (harmonics is not null)
-                for (int h = 0; h < harmonics.Length; h++) v += harmonics[h] * MathF.Sin(2f * MathF.PI * (p * (h + 2) % 1f));
-            Add(a + i, v * volume * Envelope(t, length, attack, decay, sustain, release));
+            float v;
+            if (harmonics is null) v = Shape(wave, p);
+            else
+            {
+                // Partials by the sine recurrence sin(kθ) = 2cos(θ)sin((k-1)θ) - sin((k-2)θ): one sine and one cosine a sample.
+                float th = 2f * MathF.PI * p, s1 = MathF.Sin(th), c2 = 2f * MathF.Cos(th), prev = 0f, cur = s1;
+                v = wave == Waveform.Sine ? s1 : Shape(wave, p);
+                for (int h = 0; h < harmonics.Length; h++)
+                {
+                    float next = c2 * cur - prev;
+                    prev = cur;
+                    cur = next;
+                    v += harmonics[h] * cur;
+                }
+            }
+            o[i] = v * Envelope(t, length, attack, decay, sustain, release);
         }
+        voices[key] = o;
+        return o;
     }
 
     /// <summary>Noise through a band (one-pole high-pass then low-pass), with the same envelope as a note.
