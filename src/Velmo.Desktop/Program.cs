@@ -39,6 +39,8 @@ public static class Program
         UiHook.Load = Ui.UiRenderer.Load;
         UiHook.Draw = Ui.UiRenderer.Draw;
         UiHook.Unload = Ui.UiRenderer.Unload;
+        var analytics = new Velmo.Game.DesktopAnalyticsService(() => DataPaths.DataDir);
+        Velmo.Game.PlatformServices.HostAnalytics = analytics;
         Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look));
         try
         {
@@ -46,6 +48,7 @@ public static class Program
         }
         finally
         {
+            analytics.Dispose();
             PlayerPrefs.Use(new MemoryPrefsBackend());
             prefs.Dispose();
             Debug.CloseLogFile();

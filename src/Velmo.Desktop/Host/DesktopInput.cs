@@ -1,11 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Velmo.Desktop.Gamepad;
 using Velmo.Engine;
 using static Raylib_cs.Raylib;
 
 namespace Velmo.Desktop.Host;
 
-/// <summary>Copies raylib's mouse and keyboard into the engine's input before each frame.</summary>
+/// <summary>Copies raylib's mouse, keyboard and first gamepad into the engine's input before each frame.</summary>
 internal static class DesktopInput
 {
     private static readonly (KeyCode key, KeyboardKey rl)[] Keys = BuildKeys();
@@ -40,12 +41,14 @@ internal static class DesktopInput
         input.SetButton(1, !blocked && IsMouseButtonDown(MouseButton.Right));
         input.SetButton(2, !blocked && IsMouseButtonDown(MouseButton.Middle));
         foreach (var (key, rl) in Keys) input.SetKey(key, !blocked && IsKeyDown(rl));
+        // The gamepad's A is the submit key, so the screens' main buttons answer it like Return.
+        input.SetKey(Velmo.Engine.UI.DefaultButton.SubmitKey, !blocked && (IsKeyDown(KeyboardKey.Enter) || GamepadInput.SubmitHeld));
         float axis = 0f;
         if (!blocked)
         {
             if (IsKeyDown(KeyboardKey.Right) || IsKeyDown(KeyboardKey.D)) axis += 1f;
             if (IsKeyDown(KeyboardKey.Left) || IsKeyDown(KeyboardKey.A)) axis -= 1f;
         }
-        input.SetKeyAxis(axis);
+        input.SetKeyAxis(Math.Clamp(axis + (blocked ? 0f : GamepadInput.Steer()), -1f, 1f));
     }
 }

@@ -34,11 +34,11 @@ public sealed class VelmoGameManager : Single<VelmoGameManager>
     public void Init()
     {
         // The order matters: analytics first (its dependency check later starts the remote configuration), then
-        // the ad front end, vibration and the rating prompt. Services not built yet keep their place here:
+        // the ad front end, vibration and the rating prompt. The rating prompt keeps its place until it is built:
         TestInit();
-        // FireBaseAnalyticsProvider.FirebaseInit();
+        FireBaseAnalyticsProvider.FirebaseInit();
         AdsController.Instance.Init();
-        // VibrateController.Instance.Init();
+        VibrateController.Instance.Init();
         // RateInterfaceController.Instace.Init();
     }
 
