@@ -120,17 +120,18 @@ internal sealed class SoundBuffer
     }
 
     /// <summary>The buffer as a clip, scaled so its loudest sample is <paramref name="peak"/>; a gentle curve
-    /// rounds the few loudest peaks so nothing clips.</summary>
-    public AudioClip ToClip(string name, float peak = 0.8f)
+    /// rounds the loudest peaks so nothing clips. A higher <paramref name="drive"/> squeezes the peaks harder,
+    /// making a short, spiky sound (a crash, a splash) louder for the same peak.</summary>
+    public AudioClip ToClip(string name, float peak = 0.8f, float drive = 1.15f)
     {
         float max = 0;
         foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
         var o = new float[s.Length];
         if (max > 1e-6f)
         {
-            // Level so the peak lands a little over the target, then soft-clip back under it.
-            float k = 1.15f * peak / max;
-            float norm = MathF.Tanh(1.15f);
+            // Level so the peak lands over the target, then soft-clip back under it.
+            float k = drive * peak / max;
+            float norm = MathF.Tanh(drive);
             for (int i = 0; i < s.Length; i++) o[i] = peak * MathF.Tanh(s[i] * k / peak) / norm;
         }
         if (!wrap) FadeEdges(o);

@@ -41,7 +41,7 @@ internal static class SoundEffects
         var b = new SoundBuffer(0.2f);
         b.Tone(0f, 0.05f, 520f, 1040f, 0.45f, attack: 0.002f, decay: 0.04f, sustain: 0f, release: 0.06f, wave: Waveform.Square);
         b.Tone(0f, 0.03f, 220f, 160f, 0.5f, attack: 0.001f, decay: 0.03f, sustain: 0f, release: 0.04f);
-        return b.ToClip("collect", 0.65f);
+        return b.ToClip("collect", 0.7f, drive: 2f);
     }
 
     /// <summary>A springy "boing" rising as the car takes off.</summary>
@@ -65,7 +65,7 @@ internal static class SoundEffects
             float f = 500f + 170f * ((i * 7) % 5);
             b.Tone(bubbles[i], 0.06f, f, f * 1.9f, 0.16f - i * 0.02f, attack: 0.004f, release: 0.03f);
         }
-        return b.ToClip("water", 0.75f);
+        return b.ToClip("water", 0.8f, drive: 3f);
     }
 
     /// <summary>Cars collide: a heavy thud, a crunch of noise and a metallic clank.</summary>
@@ -76,7 +76,7 @@ internal static class SoundEffects
         b.Noise(0f, 0.1f, 0.7f, 200f, 6000f, attack: 0.001f, decay: 0.1f, sustain: 0.1f, release: 0.35f, seed: 53, lowTo: 1200f);
         b.Tone(0.01f, 0.05f, 587f, 560f, 0.25f, attack: 0.001f, decay: 0.09f, sustain: 0f, release: 0.15f, wave: Waveform.Square);
         b.Tone(0.01f, 0.05f, 829f, 800f, 0.18f, attack: 0.001f, decay: 0.07f, sustain: 0f, release: 0.12f, wave: Waveform.Square);
-        return b.ToClip("crash", 0.82f);
+        return b.ToClip("crash", 0.85f, drive: 2.5f);
     }
 
     /// <summary>The bomb on the roof: one second of a hissing fuse and a tick-tock, looped while it is carried.</summary>

@@ -164,4 +164,28 @@ public sealed class AudioManagerTests : IDisposable
         Assert.False(first.IsDestroyed);
         Assert.Same(first, GameObject.FindObjectOfType<AudioManager>());
     }
+
+    [Fact]
+    public void Every_sound_exports_as_a_16_bit_mono_wav_holding_its_samples()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "velmo-sounds-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var files = SoundExport.WriteAll(dir);
+            Assert.Equal(PlayedNames.Order(), files.Select(Path.GetFileNameWithoutExtension).Order());
+            foreach (var file in files)
+            {
+                var clip = GameSounds.Clip(Path.GetFileNameWithoutExtension(file)!);
+                var bytes = File.ReadAllBytes(file);
+                Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+                Assert.Equal(1, BitConverter.ToInt16(bytes, 22));
+                Assert.Equal(clip.SampleRate, BitConverter.ToInt32(bytes, 24));
+                Assert.Equal(16, BitConverter.ToInt16(bytes, 34));
+                Assert.Equal(clip.Samples.Length * 2, BitConverter.ToInt32(bytes, 40));
+                int mid = clip.Samples.Length / 2;
+                Assert.InRange(BitConverter.ToInt16(bytes, 44 + mid * 2) / 32767f - clip.Samples[mid], -1e-4f, 1e-4f);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
