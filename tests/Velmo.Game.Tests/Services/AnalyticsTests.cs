@@ -102,12 +102,13 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void Headless_runs_have_no_analytics_and_start_nothing()
+    public async Task Headless_runs_have_no_analytics_and_start_nothing()
     {
         EngineRuntime.Reset();
         Assert.IsType<NullAnalyticsService>(PlatformServices.Analytics);
         FireBaseAnalyticsProvider.FirebaseInit();
-        Assert.False(FireBaseAnalyticsProvider.Startup!.Wait(50));
+        var startup = FireBaseAnalyticsProvider.Startup!;
+        Assert.NotSame(startup, await Task.WhenAny(startup, Task.Delay(50)));
         Assert.False(FireBaseAnalyticsProvider.IsDone);
     }
 
@@ -149,10 +150,10 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void The_file_stays_within_its_bound_keeping_the_newest_lines()
+    public async Task The_file_stays_within_its_bound_keeping_the_newest_lines()
     {
         using var service = new DesktopAnalyticsService(() => dir, maxBytes: 4096);
-        Assert.Equal(DependencyStatus.Available, service.CheckAndFixDependenciesAsync().Result);
+        Assert.Equal(DependencyStatus.Available, await service.CheckAndFixDependenciesAsync());
         for (int i = 0; i < 300; i++) service.LogEvent("RankCount", "PlayerRank", i.ToString());
         Assert.True(service.Flush(TimeSpan.FromSeconds(10)));
 
@@ -167,14 +168,14 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void A_line_cut_short_by_a_kill_is_trimmed_at_the_next_start()
+    public async Task A_line_cut_short_by_a_kill_is_trimmed_at_the_next_start()
     {
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, "analytics.jsonl");
         File.WriteAllText(path, "{\"time\":\"t\",\"event\":\"RankCount\",\"parameter\":\"PlayerRank\",\"value\":\"1\"}\n{\"time\":\"t\",\"ev");
 
         using var service = new DesktopAnalyticsService(() => dir);
-        Assert.Equal(DependencyStatus.Available, service.CheckAndFixDependenciesAsync().Result);
+        Assert.Equal(DependencyStatus.Available, await service.CheckAndFixDependenciesAsync());
         service.LogEvent("BuyCar", "BuyCarID", "2");
         Assert.True(service.Flush(TimeSpan.FromSeconds(10)));
 
