@@ -56,6 +56,22 @@ internal static class GameSounds
         return manager;
     }
 
-    /// <summary>Makes every clip ahead of use on a worker thread, so the first scene does not wait for the music.</summary>
-    public static Task Warm() => Task.Run(() => { foreach (var c in Clips.Values) _ = c.Value; });
+    private static Task? warming;
+
+    /// <summary>Starts making every clip on worker threads, once per process, so no scene waits for the music.</summary>
+    public static Task Warm() => warming ??= Task.Run(() => Parallel.ForEach(Clips.Values, c => _ = c.Value));
+
+    /// <summary>True once every clip is made.</summary>
+    public static bool Ready => Clips.Values.All(c => c.IsValueCreated);
+
+    /// <summary>The manager now when the clips are ready, else once they are (a scene's first frame never waits).</summary>
+    public static void CreateManagerWhenReady()
+    {
+        if (Ready) CreateManager();
+        else
+        {
+            Warm();
+            new GameObject("SoundsPending").AddComponent<SoundsPending>();
+        }
+    }
 }

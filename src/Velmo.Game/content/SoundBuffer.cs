@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Velmo.Game;
 
 /// <summary>A mono mixing buffer for making the game's sounds in code: notes, glides and filtered noise are added
 /// into it, then it is levelled into a clip. A looping buffer wraps tails past its end round to its start, so
 /// the loop has no seam.</summary>
+/// <remarks>Its loops run once, at start-up, so they are compiled fully optimised on their first call.</remarks>
 internal sealed class SoundBuffer
 {
     public const int Rate = Synth.SampleRate;
@@ -21,6 +24,7 @@ internal sealed class SoundBuffer
     /// <summary>A voice shaped by an attack/decay/sustain/release envelope. <paramref name="from"/> glides
     /// exponentially to <paramref name="to"/> Hz over the note; <paramref name="vibrato"/> is a depth in
     /// semitones at 5.5 Hz; <paramref name="harmonics"/> weights the 2nd, 3rd, ... partials over the sine.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tone(float start, float length, float from, float to, float volume,
         float attack = 0.005f, float decay = 0f, float sustain = 1f, float release = 0.05f,
         float vibrato = 0f, Waveform wave = Waveform.Sine, float[]? harmonics = null)
@@ -33,6 +37,7 @@ internal sealed class SoundBuffer
     // Tunes repeat their notes, so each distinct voice is worked out once per buffer and copied after that.
     private readonly Dictionary<string, float[]> voices = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float[] Voice(float length, float from, float to, float attack, float decay, float sustain, float release,
         float vibrato, Waveform wave, float[]? harmonics)
     {
@@ -76,6 +81,7 @@ internal sealed class SoundBuffer
 
     /// <summary>Noise through a band (one-pole high-pass then low-pass), with the same envelope as a note.
     /// <paramref name="lowTo"/> lets the low-pass sweep over the sound (0: fixed).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(float start, float length, float volume, float highPassHz, float lowPassHz,
         float attack = 0.002f, float decay = 0f, float sustain = 1f, float release = 0.05f, uint seed = 7, float lowTo = 0f)
     {
@@ -101,6 +107,7 @@ internal sealed class SoundBuffer
 
     /// <summary>An echo of everything so far: <paramref name="repeats"/> copies, each <paramref name="delay"/>
     /// seconds later and <paramref name="feedback"/> times quieter.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Echo(float delay, float feedback, int repeats)
     {
         int d = (int)(delay * Rate);
@@ -114,6 +121,7 @@ internal sealed class SoundBuffer
     }
 
     /// <summary>Mixes <paramref name="other"/> in at <paramref name="gain"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mix(SoundBuffer other, float gain)
     {
         for (int i = 0; i < other.s.Length; i++) Add(i, other.s[i] * gain);
@@ -122,6 +130,7 @@ internal sealed class SoundBuffer
     /// <summary>The buffer as a clip, scaled so its loudest sample is <paramref name="peak"/>; a gentle curve
     /// rounds the loudest peaks so nothing clips. A higher <paramref name="drive"/> squeezes the peaks harder,
     /// making a short, spiky sound (a crash, a splash) louder for the same peak.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public AudioClip ToClip(string name, float peak = 0.8f, float drive = 1.15f)
     {
         float max = 0;
