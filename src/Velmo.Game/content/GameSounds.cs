@@ -4,24 +4,25 @@ namespace Velmo.Game;
 /// code (once per process, then shared), its base volume and pitch and its spread per play.</summary>
 internal static class GameSounds
 {
-    /// <summary>Every name the game plays, with how its clip is made and how it is played.</summary>
+    /// <summary>Every name the game plays, with how its clip is made and how it is played. The volumes leave
+    /// headroom: the music and the loudest effect at once still stay under full scale.</summary>
     private static readonly (string name, Func<AudioClip> make, float volume, float volumeVariance, float pitchVariance, bool loop)[] Table =
     [
-        ("bg", SoundMusic.Bg, 0.55f, 0f, 0f, true),
-        ("UICarAudio", SoundEffects.UICarAudio, 0.7f, 0.1f, 0.06f, false),
-        ("brake", SoundEffects.Brake, 0.6f, 0.15f, 0.12f, false),
-        ("brake1", SoundEffects.Brake1, 0.6f, 0.15f, 0.12f, false),
-        ("collect", SoundEffects.Collect, 0.65f, 0.1f, 0.1f, false),
-        ("jump", SoundEffects.Jump, 0.75f, 0.1f, 0.1f, false),
-        ("water", SoundEffects.Water, 0.8f, 0.1f, 0.08f, false),
-        ("crash", SoundEffects.Crash, 0.85f, 0.15f, 0.12f, false),
-        ("BombAudio", SoundEffects.BombAudio, 0.6f, 0f, 0f, true),
-        ("PickCoinAudio", SoundEffects.PickCoinAudio, 0.6f, 0.1f, 0.06f, false),
-        ("PurchaseCar", SoundEffects.PurchaseCar, 0.8f, 0.05f, 0f, false),
-        ("Win", SoundEffects.Win, 0.8f, 0f, 0f, false),
-        ("Over", SoundEffects.Over, 0.8f, 0f, 0f, false),
-        ("TrafficSignal", SoundEffects.TrafficSignal, 0.7f, 0f, 0f, false),
-        ("Play", SoundEffects.Play, 0.75f, 0f, 0f, false),
+        ("bg", SoundMusic.Bg, 0.45f, 0f, 0f, true),
+        ("UICarAudio", SoundEffects.UICarAudio, 0.6f, 0.1f, 0.06f, false),
+        ("brake", SoundEffects.Brake, 0.5f, 0.15f, 0.12f, false),
+        ("brake1", SoundEffects.Brake1, 0.5f, 0.15f, 0.12f, false),
+        ("collect", SoundEffects.Collect, 0.55f, 0.1f, 0.1f, false),
+        ("jump", SoundEffects.Jump, 0.6f, 0.1f, 0.1f, false),
+        ("water", SoundEffects.Water, 0.7f, 0.1f, 0.08f, false),
+        ("crash", SoundEffects.Crash, 0.7f, 0.15f, 0.12f, false),
+        ("BombAudio", SoundEffects.BombAudio, 0.5f, 0f, 0f, true),
+        ("PickCoinAudio", SoundEffects.PickCoinAudio, 0.5f, 0.1f, 0.06f, false),
+        ("PurchaseCar", SoundEffects.PurchaseCar, 0.7f, 0.05f, 0f, false),
+        ("Win", SoundEffects.Win, 0.7f, 0f, 0f, false),
+        ("Over", SoundEffects.Over, 0.7f, 0f, 0f, false),
+        ("TrafficSignal", SoundEffects.TrafficSignal, 0.6f, 0f, 0f, false),
+        ("Play", SoundEffects.Play, 0.65f, 0f, 0f, false),
     ];
 
     // Clips are plain sample data: made once per process on first use and shared by every manager.

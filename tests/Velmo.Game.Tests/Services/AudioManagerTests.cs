@@ -107,6 +107,25 @@ public sealed class AudioManagerTests : IDisposable
 
         m.Stop("BombAudio");
         Assert.False(Source(m, "BombAudio").IsPlaying);
+
+        // A pickup's own source follows the switch too.
+        var own = new GameObject("coin").AddComponent<AudioSource>();
+        own.Clip = Synth.Tone("ding", 880f, 0.2f);
+        m.Play(own);
+        Assert.False(own.IsPlaying);
+        m.SetSound(true);
+        m.Play(own);
+        Assert.True(own.IsPlaying);
+    }
+
+    [Fact]
+    public void The_music_and_the_loudest_effect_together_stay_under_full_scale()
+    {
+        var m = Started();
+        float Peak(Sound s) => s.clip!.Samples.Max(MathF.Abs) * s.volume * (1 + s.volumeVariance / 2);
+        var music = m.sounds.Single(s => s.name == "bg");
+        float loudest = m.sounds.Where(s => s != music).Max(Peak);
+        Assert.True(Peak(music) + loudest < 1f, $"music {Peak(music):F2} + effect {loudest:F2}");
     }
 
     [Fact]
