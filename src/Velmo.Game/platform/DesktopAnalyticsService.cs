@@ -17,13 +17,15 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
 {
     public const string FileName = "analytics.jsonl";
     public const string OldFileName = "analytics.1.jsonl";
+    /// <summary>Events held in memory at most while the file is slow.</summary>
+    public const int MaxQueued = 10000;
 
     private readonly Func<string> folder;
     private readonly object gate = new();
     private readonly Queue<byte[]> queue = new();
     private FileStream? file;
     private Thread? writer;
-    private int pending;
+    private int pending, dropped;
     private bool closed;
     private string path = "", oldPath = "";
 
@@ -51,6 +53,18 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
         lock (gate)
         {
             if (file is null || closed) return;
+            // Storage that cannot keep up (a stalled disk) costs events rather than memory without end. Dropping
+            // starts at the cap and stops once half the backlog is written, so the log says it once a stall.
+            if (dropped > 0 && queue.Count >= MaxQueued / 2 || queue.Count >= MaxQueued)
+            {
+                if (dropped++ == 0) Debug.Log($"analytics: {MaxQueued} events waiting, new ones are dropped until the file catches up");
+                return;
+            }
+            if (dropped > 0)
+            {
+                Debug.Log($"analytics: the file caught up; {dropped} events were dropped");
+                dropped = 0;
+            }
             queue.Enqueue(line);
             pending++;
             Monitor.PulseAll(gate);
