@@ -148,6 +148,7 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
             }
             writer = new Thread(WriteLoop) { IsBackground = true, Name = "analytics writer" };
             writer.Start();
+            Debug.Log("analytics: events go to " + path);
             return DependencyStatus.Available;
         }
     }
