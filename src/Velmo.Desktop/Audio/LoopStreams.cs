@@ -13,17 +13,20 @@ internal sealed unsafe class LoopStreams : IDisposable
 {
     private const int SlotCount = 4;
 
+    /// <summary>A clip's samples in native memory, kept until the device closes.</summary>
+    private sealed record ClipPcm(nint Data, int Frames);
+
     private sealed class Slot
     {
         public AudioStream Stream;
         public bool Loaded, Busy;
-        // Read by the device thread while the stream plays; only changed while it is stopped.
-        public short* Pcm;
-        public int Frames, Cursor;
+        // Read by the device thread: one reference, so it always sees a whole clip, never half of two.
+        public volatile ClipPcm? Clip;
+        public int Cursor;
     }
 
     private static readonly Slot[] Slots = [new(), new(), new(), new()];
-    private readonly Dictionary<AudioClip, (nint pcm, int frames)> pcm = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, ClipPcm> pcm = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Starts <paramref name="clip"/> looping in a free slot; -1 when all are taken.</summary>
     public int Play(AudioClip clip, float volume, float pitch)
@@ -40,10 +43,8 @@ internal sealed unsafe class LoopStreams : IDisposable
                 SetAudioStreamCallback(s.Stream, Callback(i));
                 s.Loaded = true;
             }
-            var (data, frames) = Pcm(clip);
-            s.Pcm = (short*)data;
-            s.Frames = frames;
             s.Cursor = 0;
+            s.Clip = Pcm(clip);
             s.Busy = true;
             SetAudioStreamVolume(s.Stream, volume);
             SetAudioStreamPitch(s.Stream, pitch);
@@ -66,13 +67,13 @@ internal sealed unsafe class LoopStreams : IDisposable
     public void SetVolume(int slot, float v) { if (Slots[slot].Busy) SetAudioStreamVolume(Slots[slot].Stream, v); }
     public void SetPitch(int slot, float p) { if (Slots[slot].Busy) SetAudioStreamPitch(Slots[slot].Stream, p); }
 
-    private (nint, int) Pcm(AudioClip clip)
+    private ClipPcm Pcm(AudioClip clip)
     {
         if (pcm.TryGetValue(clip, out var done)) return done;
         int n = clip.Samples.Length;
         var p = (short*)NativeMemory.Alloc((nuint)n, sizeof(short));
         for (int i = 0; i < n; i++) p[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
-        return pcm[clip] = ((nint)p, n);
+        return pcm[clip] = new ClipPcm((nint)p, n);
     }
 
     public void Dispose()
@@ -83,9 +84,9 @@ internal sealed unsafe class LoopStreams : IDisposable
             StopAudioStream(s.Stream);
             UnloadAudioStream(s.Stream);
             s.Loaded = s.Busy = false;
-            s.Pcm = null;
+            s.Clip = null;
         }
-        foreach (var (p, _) in pcm.Values) NativeMemory.Free((void*)p);
+        foreach (var c in pcm.Values) NativeMemory.Free((void*)c.Data);
         pcm.Clear();
     }
 
@@ -104,19 +105,23 @@ internal sealed unsafe class LoopStreams : IDisposable
 
     private static void Fill(Slot s, short* o, int frames)
     {
-        if (s.Pcm is null || s.Frames == 0)
+        var clip = s.Clip;
+        if (clip is null || clip.Frames <= 0)
         {
             new Span<short>(o, frames).Clear();
             return;
         }
-        int done = 0;
+        var src = (short*)clip.Data;
+        int total = clip.Frames, cursor = s.Cursor, done = 0;
+        if ((uint)cursor >= (uint)total) cursor = 0;
         while (done < frames)
         {
-            int n = Math.Min(frames - done, s.Frames - s.Cursor);
-            new Span<short>(s.Pcm + s.Cursor, n).CopyTo(new Span<short>(o + done, n));
+            int n = Math.Min(frames - done, total - cursor);
+            new Span<short>(src + cursor, n).CopyTo(new Span<short>(o + done, n));
             done += n;
-            s.Cursor += n;
-            if (s.Cursor >= s.Frames) s.Cursor = 0;
+            cursor += n;
+            if (cursor >= total) cursor = 0;
         }
+        s.Cursor = cursor;
     }
 }
