@@ -21,8 +21,16 @@ public static class Program
         if (options.SoundsDir is not null)
         {
             // Needs no window: the sounds are made in code and written straight to files.
-            foreach (var file in Velmo.Game.SoundExport.WriteAll(options.SoundsDir)) Console.Out.WriteLine(file);
-            return 0;
+            try
+            {
+                foreach (var file in Velmo.Game.SoundExport.WriteAll(options.SoundsDir)) Console.Out.WriteLine(file);
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Velmo: the sounds cannot be written to {options.SoundsDir}: {e.Message}");
+                return 1;
+            }
         }
         // Raylib would crash without a display, so the reason is told before it is asked to open a window.
         var problem = WindowPreflight.Check();
