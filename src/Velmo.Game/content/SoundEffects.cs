@@ -10,7 +10,7 @@ internal static class SoundEffects
     public static AudioClip UICarAudio()
     {
         var b = new SoundBuffer(0.45f);
-        b.Noise(0f, 0.18f, 0.25f, 800f, 3000f, attack: 0.06f, release: 0.1f, lowTo: 7000f);
+        b.Noise(0f, 0.18f, 0.06f, 800f, 3000f, attack: 0.06f, release: 0.1f, lowTo: 7000f);
         b.Tone(0.05f, 0.08f, Hz(84), Hz(84), 0.35f, decay: 0.12f, sustain: 0f, release: 0.12f, harmonics: [0.25f]);
         b.Tone(0.13f, 0.12f, Hz(91), Hz(91), 0.35f, decay: 0.15f, sustain: 0f, release: 0.18f, harmonics: [0.25f]);
         return b.ToClip("UICarAudio", 0.7f);
@@ -21,7 +21,7 @@ internal static class SoundEffects
     {
         var b = new SoundBuffer(0.5f);
         b.Tone(0f, 0.38f, 1750f, 1450f, 0.4f, attack: 0.02f, release: 0.1f, vibrato: 0.6f, wave: Waveform.Triangle, harmonics: [0.3f, 0.15f]);
-        b.Noise(0f, 0.38f, 0.35f, 1500f, 4500f, attack: 0.01f, release: 0.1f, seed: 11);
+        b.Noise(0f, 0.38f, 0.18f, 1500f, 4500f, attack: 0.01f, release: 0.1f, seed: 11);
         return b.ToClip("brake", 0.72f);
     }
 
@@ -31,7 +31,7 @@ internal static class SoundEffects
         var b = new SoundBuffer(0.42f);
         b.Tone(0f, 0.06f, 120f, 55f, 0.8f, attack: 0.002f, release: 0.06f);
         b.Tone(0.03f, 0.24f, 1150f, 950f, 0.35f, attack: 0.02f, release: 0.08f, vibrato: 0.9f, wave: Waveform.Triangle, harmonics: [0.35f]);
-        b.Noise(0.02f, 0.25f, 0.3f, 900f, 3200f, attack: 0.01f, release: 0.08f, seed: 23);
+        b.Noise(0.02f, 0.25f, 0.16f, 900f, 3200f, attack: 0.01f, release: 0.08f, seed: 23);
         return b.ToClip("brake1", 0.72f);
     }
 
@@ -79,11 +79,11 @@ internal static class SoundEffects
         return b.ToClip("crash", 0.85f, drive: 2.5f);
     }
 
-    /// <summary>The bomb on the roof: one second of a hissing fuse and a tick-tock, looped while it is carried.</summary>
+    /// <summary>The bomb on the roof: one second of a tick-tock over a faint fuse hiss, looped while it is carried.</summary>
     public static AudioClip BombAudio()
     {
         var b = new SoundBuffer(1f, wrap: true);
-        b.Noise(0f, 1f, 0.09f, 3000f, 9000f, attack: 0f, release: 0f, seed: 61);
+        b.Noise(0f, 1f, 0.018f, 3000f, 9000f, attack: 0f, release: 0f, seed: 61);
         b.Tone(0f, 0.03f, 1400f, 1400f, 0.5f, attack: 0.001f, decay: 0.025f, sustain: 0f, release: 0.03f, wave: Waveform.Triangle);
         b.Tone(0.5f, 0.03f, 1000f, 1000f, 0.45f, attack: 0.001f, decay: 0.025f, sustain: 0f, release: 0.03f, wave: Waveform.Triangle);
         return b.ToClip("BombAudio", 0.6f);
@@ -149,7 +149,7 @@ internal static class SoundEffects
         var b = new SoundBuffer(1.1f);
         b.Tone(0f, 0.55f, 1318f, 1318f, 0.4f, attack: 0.004f, decay: 0.5f, sustain: 0.5f, release: 0.3f, harmonics: [0.12f]);
         b.Tone(0f, 0.55f, 659f, 659f, 0.2f, attack: 0.004f, decay: 0.5f, sustain: 0.4f, release: 0.3f);
-        b.Noise(0f, 0.5f, 0.18f, 500f, 1500f, attack: 0.2f, release: 0.3f, seed: 83, lowTo: 6000f);
+        b.Noise(0f, 0.5f, 0.05f, 500f, 1500f, attack: 0.2f, release: 0.3f, seed: 83, lowTo: 6000f);
         return b.ToClip("Play", 0.75f);
     }
 
