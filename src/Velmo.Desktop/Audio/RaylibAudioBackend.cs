@@ -4,7 +4,8 @@ using static Raylib_cs.Raylib;
 
 namespace Velmo.Desktop.Audio;
 
-/// <summary>Plays engine clips as raylib sounds: one uploaded sound per clip, a pooled alias per playing voice.</summary>
+/// <summary>Plays engine clips as raylib sounds: one uploaded sound per clip, a pooled alias per playing voice;
+/// looping clips stream from memory without a seam while a stream slot is free.</summary>
 internal sealed class RaylibAudioBackend : IAudioBackend
 {
     private sealed class Voice
@@ -13,6 +14,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         public Sound Alias;
         public ClipSound Clip = null!;
         public bool Loop, Paused;
+        /// <summary>A seamless loop's stream slot, or -1 for a sound alias.</summary>
+        public int LoopSlot = -1;
     }
 
     private sealed class ClipSound
@@ -23,6 +26,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend
 
     private readonly Dictionary<AudioClip, ClipSound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> voices = new();
+    private readonly LoopStreams loops = new();
     private int nextId;
 
     private RaylibAudioBackend() { }
@@ -39,6 +43,12 @@ internal sealed class RaylibAudioBackend : IAudioBackend
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
+        if (loop && loops.Play(clip, volume, pitch) is var slot and >= 0)
+        {
+            var lv = new Voice { Id = ++nextId, Loop = true, LoopSlot = slot };
+            voices.Add(lv);
+            return lv.Id;
+        }
         var cs = Load(clip);
         if (cs is null) return 0;
         var alias = cs.FreeAliases.Count > 0 ? cs.FreeAliases.Pop() : LoadSoundAlias(cs.Sound);
@@ -76,21 +86,47 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     {
         var v = Find(voice);
         if (v is null) return;
+        if (v.LoopSlot >= 0) { loops.Stop(v.LoopSlot); voices.Remove(v); return; }
         StopSound(v.Alias);
         Release(v);
     }
 
-    public void Pause(int voice) { if (Find(voice) is { } v) { v.Paused = true; PauseSound(v.Alias); } }
-    public void Resume(int voice) { if (Find(voice) is { } v) { v.Paused = false; ResumeSound(v.Alias); } }
-    public void SetVolume(int voice, float volume) { if (Find(voice) is { } v) SetSoundVolume(v.Alias, volume); }
-    public void SetPitch(int voice, float pitch) { if (Find(voice) is { } v) SetSoundPitch(v.Alias, pitch); }
+    public void Pause(int voice)
+    {
+        if (Find(voice) is not { } v) return;
+        v.Paused = true;
+        if (v.LoopSlot >= 0) loops.Pause(v.LoopSlot);
+        else PauseSound(v.Alias);
+    }
+
+    public void Resume(int voice)
+    {
+        if (Find(voice) is not { } v) return;
+        v.Paused = false;
+        if (v.LoopSlot >= 0) loops.Resume(v.LoopSlot);
+        else ResumeSound(v.Alias);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (Find(voice) is not { } v) return;
+        if (v.LoopSlot >= 0) loops.SetVolume(v.LoopSlot, volume);
+        else SetSoundVolume(v.Alias, volume);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (Find(voice) is not { } v) return;
+        if (v.LoopSlot >= 0) loops.SetPitch(v.LoopSlot, pitch);
+        else SetSoundPitch(v.Alias, pitch);
+    }
 
     public void Update()
     {
         for (int i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];
-            if (v.Paused || IsSoundPlaying(v.Alias)) continue;
+            if (v.LoopSlot >= 0 || v.Paused || IsSoundPlaying(v.Alias)) continue;
             if (v.Loop) PlaySound(v.Alias);
             else Release(v);
         }
@@ -104,8 +140,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend
 
     public void Dispose()
     {
-        foreach (var v in voices) { StopSound(v.Alias); UnloadSoundAlias(v.Alias); }
+        foreach (var v in voices) if (v.LoopSlot < 0) { StopSound(v.Alias); UnloadSoundAlias(v.Alias); }
         voices.Clear();
+        loops.Dispose();
         foreach (var cs in clips.Values)
         {
             foreach (var a in cs.FreeAliases) UnloadSoundAlias(a);

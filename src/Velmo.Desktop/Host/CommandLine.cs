@@ -2,7 +2,7 @@ namespace Velmo.Desktop.Host;
 
 /// <summary>The desktop's options, parsed without side effects.</summary>
 internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null,
-    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null)
+    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null)
 {
     public const string Usage = """
         usage: Velmo [options]
@@ -18,13 +18,14 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
           --ads MODE         with --dev: ads always fill, never fill, fail to show or load slowly (fill|nofill|fail-show|slow)
           --remote-config A  read the remote configuration from A, an http(s) address or a JSON file
                              (default: the VELMO_REMOTE_CONFIG environment variable; none: built-in values)
+          --sounds-to DIR    with --dev: write every sound as a WAV file into DIR and quit
           --help             show this text
         """;
 
     /// <summary>The options, or the one line that says what is wrong with them.</summary>
     public static (CommandLine? options, string? error) Parse(string[] args)
     {
-        string? dataDir = null, lang = null, shot = null;
+        string? dataDir = null, lang = null, shot = null, sounds = null;
         bool dev = false, help = false;
         int frames = 0;
         int? theme = null, standCar = null;
@@ -79,6 +80,10 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     remoteConfig = Value();
                     if (string.IsNullOrWhiteSpace(remoteConfig)) return (null, "--remote-config needs an address or a file");
                     break;
+                case "--sounds-to":
+                    sounds = Value();
+                    if (string.IsNullOrWhiteSpace(sounds)) return (null, "--sounds-to needs a folder");
+                    break;
                 default:
                     return (null, $"unknown option {a} (see --help)");
             }
@@ -86,6 +91,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         var look = theme is not null || standCar is not null || viewStand || drive ? new Velmo.Game.DevLook(theme, standCar, viewStand, drive) : null;
         if (look is not null && !dev) return (null, "--theme, --stand-car, --view-stand and --drive need --dev");
         if (ads is not null && !dev) return (null, "--ads needs --dev");
-        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig), null);
+        if (sounds is not null && !dev) return (null, "--sounds-to needs --dev");
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds), null);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velmo.Desktop.Audio;
+using Velmo.Desktop.Gamepad;
 using Velmo.Desktop.Rendering;
 using Velmo.Engine;
 using static Raylib_cs.Raylib;
@@ -35,6 +36,8 @@ internal sealed class DesktopHost : IRenderer
 
         var audio = RaylibAudioBackend.TryOpen();
         if (audio is not null) AudioBackend.Current = audio;
+        using var haptics = new GamepadHaptics();
+        Velmo.Game.PlatformServices.HostHaptics = haptics;
 
         scene = new SceneRenderer();
         Ui.UiRenderer.Load();
@@ -109,7 +112,7 @@ internal sealed class DesktopHost : IRenderer
 
     private void HandleHostKeys()
     {
-        if (IsKeyPressed(KeyboardKey.Escape)) SetPaused(!paused);
+        if (IsKeyPressed(KeyboardKey.Escape) || GamepadInput.PausePressed) SetPaused(!paused);
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
     }
 

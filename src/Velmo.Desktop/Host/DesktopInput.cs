@@ -1,11 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Velmo.Desktop.Gamepad;
 using Velmo.Engine;
 using static Raylib_cs.Raylib;
 
 namespace Velmo.Desktop.Host;
 
-/// <summary>Copies raylib's mouse and keyboard into the engine's input before each frame.</summary>
+/// <summary>Copies raylib's mouse, keyboard and first gamepad into the engine's input before each frame.</summary>
 internal static class DesktopInput
 {
     private static readonly (KeyCode key, KeyboardKey rl)[] Keys = BuildKeys();
@@ -41,5 +42,9 @@ internal static class DesktopInput
         input.SetButton(2, !blocked && IsMouseButtonDown(MouseButton.Middle));
         // The key axis comes from the keys the game bound, so blocked keys leave it at rest too.
         foreach (var (key, rl) in Keys) input.SetKey(key, !blocked && IsKeyDown(rl));
+        // The gamepad's A is the submit key, so the screens' main buttons answer it like Return.
+        input.SetKey(Velmo.Engine.UI.DefaultButton.SubmitKey, !blocked && (IsKeyDown(KeyboardKey.Enter) || GamepadInput.SubmitHeld));
+        // The gamepad adds to the keys the game bound.
+        input.SetKeyAxis(blocked ? 0f : GamepadInput.Steer());
     }
 }

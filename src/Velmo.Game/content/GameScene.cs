@@ -13,6 +13,7 @@ internal static class GameScene
     public static void Build()
     {
         Sky();
+        GameSounds.CreateManager(); // removes itself when the one from an earlier scene lives on
         var gmGo = new GameObject("GameManager");
         var gm = gmGo.AddComponent<GameManager>();
         gm._PlatFormSpawn = Resources.Load<GameObject>(ArenaTemplates.PickBrickPath);

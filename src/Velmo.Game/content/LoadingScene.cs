@@ -38,6 +38,7 @@ internal static class LoadingScene
         Label(bg.Transform, "Subtitle", "", 40, FontStyle.Normal, new Vector2(0, 200), new Vector2(680, 80), new Color(1f, 1f, 1f, 0.92f));
         Label(bg.Transform, "Hint", "", 30, FontStyle.Normal, new Vector2(0, -262), new Vector2(680, 60), new Color(1f, 1f, 1f, 0.85f));
 
+        GameSounds.CreateManagerWhenReady();
         var loader = root.AddComponent<levelloader>();
         loader.StartBG = picture;
         loader.progres = ProgressBar(canvasGo.Transform);

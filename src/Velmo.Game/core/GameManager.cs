@@ -158,7 +158,7 @@ public sealed class GameManager : Behaviour
         var template = Resources.Load<GameObject>("0_Car/Car_" + _id);
         if (template is not null) UI_Car = Instantiate(template, holder.Position, holder.Rotation, holder);
         player!.FXreplace?.Play();
-        // TODO(sound): AudioManager.Play("UICarAudio");
+        AudioManager.Instance.Play("UICarAudio");
     }
 
     /// <summary>Works out the level's item mix from the unlocked kinds and hands it to the floor layer.</summary>

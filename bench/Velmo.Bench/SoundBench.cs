@@ -1,0 +1,28 @@
+using System.Diagnostics;
+using Velmo.Game;
+
+namespace Velmo.Bench;
+
+/// <summary>Time to make each of the game's sounds in code (the start-up cost the warm-up thread carries),
+/// and the memory its samples take.</summary>
+public sealed class SoundBench : IBench
+{
+    public string Name => "sounds";
+    public string Description => "synthesis time and size of every named sound";
+
+    public void Run(string[] args)
+    {
+        double total = 0;
+        long bytes = 0;
+        foreach (var name in GameSounds.Names)
+        {
+            var sw = Stopwatch.StartNew();
+            var clip = GameSounds.Clip(name);
+            double ms = sw.Elapsed.TotalMilliseconds;
+            total += ms;
+            bytes += clip.Samples.Length * sizeof(float);
+            Console.WriteLine($"  {name,-14} {ms,8:F1} ms  {clip.Length,6:F2} s");
+        }
+        Console.WriteLine($"  all            {total,8:F1} ms  {bytes / 1048576.0:F1} MiB of samples");
+    }
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace Velmo.Game;
+
+/// <summary>The game's two analytics events, the finishing place and each car bought, sent once the analytics
+/// service's dependency check has passed. Its start-up also starts the remote configuration.</summary>
+/// <remarks>The check's continuation runs on a worker thread and starts the remote configuration from there;
+/// <see cref="IsDone"/> is written once by that thread and read by the main thread.</remarks>
+public static class FireBaseAnalyticsProvider
+{
+    /// <summary>True once the dependency check has passed and the remote configuration has been started.</summary>
+    public static volatile bool IsDone;
+
+    // An engine reset (tests) starts a new generation, so a continuation of an earlier run cannot set the flag.
+    private static int generation;
+
+    /// <summary>The dependency check's continuation of this run, if one was started.</summary>
+    internal static Task? Startup { get; private set; }
+
+    static FireBaseAnalyticsProvider() => SingletonReset.Track(static () =>
+    {
+        Interlocked.Increment(ref generation);
+        IsDone = false;
+        Startup = null;
+    });
+
+    /// <summary>Starts the dependency check and returns at once.</summary>
+    public static void FirebaseInit()
+    {
+        Debug.Log("Firebase初始化开始");
+        try
+        {
+            var service = PlatformServices.Analytics;
+            int run = Volatile.Read(ref generation);
+            Startup = service.CheckAndFixDependenciesAsync()
+                .ContinueWith(_ => Continue(service, run), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+        catch (Exception)
+        {
+            IsDone = false;
+        }
+        Debug.Log("Firebase初始化代码结束");
+    }
+
+    private static void Continue(IAnalyticsService service, int run)
+    {
+        DependencyStatus status;
+        try
+        {
+            status = service.CheckDependenciesAsync().GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            status = DependencyStatus.UnavailableOther;
+        }
+        if (status != DependencyStatus.Available)
+        {
+            Debug.LogError("Could not resolve all Firebase dependencies: " + status);
+            IsDone = false;
+            return;
+        }
+        if (run != Volatile.Read(ref generation)) return;
+        try
+        {
+            RemoteConfigManager.Instance.InitRemote();
+        }
+        catch (Exception e)
+        {
+            // Nothing on this thread may take the process down; analytics stays off as the start did not finish.
+            Debug.LogException(e);
+            return;
+        }
+        if (run == Volatile.Read(ref generation)) IsDone = true;
+    }
+
+    /// <summary>"RankCount" with "PlayerRank": the player's finishing place, from 1.</summary>
+    public static void SendPlayerRankEvent(int point) => Send("RankCount", "PlayerRank", point);
+
+    /// <summary>"BuyCar" with "BuyCarID": the id of the car just bought.</summary>
+    public static void SendBuyCarEvent(int point) => Send("BuyCar", "BuyCarID", point);
+
+    private static void Send(string name, string parameter, int point)
+    {
+        if (!IsDone) return;
+        PlatformServices.Analytics.LogEvent(name, parameter, point.ToString(CultureInfo.InvariantCulture));
+    }
+}

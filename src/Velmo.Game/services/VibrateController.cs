@@ -1,0 +1,30 @@
+namespace Velmo.Game;
+
+/// <summary>Haptic feedback behind the player's vibration switch: a light selection tick and the default
+/// vibration. On a desktop they rumble a connected gamepad.</summary>
+public class VibrateController : Single<VibrateController>
+{
+    /// <summary>True when vibration is on; the screens' switch writes it directly.</summary>
+    public bool Vibrate = true;
+
+    protected VibrateController() { }
+
+    /// <summary>Gets the haptics ready and takes the saved switch ("IsMuteShake", 1 = on).</summary>
+    public void Init()
+    {
+        Vibrate = SavedState.IsMuteShake == 1;
+        PlatformServices.Haptics.Prepare();
+    }
+
+    public void SetVibrate(bool IsOpen) => Vibrate = IsOpen;
+
+    public void TriggerSelection()
+    {
+        if (Vibrate) PlatformServices.Haptics.Selection();
+    }
+
+    public virtual void TriggerDefault()
+    {
+        if (Vibrate) PlatformServices.Haptics.DefaultVibration();
+    }
+}
