@@ -18,7 +18,7 @@ internal static class SaveNotice
         bool english = Velmo.Game.levelloader.Instance?.Sino_British ?? true;
         var text = english ? "Progress cannot be saved" : "无法保存进度";
         float size = MathF.Max(14f, MathF.Min(w / 24f, h / 42f));
-        float bw = MathF.Min(w - 16f, size * (english ? 13f : 8f)), bh = size * 1.7f;
+        float bw = MathF.Min(w - 16f, size * (english ? 10.5f : 7.5f)), bh = size * 1.7f;
         var box = new Rectangle((w - bw) / 2f, h * 0.11f, bw, bh);
         DrawRectangleRounded(box, 0.5f, 10, new Color(150, 30, 40, 215));
         Ui.UiRenderer.DrawCentred(text, new Vector2(w / 2f, box.Y + bh / 2f), size, new Color(255, 255, 255, 255));

@@ -26,7 +26,7 @@ public sealed partial class DataFolderLock : IDisposable
         {
             // FileShare.None is an exclusive lock on Windows and, unless turned off, an advisory one elsewhere;
             // the explicit flock below holds even where the runtime's own locking was switched off.
-            s = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            s = OpenLockFile(path);
         }
         catch (IOException e) when (IsSharingViolation(e))
         {
@@ -54,6 +54,7 @@ public sealed partial class DataFolderLock : IDisposable
                 // A file system without locks (some network folders) cannot tell; go on rather than refuse to play.
             }
         }
+        if (s.CanWrite)
         try
         {
             s.SetLength(0);
@@ -63,6 +64,19 @@ public sealed partial class DataFolderLock : IDisposable
         }
         catch (IOException) { /* the pid is for people looking; the lock is what counts */ }
         return new DataFolderLock(s);
+    }
+
+    private static FileStream OpenLockFile(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && File.Exists(path) && !(e is IOException io && IsSharingViolation(io)))
+        {
+            // A read-only folder keeps the lock file of an earlier run: a lock needs no write access.
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+        }
     }
 
     /// <summary>Lets go of the lock.</summary>
