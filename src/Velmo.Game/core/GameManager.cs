@@ -119,7 +119,7 @@ public sealed class GameManager : Behaviour
     public void SetPlayerCar()
     {
         Debug.Log("更换Car" + playerCar);
-        int saved = PlayerPrefs.GetInt(SaveKeys.PlayerCar, 0);
+        int saved = SavedState.PlayerCar;
         if (playerCar == saved) return;
         playerCar = saved;
         var car = player;

@@ -36,6 +36,18 @@ public sealed class SavedStateCheckTests : IDisposable
         Assert.Equal(stored, PlayerPrefs.GetInt(SaveKeys.PlayerCar));
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(999)]
+    public void ALevelStartedWithACarOutsideTheCatalogue_DrivesCarZero_WithItsColliders(int stored)
+    {
+        var gm = new Velmo.Game.Tests.Arena.ArenaScenario(7, ("playerCar", stored)).LoadLevel();
+        Assert.Equal(0, gm.playerCar);
+        Assert.NotNull(gm.player!.Collider);
+        Assert.NotNull(gm.player.Trigger);
+        Assert.Same(gm.player.Transform, gm.player.Collider!.Transform.Parent);
+    }
+
     public static TheoryData<string, int, int> IntCases => new()
     {
         // key, stored, read back
