@@ -154,7 +154,7 @@ public sealed partial class SqlitePrefsBackend
                 using var c = OpenConnection(source, SqliteOpenMode.ReadOnly, 1);
                 QuickCheck(c);
                 var layout = CheckLayout(c);
-                if (layout is not (Layout.Missing or Layout.ColumnsMissing)) LoadRows(c, hasKind: HasColumn(c, "kind"));
+                if (layout != Layout.Missing && CanRead(c)) LoadRows(c, hasKind: HasColumn(c, "kind"));
                 return null;
             }
             catch (Exception e) when (IsStoreFailure(e))
@@ -171,8 +171,7 @@ public sealed partial class SqlitePrefsBackend
     /// it. Null when the fresh store is open for writing.</summary>
     private Exception? Rebuild(Layout layout)
     {
-        bool hasKind = HasColumn(connection!, "kind");
-        int skipped = layout == Layout.ColumnsMissing ? 0 : LoadRows(connection!, hasKind);
+        int skipped = CanRead(connection!) ? LoadRows(connection!, HasColumn(connection!, "kind")) : 0;
         CloseConnection();
 
         var old = UniqueAside(FilePath, "old");
@@ -303,6 +302,9 @@ public sealed partial class SqlitePrefsBackend
         if (!keyPrimary || otherPrimary) return Layout.KeyNotPrimary;
         return kindNotNull ? Layout.Good : Layout.KindMayBeNull;
     }
+
+    /// <summary>A key and a value are all a row needs to be read; a missing kind is taken from the value.</summary>
+    private static bool CanRead(SqliteConnection c) => HasColumn(c, "key") && HasColumn(c, "value");
 
     private static bool HasColumn(SqliteConnection c, string column)
     {

@@ -111,14 +111,19 @@ public sealed class SqlitePrefsBackendTests : IDisposable
         Assert.Equal(PrefValue.Of(2), Get(r, "LevelControl"));
     }
 
+    private const string MoreRows = "('Name', 2, 'Velmo'), ('ExperienceTime', 1, 42.5), ('Broken', 0, x'00ff')";
+
     public static TheoryData<string, string> OtherLayouts => new()
     {
         // A table whose key is not a primary key: a duplicate key, the later row is the one written last.
         { "CREATE TABLE prefs (key TEXT, kind INTEGER NOT NULL, value)",
-          "INSERT INTO prefs VALUES ('Coin', 0, 5), ('LevelControl', 0, 12), ('Coin', 0, 900), (NULL, 0, 1)" },
+          "INSERT INTO prefs VALUES ('Coin', 0, 5), ('LevelControl', 0, 12), ('Coin', 0, 900), (NULL, 0, 1), " + MoreRows },
         // One row with no kind among good ones: read by its storage type.
         { "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER, value)",
-          "INSERT INTO prefs VALUES ('Coin', 0, 900), ('LevelControl', NULL, 12)" },
+          "INSERT INTO prefs VALUES ('Coin', 0, 900), ('LevelControl', NULL, 12), " + MoreRows },
+        // No kind column at all: every row by its storage type; a blob is no kind of value.
+        { "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)",
+          "INSERT INTO prefs VALUES ('Coin', 900), ('LevelControl', 12), ('Name', 'Velmo'), ('ExperienceTime', 42.5), ('Broken', x'00ff')" },
     };
 
     [Theory]
@@ -127,7 +132,7 @@ public sealed class SqlitePrefsBackendTests : IDisposable
     {
         Directory.CreateDirectory(dir);
         Sql(create);
-        Sql(rows + "; INSERT INTO prefs VALUES ('Name', 2, 'Velmo'), ('ExperienceTime', 1, 42.5), ('Broken', 0, x'00ff')");
+        Sql(rows);
         var before = File.ReadAllBytes(DbPath);
 
         using (var s = SqlitePrefsBackend.Open(dir))
