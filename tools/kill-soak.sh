@@ -2,7 +2,9 @@
 # Kills the real game with SIGKILL at random moments, over and over, on one data folder, and checks after every
 # kill that the saved store is intact: SQLite's integrity check passes, every seeded key still holds its value,
 # no key the game had saved is gone, nothing was moved aside, and the next copy starts (the folder lock died
-# with the killed process).
+# with the killed process). Every other run is a development run, whose start writes "Coin" and "LevelItemRan":
+# after its kill each holds either its value from before or the new one, and the new one for certain once the
+# log shows the game went on to build its level (by then the write had long been handed to the store).
 #
 #   tools/kill-soak.sh [-n KILLS] [-t MAX_SECONDS_BEFORE_KILL] [-d DATA_DIR] [-c Debug|Release]
 #
@@ -44,8 +46,7 @@ db=$data/prefs.db
 probe=$(mktemp -u)-check.db
 
 # Keys the game reads but never writes without a player: after any kill they must hold exactly this.
-seed="Coin|0|4321
-LevelControl|0|12
+seed="LevelControl|0|12
 playerCar|0|3
 3|0|1
 7|0|1
@@ -66,8 +67,20 @@ corrupt=0 lost=0 moved=0 refused=0 early=0 runs=0
 saved_keys=""
 waits=()
 start=$(date +%s)
+dev_coin=20000 dev_items=6 dev_runs=0 dev_written=0
 for ((i = 1; i <= kills; i++)); do
-  dotnet "$dll" --data-dir "$data" --frames 1000000 >/dev/null 2>&1 &
+  dev=()
+  if (( i % 2 == 0 )); then
+    # A value of our own first, so the game's write is a change the file must take.
+    coin=$(( RANDOM % 10000 ))
+    sqlite3 "$db" "INSERT INTO prefs VALUES ('Coin', 0, $coin), ('LevelItemRan', 0, 1)
+                   ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;"
+    dev=(--dev)
+    dev_runs=$((dev_runs + 1))
+  fi
+  # The log read after the kill must be this run's, not one a kill before the log opened left in place.
+  rm -f "$data/velmo.log"
+  dotnet "$dll" --data-dir "$data" --frames 1000000 "${dev[@]}" >/dev/null 2>&1 &
   pid=$!
   ms=$(( (RANDOM * 32768 + RANDOM) % (max_wait * 1000 + 1) ))
   waits+=("$ms")
@@ -91,6 +104,18 @@ for ((i = 1; i <= kills; i++)); do
   while IFS= read -r row; do
     grep -qxF -- "$row" <<< "$now" || { lost=$((lost + 1)); echo "kill $i after ${ms} ms: lost or changed: $row"; }
   done <<< "$expected"
+  if [ ${#dev[@]} -gt 0 ]; then
+    got_coin=$(sqlite3 "$probe" "SELECT value FROM prefs WHERE key = 'Coin'")
+    got_items=$(sqlite3 "$probe" "SELECT value FROM prefs WHERE key = 'LevelItemRan'")
+    if grep -q "更换Car" "$data/velmo.log" 2>/dev/null; then
+      dev_written=$((dev_written + 1))
+      [ "$got_coin" = "$dev_coin" ] && [ "$got_items" = "$dev_items" ] \
+        || { lost=$((lost + 1)); echo "kill $i after ${ms} ms: a written change is missing (Coin=$got_coin LevelItemRan=$got_items)"; }
+    else
+      [[ "$got_coin" = "$coin" || "$got_coin" = "$dev_coin" ]] && [[ "$got_items" = 1 || "$got_items" = "$dev_items" ]] \
+        || { lost=$((lost + 1)); echo "kill $i after ${ms} ms: Coin=$got_coin LevelItemRan=$got_items is neither before nor after"; }
+    fi
+  fi
   # A key the game saved in an earlier run must still be there (it never deletes one of these).
   for key in $saved_keys; do
     grep -q "^$key=" <<< "$now" || { lost=$((lost + 1)); echo "kill $i after ${ms} ms: the saved key $key is gone"; }
@@ -106,6 +131,7 @@ sorted=$(printf '%s\n' "${waits[@]}" | sort -n)
 median=$(sed -n "$(( (runs + 1) / 2 ))p" <<< "$sorted")
 echo "kill-soak: $runs kills in ${elapsed} s (kill moments $(head -1 <<< "$sorted")..$(tail -1 <<< "$sorted") ms after start, median $median ms)"
 echo "kill-soak: $corrupt corrupt stores, $lost lost keys, $moved stores moved aside, $refused starts refused by a stale lock, $early runs that ended by themselves"
+echo "kill-soak: $dev_runs development runs, $dev_written of them killed after their start-up writes were due in the file"
 echo "kill-soak: the game saved IsStartOnce=$(sqlite3 "$db" "SELECT value FROM prefs WHERE key = 'IsStartOnce'")" \
      "(2 once a loading screen finished); $(sqlite3 "$db" "SELECT count(*) FROM prefs") keys in the store"
 [ $((corrupt + lost + moved + refused + early)) -eq 0 ]
