@@ -5,6 +5,9 @@ namespace Velmo.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code of a second copy started on a data folder another copy is using.</summary>
+    public const int ExitFolderInUse = 3;
+
     public static int Main(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -32,19 +35,45 @@ public static class Program
                 return 1;
             }
         }
-        // Raylib would crash without a display, so the reason is told before it is asked to open a window.
-        var problem = WindowPreflight.Check();
+        // A folder or a picture that was asked for by name and cannot be had is a wrong option, told before
+        // anything runs; the player's default folder instead falls back to memory with a notice.
+        var problem = options.DataDir is { } asked ? CommandLine.PrepareDataDir(asked) : null;
+        problem ??= options.Screenshot is { } shot ? CommandLine.CheckScreenshot(shot) : null;
         if (problem is not null)
         {
+            Console.Error.WriteLine("Velmo: " + problem);
+            return 2;
+        }
+        DataPaths.SetDataDir(options.DataDir);
+        var dataDir = DataPaths.DataDir;
+        string? lockProblem = null;
+        DataFolderLock? folderLock = null;
+        if (TryCreate(dataDir))
+        {
+            folderLock = DataFolderLock.TryAcquire(dataDir, out bool heldElsewhere, out lockProblem);
+            if (heldElsewhere)
+            {
+                Console.Error.WriteLine($"Velmo is already running on the data folder {dataDir}; close that copy first, or start this one with another --data-dir");
+                return ExitFolderInUse;
+            }
+        }
+        // Raylib would crash without a display, so the reason is told before it is asked to open a window.
+        problem = WindowPreflight.Check();
+        if (problem is not null)
+        {
+            folderLock?.Dispose();
             Console.Error.WriteLine("Velmo cannot open a window: " + problem);
             return 1;
         }
 
-        DataPaths.SetDataDir(options.DataDir);
-        Debug.OpenLogFile(Path.Combine(DataPaths.DataDir, "velmo.log"));
-        var prefs = SqlitePrefsBackend.Open(DataPaths.DataDir);
+        Debug.ConsoleLevel = options.Dev || options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        Debug.OpenLogFile(Path.Combine(dataDir, "velmo.log"));
+        if (lockProblem is not null)
+            Debug.LogWarning($"cannot lock the data folder {dataDir} ({lockProblem}); a second copy on it would not be stopped");
+        var prefs = SqlitePrefsBackend.Open(dataDir);
         PlayerPrefs.Use(prefs);
-        var analytics = new Velmo.Game.DesktopAnalyticsService(() => DataPaths.DataDir);
+        SaveNotice.CannotSave = () => !prefs.CanSave;
+        var analytics = new Velmo.Game.DesktopAnalyticsService(() => dataDir);
         Velmo.Game.PlatformServices.HostAnalytics = analytics;
         Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look, options.Ads, options.RemoteConfig));
         try
@@ -54,9 +83,17 @@ public static class Program
         finally
         {
             analytics.Dispose();
+            SaveNotice.CannotSave = null;
             PlayerPrefs.Use(new MemoryPrefsBackend());
             prefs.Dispose();
+            folderLock?.Dispose();
             Debug.CloseLogFile();
         }
+    }
+
+    private static bool TryCreate(string dir)
+    {
+        try { Directory.CreateDirectory(dir); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }

@@ -2,13 +2,14 @@ namespace Velmo.Desktop.Host;
 
 /// <summary>The desktop's options, parsed without side effects.</summary>
 internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null,
-    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null)
+    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false)
 {
     public const string Usage = """
         usage: Velmo [options]
           --data-dir DIR     folder for saves and the log (default: the player's data folder)
           --lang en|zh       interface language (default: the system language)
-          --dev              development build
+          --dev              development build (the terminal shows every log line)
+          --verbose          show every log line in the terminal, not only warnings and errors
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG
           --theme 1|2|3      with --dev: play this colour theme
@@ -26,7 +27,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
     public static (CommandLine? options, string? error) Parse(string[] args)
     {
         string? dataDir = null, lang = null, shot = null, sounds = null;
-        bool dev = false, help = false;
+        bool dev = false, help = false, verbose = false;
         int frames = 0;
         int? theme = null, standCar = null;
         bool viewStand = false, drive = false;
@@ -40,6 +41,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
             {
                 case "--help" or "-h": help = true; break;
                 case "--dev": dev = true; break;
+                case "--verbose": verbose = true; break;
                 case "--data-dir":
                     dataDir = Value();
                     if (string.IsNullOrWhiteSpace(dataDir)) return (null, "--data-dir needs a folder");
@@ -92,6 +94,54 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         if (look is not null && !dev) return (null, "--theme, --stand-car, --view-stand and --drive need --dev");
         if (ads is not null && !dev) return (null, "--ads needs --dev");
         if (sounds is not null && !dev) return (null, "--sounds-to needs --dev");
-        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds), null);
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose), null);
+    }
+
+    /// <summary>Makes sure <paramref name="dir"/> is a folder the game can use, creating it if needed; null when
+    /// it is, else the one line that says why not.</summary>
+    public static string? PrepareDataDir(string dir)
+    {
+        string full;
+        try { full = Path.GetFullPath(dir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--data-dir {dir} is not a usable path ({e.Message})";
+        }
+        if (File.Exists(full)) return $"--data-dir {full} is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--data-dir {full} cannot be created ({e.Message})";
+        }
+    }
+
+    /// <summary>Checks before the run that <paramref name="file"/> can be written, so a long run does not end
+    /// without its picture; null when it can, else the one line that says why not. Leaves no file behind.</summary>
+    public static string? CheckScreenshot(string file)
+    {
+        string full;
+        try { full = Path.GetFullPath(file); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot {file} is not a usable path ({e.Message})";
+        }
+        if (Directory.Exists(full)) return $"--screenshot {full} is a folder, not a file";
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--screenshot {full} cannot be written ({e.Message})";
+        }
     }
 }

@@ -19,7 +19,7 @@ internal sealed class DesktopHost : IRenderer
     private EngineRuntime runtime = null!;
     private bool paused;
     private float timeScaleBeforePause = 1f;
-    private bool captureThisFrame, captured;
+    private bool captureThisFrame, captured, screenshotFailed;
 
     public DesktopHost(CommandLine options, HostFacts facts) { this.options = options; this.facts = facts; }
 
@@ -79,6 +79,7 @@ internal sealed class DesktopHost : IRenderer
         AudioBackend.Current.Dispose();
         AudioBackend.Current = new NullAudioBackend();
         CloseWindow();
+        if (options.Screenshot is not null && (!captured || screenshotFailed)) return 1;
         return 0;
     }
 
@@ -90,6 +91,7 @@ internal sealed class DesktopHost : IRenderer
             ClearBackground(SceneRenderer.ToRl(Camera.Main?.BackgroundColor ?? RenderSettings.SkyHorizon));
             scene!.Draw(runtime);
             Ui.UiRenderer.Draw(runtime);
+            SaveNotice.Draw();
             if (paused) DrawPauseOverlay();
             if (captureThisFrame) Capture();
         }
@@ -99,15 +101,39 @@ internal sealed class DesktopHost : IRenderer
     private void Capture()
     {
         Rlgl.DrawRenderBatchActive();
-        var path = Path.GetFullPath(options.Screenshot!);
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var img = LoadImageFromScreen();
-        bool ok = ExportImage(img, path);
-        UnloadImage(img);
         captured = true;
-        if (ok) Debug.Log($"screenshot saved to {path}");
-        else Debug.LogWarning($"screenshot could not be written to {path}");
+        var path = Path.GetFullPath(options.Screenshot!);
+        var img = LoadImageFromScreen();
+        byte[]? png;
+        try { png = EncodePng(img); }
+        finally { UnloadImage(img); }
+        // Written by the game itself, through a temporary file, so a failure is known and no half picture is left.
+        var temp = path + ".part";
+        try
+        {
+            if (png is null) throw new IOException("the frame could not be encoded as PNG");
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(temp, png);
+            File.Move(temp, path, overwrite: true);
+            Debug.Log($"screenshot saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            screenshotFailed = true;
+            try { File.Delete(temp); } catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
+            Debug.LogError($"screenshot could not be written to {path} ({e.Message})");
+        }
+    }
+
+    private static unsafe byte[]? EncodePng(Image img)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = ExportImageToMemory(img, (sbyte*)type, &size);
+        if (data is null || size <= 0) return null;
+        try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+        finally { MemFree(data); }
     }
 
     private void HandleHostKeys()

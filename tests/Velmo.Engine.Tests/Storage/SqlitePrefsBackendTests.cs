@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Velmo.Engine;
 
@@ -6,6 +7,7 @@ namespace Velmo.Engine.Tests.Storage;
 public sealed class SqlitePrefsBackendTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "velmo-prefs-" + Guid.NewGuid().ToString("N"));
+    // The writer logs from its own thread.
     private readonly List<string> log = new();
 
     public SqlitePrefsBackendTests()
@@ -21,7 +23,8 @@ public sealed class SqlitePrefsBackendTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    private void OnLog(LogLevel level, string line) => log.Add(line);
+    private void OnLog(LogLevel level, string line) { lock (log) log.Add(line); }
+    private string[] Log() { lock (log) return log.ToArray(); }
     private string DbPath => Path.Combine(dir, SqlitePrefsBackend.FileName);
 
     [Fact]
@@ -30,6 +33,7 @@ public sealed class SqlitePrefsBackendTests : IDisposable
         using (var s = SqlitePrefsBackend.Open(dir))
         {
             Assert.True(s.IsPersistent);
+            Assert.True(s.CanSave);
             s.Set("LevelControl", PrefValue.Of(12));
             s.Set("Neg", PrefValue.Of(int.MinValue));
             s.Set("ExperienceTime", PrefValue.Of(119.98333f));
@@ -48,7 +52,17 @@ public sealed class SqlitePrefsBackendTests : IDisposable
         Assert.Equal(PrefValue.Of(7), Get(r, "'; DROP TABLE prefs; --"));
         Assert.Equal(PrefValue.Of(10), Get(r, "Coin"));
         Assert.False(r.TryGet("Gone", out _));
-        Assert.Empty(log);
+        Assert.Empty(Log());
+    }
+
+    [Fact]
+    public void ASet_IsInTheFileSoonAfterItReturns_WithoutClosing()
+    {
+        using var s = SqlitePrefsBackend.Open(dir);
+        s.Set("Coin", PrefValue.Of(77));
+        Assert.True(s.Flush(TimeSpan.FromSeconds(5)));
+        // Another reader sees it while the store is still open: a kill now would not lose it.
+        Assert.Equal(77L, Sql("SELECT value FROM prefs WHERE key = 'Coin'"));
     }
 
     [Fact]
@@ -60,13 +74,7 @@ public sealed class SqlitePrefsBackendTests : IDisposable
             s.Set("Reward", PrefValue.Of(2.5f));
         }
         // A row edited by hand so that its value does not match its kind.
-        using (var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString()))
-        {
-            c.Open();
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ('Coin', 0, 'lots')";
-            cmd.ExecuteNonQuery();
-        }
+        Sql("INSERT INTO prefs (key, kind, value) VALUES ('Coin', 0, 'lots')");
         PlayerPrefs.Use(SqlitePrefsBackend.Open(dir));
         Assert.Equal(1, PlayerPrefs.GetInt("IsMuteSound", 1));
         Assert.Equal(0, PlayerPrefs.GetInt("Reward"));
@@ -74,6 +82,8 @@ public sealed class SqlitePrefsBackendTests : IDisposable
         Assert.Equal("-", PlayerPrefs.GetString("Reward", "-"));
         Assert.Equal(0, PlayerPrefs.GetInt("Coin"));
         Assert.False(PlayerPrefs.HasKey("Coin"));
+        // Such a row is no reason to touch the file.
+        Assert.Empty(Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".*-*"));
     }
 
     [Fact]
@@ -93,12 +103,78 @@ public sealed class SqlitePrefsBackendTests : IDisposable
 
         var aside = Assert.Single(Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".damaged-*"));
         Assert.Equal(garbage, File.ReadAllBytes(aside));
-        var line = Assert.Single(log);
+        var line = Assert.Single(Log());
         Assert.Contains("damaged or unreadable", line);
         Assert.Contains(aside, line);
         Assert.Contains("fresh store", line);
         using var r = SqlitePrefsBackend.Open(dir);
         Assert.Equal(PrefValue.Of(2), Get(r, "LevelControl"));
+    }
+
+    private const string MoreRows = "('Name', 2, 'Velmo'), ('ExperienceTime', 1, 42.5), ('Broken', 0, x'00ff')";
+
+    public static TheoryData<string, string> OtherLayouts => new()
+    {
+        // A table whose key is not a primary key: a duplicate key, the later row is the one written last.
+        { "CREATE TABLE prefs (key TEXT, kind INTEGER NOT NULL, value)",
+          "INSERT INTO prefs VALUES ('Coin', 0, 5), ('LevelControl', 0, 12), ('Coin', 0, 900), (NULL, 0, 1), " + MoreRows },
+        // One row with no kind among good ones: read by its storage type.
+        { "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER, value)",
+          "INSERT INTO prefs VALUES ('Coin', 0, 900), ('LevelControl', NULL, 12), " + MoreRows },
+        // No kind column at all: every row by its storage type; a blob is no kind of value.
+        { "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)",
+          "INSERT INTO prefs VALUES ('Coin', 900), ('LevelControl', 12), ('Name', 'Velmo'), ('ExperienceTime', 42.5), ('Broken', x'00ff')" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherLayouts))]
+    public void TableOfAnotherLayout_KeepsEveryReadableRowInAFreshStore_AndTheOldFileBeside(string create, string rows)
+    {
+        Directory.CreateDirectory(dir);
+        Sql(create);
+        Sql(rows);
+        var before = File.ReadAllBytes(DbPath);
+
+        using (var s = SqlitePrefsBackend.Open(dir))
+        {
+            Assert.True(s.CanSave);
+            Assert.Equal(PrefValue.Of(900), Get(s, "Coin"));
+            Assert.Equal(PrefValue.Of(12), Get(s, "LevelControl"));
+            Assert.Equal(PrefValue.Of("Velmo"), Get(s, "Name"));
+            Assert.Equal(PrefValue.Of(42.5f), Get(s, "ExperienceTime"));
+            s.Set("Coin", PrefValue.Of(901));
+        }
+
+        var old = Assert.Single(Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".old-*"));
+        Assert.Equal(before, File.ReadAllBytes(old));
+        Assert.Empty(Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".damaged-*"));
+        var line = Assert.Single(Log());
+        Assert.Contains("kept its 4 readable settings", line);
+        Assert.Contains(old, line);
+        Assert.DoesNotContain("damaged", line);
+
+        using var r = SqlitePrefsBackend.Open(dir);
+        Assert.Equal(PrefValue.Of(901), Get(r, "Coin"));
+        Assert.Equal(PrefValue.Of(12), Get(r, "LevelControl"));
+        Assert.Single(Log());
+    }
+
+    [Fact]
+    public void StaleFolderNamedLikeTheLog_DoesNotCostTheStore()
+    {
+        using (var s = SqlitePrefsBackend.Open(dir)) s.Set("Coin", PrefValue.Of(350));
+        Directory.CreateDirectory(DbPath + "-wal");
+
+        using (var s = SqlitePrefsBackend.Open(dir))
+        {
+            Assert.Equal(PrefValue.Of(350), Get(s, "Coin"));
+            Assert.True(s.CanSave);
+            s.Set("Coin", PrefValue.Of(351));
+        }
+        Assert.Empty(Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".damaged-*"));
+        Assert.DoesNotContain(Log(), l => l.Contains("damaged"));
+        using var r = SqlitePrefsBackend.Open(dir);
+        Assert.Equal(PrefValue.Of(351), Get(r, "Coin"));
     }
 
     [Fact]
@@ -107,26 +183,60 @@ public sealed class SqlitePrefsBackendTests : IDisposable
         using (var s = SqlitePrefsBackend.Open(dir))
         {
             s.Set("Coin", PrefValue.Of(1));
-            Pragma(s, "PRAGMA query_only = 1");
+            Assert.True(s.Flush(TimeSpan.FromSeconds(5)));
+            // The disk fills up under the running game.
+            bool full = true;
+            s.WriteFault = () => full ? new SqliteException("database or disk is full", 13) : null;
             for (int frame = 0; frame < 5; frame++) s.Set("ExperienceTime", PrefValue.Of(100f - frame));
             s.Set("Coin", PrefValue.Of(20));
             s.Delete("Coin");
             s.Set("LevelControl", PrefValue.Of(3));
 
+            Assert.False(s.Flush(TimeSpan.FromMilliseconds(300)));
+            Assert.False(s.CanSave);
             Assert.Equal(PrefValue.Of(96f), Get(s, "ExperienceTime"));
             Assert.False(s.TryGet("Coin", out _));
             Assert.Equal(3, s.UnsavedCount);
-            Assert.Contains("could not save \"ExperienceTime\"", Assert.Single(log));
+            Assert.Contains("disk is full", Assert.Single(Log()));
 
-            Pragma(s, "PRAGMA query_only = 0");
+            full = false;
             s.Set("ExperienceTime", PrefValue.Of(95f));
-            Assert.Equal(0, s.UnsavedCount);
-            Assert.Contains("works again", log[^1]);
+            Assert.True(s.Flush(TimeSpan.FromSeconds(10)));
+            Assert.True(s.CanSave);
+            Assert.Contains("works again", Log()[^1]);
         }
         using var r = SqlitePrefsBackend.Open(dir);
         Assert.Equal(PrefValue.Of(95f), Get(r, "ExperienceTime"));
         Assert.Equal(PrefValue.Of(3), Get(r, "LevelControl"));
         Assert.False(r.TryGet("Coin", out _));
+    }
+
+    [Fact]
+    public void ALockHeldElsewhere_NeverHoldsUpASet_AndNoChangeIsLost()
+    {
+        using (var s = SqlitePrefsBackend.Open(dir)) s.Set("Coin", PrefValue.Of(0));
+        using var s2 = SqlitePrefsBackend.Open(dir);
+        using var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
+        other.Open();
+        using (var tx = other.BeginTransaction())
+        {
+            using (var cmd = other.CreateCommand())
+            {
+                cmd.Transaction = tx;
+                cmd.CommandText = "INSERT INTO prefs VALUES ('Other', 0, 1)";
+                cmd.ExecuteNonQuery();
+            }
+            // 240 frames of sets while another process holds the write lock; each used to wait out a 2 s timeout.
+            var watch = Stopwatch.StartNew();
+            for (int frame = 1; frame <= 240; frame++) s2.Set("Coin", PrefValue.Of(frame));
+            watch.Stop();
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), $"240 sets took {watch.Elapsed}");
+            Assert.Equal(PrefValue.Of(240), Get(s2, "Coin"));
+            Thread.Sleep(2500);
+            tx.Commit();
+        }
+        Assert.True(s2.Flush(TimeSpan.FromSeconds(15)));
+        Assert.Equal(240L, Sql("SELECT value FROM prefs WHERE key = 'Coin'"));
     }
 
     [Fact]
@@ -138,9 +248,10 @@ public sealed class SqlitePrefsBackendTests : IDisposable
 
         using var s = SqlitePrefsBackend.Open(Path.Combine(blocker, "velmo"));
         Assert.False(s.IsPersistent);
+        Assert.False(s.CanSave);
         s.Set("Coin", PrefValue.Of(4));
         Assert.Equal(PrefValue.Of(4), Get(s, "Coin"));
-        Assert.Contains("in memory only", Assert.Single(log));
+        Assert.Contains("in memory only", Assert.Single(Log()));
     }
 
     private static PrefValue Get(SqlitePrefsBackend s, string key)
@@ -149,10 +260,12 @@ public sealed class SqlitePrefsBackendTests : IDisposable
         return v;
     }
 
-    private static void Pragma(SqlitePrefsBackend s, string sql)
+    private object? Sql(string sql)
     {
-        using var cmd = s.Connection!.CreateCommand();
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
+        return cmd.ExecuteScalar();
     }
 }

@@ -1,0 +1,424 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Velmo.Engine;
+
+public sealed partial class SqlitePrefsBackend
+{
+    private const string CreateTable =
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
+
+    private enum Layout { Missing, Good, KeyNotPrimary, KindMayBeNull, ColumnsMissing }
+
+    // SQLite's own word that the file is not a usable database; every other failure is a condition of the
+    // folder or the moment (read-only, full, locked, gone) and leaves the file where it is.
+    private const int SqliteCorrupt = 11, SqliteNotADb = 26;
+
+    /// <summary>Opens (or creates) the store in <paramref name="dataDir"/>. Never throws: a damaged file is
+    /// moved aside and replaced by a fresh store; a file that cannot be written is read and changes wait in
+    /// memory; when no file can be used at all the store works in memory.</summary>
+    public static SqlitePrefsBackend Open(string dataDir)
+    {
+        var path = Path.Combine(Path.GetFullPath(dataDir), FileName);
+        var store = new SqlitePrefsBackend(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"prefs: cannot create the data folder for {path} ({e.Message}); progress is kept in memory only this run");
+            return store;
+        }
+        store.OpenFile();
+        return store;
+    }
+
+    private void OpenFile()
+    {
+        var dir = Path.GetDirectoryName(FilePath)!;
+        ClearLeftovers();
+
+        if (Directory.Exists(FilePath))
+        {
+            // A folder under the store's name holds nothing of ours; keep it, under another name.
+            var moved = MoveAside(FilePath, "not-a-store", out var why);
+            if (moved is null)
+            {
+                Debug.LogError($"prefs: {FilePath} is a folder, not a store, and cannot be renamed ({why}); progress is kept in memory only this run");
+                return;
+            }
+            Debug.LogWarning($"prefs: {FilePath} was a folder, not a store; renamed it to {moved} and started a fresh store");
+        }
+
+        bool existed = File.Exists(FilePath);
+        var error = TryOpenWritable();
+        if (error is null) { Started(); return; }
+
+        if (IsDamage(error))
+        {
+            var aside = MoveAside(FilePath, "damaged", out var moveError);
+            if (aside is null)
+            {
+                Debug.LogError($"prefs: the store file {FilePath} is damaged ({error.Message}) and cannot be moved aside ({moveError}); progress is kept in memory only this run");
+                return;
+            }
+            Debug.LogError($"prefs: the store file {FilePath} is damaged or unreadable ({error.Message}); moved it aside to {aside} and started a fresh store");
+            error = TryOpenWritable();
+            if (error is null) { Started(); return; }
+            Debug.LogError($"prefs: cannot start a fresh store at {FilePath} ({error.Message}); progress is kept in memory only this run");
+            return;
+        }
+
+        if (!existed && !File.Exists(FilePath))
+        {
+            // Nothing saved to lose: the folder refuses a new file (read-only, full). Changes wait for it.
+            Debug.LogError($"prefs: cannot create the store in {dir} ({error.Message}); progress cannot be saved for now and is kept in memory");
+            StartedReadOnly();
+            return;
+        }
+
+        var readError = TryLoadReadOnly();
+        if (readError is null)
+        {
+            Debug.LogError($"prefs: the store file {FilePath} cannot be written ({error.Message}); loaded its {values.Count} saved settings read-only, changes are kept in memory and saved once the file can be written");
+            StartedReadOnly();
+            return;
+        }
+        values.Clear();
+        if (IsDamage(readError))
+            Debug.LogError($"prefs: the store file {FilePath} is damaged ({readError.Message}) and its folder cannot be written ({error.Message}); it stays where it is and progress is kept in memory only this run");
+        else
+            Debug.LogError($"prefs: the store file {FilePath} can be neither written ({error.Message}) nor read ({readError.Message}); it stays where it is and progress is kept in memory only this run");
+    }
+
+    private void Started()
+    {
+        IsPersistent = true;
+        canSave = true;
+        StartWriter();
+    }
+
+    private void StartedReadOnly()
+    {
+        IsPersistent = true;
+        canSave = false;
+        // Opening has said why; the writer's first failure would only repeat it.
+        failing = true;
+        StartWriter();
+    }
+
+    /// <summary>Opens the file for writing and loads it, rebuilding a table of another layout; null when done.</summary>
+    private Exception? TryOpenWritable()
+    {
+        try
+        {
+            connection = OpenConnection(FilePath, SqliteOpenMode.ReadWriteCreate, 1);
+            QuickCheck(connection);
+            // Looked at before anything is written, so a file that gets rebuilt is kept exactly as it was.
+            var layout = CheckLayout(connection);
+            if (layout is Layout.Missing or Layout.Good)
+            {
+                var mode = Scalar(connection, "PRAGMA journal_mode=WAL") as string;
+                if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                    Debug.LogWarning($"prefs: {FilePath} cannot use a write-ahead log (journal mode {mode}); saving is slower");
+                Execute(connection, "PRAGMA synchronous=NORMAL");
+                if (layout == Layout.Missing) Execute(connection, CreateTable);
+                LoadRows(connection, hasKind: true);
+                // Proves the file takes writes now, so a read-only file is known at start, not at the first set.
+                Execute(connection, "BEGIN IMMEDIATE; COMMIT");
+                Prepare();
+                return null;
+            }
+            var error = Rebuild(layout);
+            if (error is not null) CloseConnection();
+            return error;
+        }
+        catch (Exception e) when (IsStoreFailure(e))
+        {
+            values.Clear();
+            CloseConnection();
+            return e;
+        }
+    }
+
+    /// <summary>Reads the file without writing anything, for a folder that cannot be written; null when done.</summary>
+    private Exception? TryLoadReadOnly()
+    {
+        Exception? first = null;
+        // A WAL file needs its index beside it; where none can be made, the main file alone is read as it stands.
+        foreach (var source in new[] { FilePath, "file:" + Uri.EscapeDataString(FilePath).Replace("%2F", "/") + "?immutable=1" })
+        {
+            try
+            {
+                using var c = OpenConnection(source, SqliteOpenMode.ReadOnly, 1);
+                QuickCheck(c);
+                var layout = CheckLayout(c);
+                if (layout != Layout.Missing && CanRead(c)) LoadRows(c, hasKind: HasColumn(c, "kind"));
+                return null;
+            }
+            catch (Exception e) when (IsStoreFailure(e))
+            {
+                values.Clear();
+                first ??= e;
+                if (IsDamage(e)) return e;
+            }
+        }
+        return first;
+    }
+
+    /// <summary>Keeps every readable row of a table of another layout in a fresh store; the old file stays beside
+    /// it. Null when the fresh store is open for writing.</summary>
+    private Exception? Rebuild(Layout layout)
+    {
+        int skipped = CanRead(connection!) ? LoadRows(connection!, HasColumn(connection!, "kind")) : 0;
+        CloseConnection();
+
+        var old = UniqueAside(FilePath, "old");
+        var fresh = FilePath + ".new";
+        try
+        {
+            // Copied, not moved: until the fresh file takes its place the store stays whole under its own name.
+            File.Copy(FilePath, old);
+            if (File.Exists(FilePath + "-wal")) File.Copy(FilePath + "-wal", old + "-wal");
+            DeleteQuietly(fresh);
+            using (var c = OpenConnection(fresh, SqliteOpenMode.ReadWriteCreate, 1))
+            {
+                Execute(c, "PRAGMA journal_mode=DELETE");
+                Execute(c, CreateTable);
+                using var tx = c.BeginTransaction();
+                using var insert = c.CreateCommand();
+                insert.Transaction = tx;
+                insert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value)";
+                var k = insert.Parameters.Add("$key", SqliteType.Text);
+                var kind = insert.Parameters.Add("$kind", SqliteType.Integer);
+                var v = insert.Parameters.Add("$value", SqliteType.Text);
+                foreach (var (key, value) in values)
+                {
+                    k.Value = key;
+                    kind.Value = (long)(value.Kind switch { PrefKind.Int => KindInt, PrefKind.Float => KindFloat, _ => KindString });
+                    v.SqliteType = value.Kind switch { PrefKind.Int => SqliteType.Integer, PrefKind.Float => SqliteType.Real, _ => SqliteType.Text };
+                    v.Value = value.Kind switch { PrefKind.Int => (object)(long)value.Int, PrefKind.Float => (double)value.Float, _ => value.Text ?? "" };
+                    insert.ExecuteNonQuery();
+                }
+                tx.Commit();
+            }
+            // The old file's log must not be replayed onto the fresh one.
+            DeleteQuietly(FilePath + "-wal");
+            DeleteQuietly(FilePath + "-shm");
+            File.Move(fresh, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (IsStoreFailure(e))
+        {
+            DeleteQuietly(fresh);
+            if (!File.Exists(FilePath) && File.Exists(old)) TryRestore(old);
+            else DeleteQuietly(old);
+            return e;
+        }
+
+        int kept = values.Count;
+        values.Clear();
+        var error = TryOpenWritable();
+        if (error is not null) return error;
+        Debug.LogError($"prefs: the store file {FilePath} had a table of another layout ({Describe(layout)}); kept its {kept} readable settings in a fresh store" +
+                       (skipped > 0 ? $" ({skipped} unreadable rows left out)" : "") + $" and the old file as {old}");
+        return null;
+    }
+
+    private void TryRestore(string old)
+    {
+        try { File.Copy(old, FilePath); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static string Describe(Layout layout) => layout switch
+    {
+        Layout.KeyNotPrimary => "its key column is not a primary key",
+        Layout.KindMayBeNull => "its kind column allows no value",
+        _ => "a column is missing",
+    };
+
+    /// <summary>Loads every readable row into memory; returns how many rows could not be read.</summary>
+    private int LoadRows(SqliteConnection c, bool hasKind)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = hasKind ? "SELECT key, kind, value FROM prefs" : "SELECT key, NULL, value FROM prefs";
+        using var r = cmd.ExecuteReader();
+        int skipped = 0;
+        while (r.Read())
+        {
+            if (ReadRow(r, out var key, out var value)) values[key] = value;
+            else skipped++;
+        }
+        return skipped;
+    }
+
+    private static bool ReadRow(SqliteDataReader r, out string key, out PrefValue value)
+    {
+        key = "";
+        value = default;
+        if (r.IsDBNull(0) || r.IsDBNull(2) || r.GetFieldType(0) != typeof(string)) return false;
+        key = r.GetString(0);
+        var stored = r.GetFieldType(2);
+        // A row without a kind is read by its storage type, as it would have been written.
+        long kind = r.IsDBNull(1) || r.GetFieldType(1) != typeof(long)
+            ? stored == typeof(long) ? KindInt : stored == typeof(double) ? KindFloat : KindString
+            : r.GetInt64(1);
+        // A row whose value does not have its kind's storage type reads as missing.
+        switch (kind)
+        {
+            case KindInt when stored == typeof(long):
+                var l = r.GetInt64(2);
+                if (l is < int.MinValue or > int.MaxValue) return false;
+                value = PrefValue.Of((int)l);
+                return true;
+            case KindFloat when stored == typeof(double):
+                value = PrefValue.Of((float)r.GetDouble(2));
+                return true;
+            case KindString when stored == typeof(string):
+                value = PrefValue.Of(r.GetString(2));
+                return true;
+        }
+        return false;
+    }
+
+    private static Layout CheckLayout(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT name, \"notnull\", pk FROM pragma_table_info('prefs')";
+        using var r = cmd.ExecuteReader();
+        bool any = false, key = false, keyPrimary = false, otherPrimary = false, kind = false, kindNotNull = false, value = false;
+        while (r.Read())
+        {
+            any = true;
+            var name = r.GetString(0);
+            bool notNull = r.GetInt64(1) != 0, primary = r.GetInt64(2) != 0;
+            if (name == "key") { key = true; keyPrimary = primary; }
+            else if (primary) otherPrimary = true;
+            if (name == "kind") { kind = true; kindNotNull = notNull; }
+            if (name == "value") value = true;
+        }
+        if (!any) return Layout.Missing;
+        if (!key || !kind || !value) return Layout.ColumnsMissing;
+        if (!keyPrimary || otherPrimary) return Layout.KeyNotPrimary;
+        return kindNotNull ? Layout.Good : Layout.KindMayBeNull;
+    }
+
+    /// <summary>A key and a value are all a row needs to be read; a missing kind is taken from the value.</summary>
+    private static bool CanRead(SqliteConnection c) => HasColumn(c, "key") && HasColumn(c, "value");
+
+    private static bool HasColumn(SqliteConnection c, string column)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM pragma_table_info('prefs') WHERE name = $n";
+        cmd.Parameters.AddWithValue("$n", column);
+        return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+    }
+
+    private static void QuickCheck(SqliteConnection c)
+    {
+        var check = Scalar(c, "PRAGMA quick_check") as string;
+        if (check != "ok") throw new SqliteException($"integrity check: {check}", SqliteCorrupt);
+    }
+
+    /// <summary>Sidecars that cannot be SQLite's own (a folder named like the log or its index), and a fresh
+    /// store a crash left half-built, are cleared before opening; the store itself is never touched here.</summary>
+    private void ClearLeftovers()
+    {
+        DeleteQuietly(FilePath + ".new");
+        foreach (var side in new[] { FilePath + "-wal", FilePath + "-shm" })
+        {
+            if (!Directory.Exists(side)) continue;
+            try
+            {
+                if (!Directory.EnumerateFileSystemEntries(side).Any())
+                {
+                    Directory.Delete(side);
+                    Debug.LogWarning($"prefs: removed an empty folder {side} that stood where the store's log belongs");
+                    continue;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            var moved = MoveAside(side, "stale", out var why);
+            if (moved is not null) Debug.LogWarning($"prefs: renamed a folder {side} that stood where the store's log belongs to {moved}");
+            else Debug.LogWarning($"prefs: a folder {side} stands where the store's log belongs and cannot be renamed ({why})");
+        }
+    }
+
+    private static string UniqueAside(string path, string what)
+    {
+        var stamp = LocalClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.{what}-{stamp}";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.{what}-{stamp}-{n}";
+        return aside;
+    }
+
+    private static string? MoveAside(string path, string what, out string? error)
+    {
+        error = null;
+        var aside = UniqueAside(path, what);
+        try
+        {
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            // The log belongs to the moved file; keep it beside it. The shared-memory index is rebuilt anyway.
+            if (File.Exists(path + "-wal")) File.Move(path + "-wal", aside + "-wal");
+            if (File.Exists(path + "-shm")) File.Delete(path + "-shm");
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static SqliteConnection OpenConnection(string source, SqliteOpenMode mode, int busySeconds)
+    {
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = source,
+            Mode = mode,
+            // No pool: a file must be closed for real before it can be moved aside or replaced.
+            Pooling = false,
+            DefaultTimeout = busySeconds,
+        }.ToString();
+        var c = new SqliteConnection(cs);
+        try
+        {
+            c.Open();
+            // The busy timeout of the connection string applies to commands only; opening reads the schema too.
+            Execute(c, $"PRAGMA busy_timeout={busySeconds * 1000}");
+            return c;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    private static bool IsDamage(Exception e) => e is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADb };
+
+    private static bool IsStoreFailure(Exception e) =>
+        e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException;
+
+    private static void Execute(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+}

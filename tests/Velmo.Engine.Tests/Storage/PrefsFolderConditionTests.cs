@@ -1,0 +1,126 @@
+using Velmo.Engine;
+using Xunit.Abstractions;
+
+namespace Velmo.Engine.Tests.Storage;
+
+/// <summary>A healthy store in a folder that cannot take writes. The tests run as root, for whom a folder's
+/// permission bits change nothing, so the condition is made with a read-only bind mount or a tiny tmpfs; where
+/// mounting is not allowed they say so and pass without checking.</summary>
+public sealed class PrefsFolderConditionTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly string dir = Directory.CreateTempSubdirectory("velmo-prefs-src-").FullName;
+    private readonly List<string> log = new();
+
+    public PrefsFolderConditionTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        _ = new HeadlessHost();
+        Debug.Logged += OnLog;
+    }
+
+    public void Dispose()
+    {
+        Debug.Logged -= OnLog;
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private void OnLog(LogLevel level, string line) { lock (log) log.Add(line); }
+    private string[] Log() { lock (log) return log.ToArray(); }
+
+    [Fact]
+    public void ReadOnlyFolder_LoadsTheSavedValues_KeepsChangesInMemory_AndSavesThemWhenWritableAgain()
+    {
+        using (var s = SqlitePrefsBackend.Open(dir))
+        {
+            s.Set("Coin", PrefValue.Of(1234));
+            s.Set("playerCar", PrefValue.Of(5));
+        }
+        using var ro = ScratchMount.ReadOnlyView(dir);
+        if (ro is null) { output.WriteLine("SKIPPED: mounting is not allowed here"); return; }
+        var before = Snapshot(ro.Path);
+
+        using (var s = SqlitePrefsBackend.Open(ro.Path))
+        {
+            Assert.True(s.IsPersistent);
+            Assert.False(s.CanSave);
+            Assert.Equal(PrefValue.Of(1234), Get(s, "Coin"));
+            Assert.Equal(PrefValue.Of(5), Get(s, "playerCar"));
+            s.Set("Coin", PrefValue.Of(1300));
+            Assert.Equal(PrefValue.Of(1300), Get(s, "Coin"));
+            Assert.False(s.Flush(TimeSpan.FromMilliseconds(300)));
+            Assert.False(s.CanSave);
+
+            var line = Assert.Single(Log(), l => l.Contains("cannot be written"));
+            Assert.Contains("read-only", line);
+            Assert.DoesNotContain(Log(), l => l.Contains("damaged"));
+            Assert.Equal(before, Snapshot(ro.Path));
+
+            // The folder becomes writable while the game runs: the held-back change reaches the file.
+            Assert.True(ro.SetReadOnly(false));
+            Assert.True(s.Flush(TimeSpan.FromSeconds(15)));
+            Assert.True(s.CanSave);
+        }
+        using var r = SqlitePrefsBackend.Open(dir);
+        Assert.Equal(PrefValue.Of(1300), Get(r, "Coin"));
+        Assert.Equal(PrefValue.Of(5), Get(r, "playerCar"));
+    }
+
+    [Fact]
+    public void EmptyReadOnlyFolder_SaysProgressCannotBeSaved_NotThatAnythingIsDamaged()
+    {
+        using var ro = ScratchMount.ReadOnlyView(dir);
+        if (ro is null) { output.WriteLine("SKIPPED: mounting is not allowed here"); return; }
+
+        using var s = SqlitePrefsBackend.Open(ro.Path);
+        Assert.False(s.CanSave);
+        s.Set("Coin", PrefValue.Of(5));
+        Assert.Equal(PrefValue.Of(5), Get(s, "Coin"));
+        var line = Assert.Single(Log());
+        Assert.Contains("cannot create the store", line);
+        Assert.DoesNotContain("damaged", line);
+        Assert.DoesNotContain("moved aside", line);
+        Assert.Empty(Directory.GetFileSystemEntries(ro.Path));
+    }
+
+    [Fact]
+    public void FullDiskAtStart_KeepsTheStoreAndItsValues_AndWritesOnceSpaceIsBack()
+    {
+        using var disk = ScratchMount.SmallDisk(512);
+        if (disk is null) { output.WriteLine("SKIPPED: mounting is not allowed here"); return; }
+        using (var s = SqlitePrefsBackend.Open(disk.Path))
+        {
+            for (int i = 0; i < 50; i++) s.Set("CompletionTaskRow" + i, PrefValue.Of(1));
+            s.Set("Coin", PrefValue.Of(4321));
+        }
+        var filler = disk.Fill();
+
+        using (var s = SqlitePrefsBackend.Open(disk.Path))
+        {
+            Assert.True(s.IsPersistent);
+            Assert.Equal(PrefValue.Of(4321), Get(s, "Coin"));
+            Assert.Equal(PrefValue.Of(1), Get(s, "CompletionTaskRow49"));
+            // Enough new rows that they cannot fit in a page the file already has.
+            for (int i = 0; i < 400; i++) s.Set("waitTaskRow" + i + new string('x', 200), PrefValue.Of(1));
+            Assert.False(s.Flush(TimeSpan.FromMilliseconds(500)));
+            Assert.False(s.CanSave);
+            Assert.Empty(Directory.GetFiles(disk.Path, SqlitePrefsBackend.FileName + ".damaged-*"));
+
+            File.Delete(filler);
+            Assert.True(s.Flush(TimeSpan.FromSeconds(15)));
+        }
+        Assert.DoesNotContain(Log(), l => l.Contains("damaged"));
+        using var r = SqlitePrefsBackend.Open(disk.Path);
+        Assert.Equal(PrefValue.Of(4321), Get(r, "Coin"));
+        Assert.Equal(PrefValue.Of(1), Get(r, "waitTaskRow399" + new string('x', 200)));
+    }
+
+    private static Dictionary<string, string> Snapshot(string folder) =>
+        Directory.GetFiles(folder).ToDictionary(Path.GetFileName, f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))))!;
+
+    private static PrefValue Get(SqlitePrefsBackend s, string key)
+    {
+        Assert.True(s.TryGet(key, out var v), $"missing {key}");
+        return v;
+    }
+}
