@@ -68,8 +68,9 @@ public sealed partial class AIClass
     {
         FXGroups.TryGetValue(DropBridgeFx, out var fx);
         fx?.Transform.SetParent(null);
-        var look = new Vector3(dir.X, 0f, dir.Y);
-        var rotation = look.LengthSquared() > 1e-10f ? Mathf.LookRotation(look, Vector3.UnitY) : Transform.Rotation;
+        // Along the way the car is really going: the wanted heading flips between floor directions every step, and
+        // bricks turned after it would lie in a heap instead of a line.
+        var rotation = Transform.Rotation;
         var at = Transform.Position;
         TileBrick(at, rotation);
         if (fx is not null)

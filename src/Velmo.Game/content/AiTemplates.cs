@@ -78,11 +78,12 @@ internal static class AiTemplates
     private static void Probes(Transform t)
     {
         var ring = new GameObject("CheckGroundGroup", t).Transform;
-        // No point straight behind: those tiles are the ones the car has just set giving way.
-        foreach (float a in new[] { 0f, -40f, 40f, -80f, 80f, -130f, 130f })
+        // Only the front half: behind lie the tiles the car has just set giving way, and a heading picked at random
+        // among these stays within a quarter turn, so the bricks of a bridge keep to its line.
+        foreach (float a in new[] { 0f, -45f, 45f, -90f, 90f })
             Point(ring, "Ground", Around(a, 2.2f, 1.6f));
-        // A wider ring finds the way back to floor from a bridge out over open water, and pickups a little off the line.
-        foreach (float a in new[] { 0f, -30f, 30f, -65f, 65f, -105f, 105f, -150f, 150f })
+        // A wider ring finds the way back to floor from a bridge over open water, and pickups a little off the line.
+        foreach (float a in new[] { 0f, -30f, 30f, -60f, 60f })
             Point(ring, "Far", Around(a, 5.5f, 1.6f));
 
         var rays = new GameObject("RayGround", t).Transform;
