@@ -14,10 +14,13 @@ public sealed class AIManager : Behaviour
     /// <summary>Where the match end goes; the screens by default.</summary>
     [NonSerialized] internal Action<bool> endMatch = static state => canvasManager.Instance?.EndMethod(state);
 
+    // Also on creation, so a roster built in the same frame as the Play press is already reachable.
+    protected override void Awake() => Instance = this;
+
     protected override void Start()
     {
         Instance = this;
-        BuildBrickTemplate();
+        if (BrickGameObjcet is null) BuildBrickTemplate();
     }
 
     protected override void OnDestroy()

@@ -78,12 +78,12 @@ internal static class AiTemplates
     private static void Probes(Transform t)
     {
         var ring = new GameObject("CheckGroundGroup", t).Transform;
-        // Only the front half: behind lie the tiles the car has just set giving way, and a heading picked at random
-        // among these stays within a quarter turn, so the bricks of a bridge keep to its line.
-        foreach (float a in new[] { 0f, -45f, 45f, -90f, 90f })
+        // A narrow fan ahead: a way search picks one of these at random every step, so the wider the fan the more the
+        // car weaves, and a weaving car lays its bridge askew. Wider turns come from the way-down probes, in order.
+        foreach (float a in new[] { 0f, -30f, 30f })
             Point(ring, "Ground", Around(a, 2.2f, 1.6f));
-        // A wider ring finds the way back to floor from a bridge over open water, and pickups a little off the line.
-        foreach (float a in new[] { 0f, -30f, 30f, -60f, 60f })
+        // Farther out for pickups and cars a little off the line.
+        foreach (float a in new[] { 0f, -20f, 20f, -40f, 40f })
             Point(ring, "Far", Around(a, 5.5f, 1.6f));
 
         var rays = new GameObject("RayGround", t).Transform;
@@ -98,6 +98,9 @@ internal static class AiTemplates
         Point(fall, "DownRight", new Vector3(2.4f, -2.8f, 2.4f));
         Point(fall, "DownSideLeft", new Vector3(-3.2f, -2.8f, 0f));
         Point(fall, "DownSideRight", new Vector3(3.2f, -2.8f, 0f));
+        // Last, the way back: out over open water these find the floor the car came from.
+        Point(fall, "BackLeft", new Vector3(-4.5f, -2.8f, -3.5f));
+        Point(fall, "BackRight", new Vector3(4.5f, -2.8f, -3.5f));
     }
 
     private static Vector3 Around(float degrees, float radius, float height)

@@ -142,7 +142,10 @@ public class AiCarTests
         var car = a.Car(Centre);
         var other = new GameObject("Other") { Layer = Layers.NameToLayer("Car") };
         other.AddComponent<BoxCollider>().Size = Vector3.One;
-        other.Transform.Position = Centre + new Vector3(2.2f, 0.5f, 0f);
+        // Under the third probe of the ring, off to one side of the heading.
+        var probe = car.GroundsRays[2].Position;
+        other.Transform.Position = new Vector3(probe.X, Centre.Y + 0.5f, probe.Z);
+        var towards = Vector2.Normalize(new Vector2(probe.X - Centre.X, probe.Z - Centre.Z));
         car.dir = new Vector2(0f, 1f);
         car.FindPrecedenceTime = car.FinPrecedenceMaxTime;
         car.SetPrecedenceDir();
@@ -151,8 +154,8 @@ public class AiCarTests
         car.IsFindCar = true;
         car.FindPrecedenceTime = car.FinPrecedenceMaxTime;
         car.SetPrecedenceDir();
-        Assert.Equal(1f, car.dir.X, 3);
-        Assert.Equal(0f, car.dir.Y, 3);
+        Assert.Equal(towards.X, car.dir.X, 3);
+        Assert.Equal(towards.Y, car.dir.Y, 3);
     }
 
     [Fact]

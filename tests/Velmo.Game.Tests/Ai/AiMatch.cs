@@ -16,6 +16,9 @@ internal sealed class AiMatch
     public readonly List<AIClass> Cars = new();
     public int MatchEnds;
     public float PlayTime;
+    /// <summary>Bricks laid, bridges that reached floor, bridges that ran out of bricks.</summary>
+    public int Laid, Landed, RanOut;
+    private readonly Dictionary<AIClass, (AIStateType State, int Bricks)> seen = new();
 
     public AiMatch(int seed, params (string key, int value)[] prefs)
     {
@@ -42,11 +45,20 @@ internal sealed class AiMatch
             S.Host.Step(dt);
             PlayTime += dt;
             foreach (var car in Cars)
+            {
                 if (!OutAt.ContainsKey(car.Name) && !Roster.AIGroups.ContainsKey(car.Name))
                 {
                     OutAt[car.Name] = PlayTime;
                     Cause[car.Name] = car.CurrentDieType;
                 }
+                if (seen.TryGetValue(car, out var was) && was.State == AIStateType.BrickMove)
+                {
+                    if (car.BrickCount < was.Bricks) Laid += was.Bricks - car.BrickCount;
+                    if (car.CurrentState == AIStateType.Move) Landed++;
+                    else if (car.CurrentState != AIStateType.BrickMove && car.BrickCount == 0) RanOut++;
+                }
+                seen[car] = (car.CurrentState, car.BrickCount);
+            }
             if (Roster.GetAICount() == 0) return true;
         }
         return false;

@@ -10,6 +10,7 @@ public class AiMatchTests(ITestOutputHelper output)
     {
         var survived = new List<float>();
         var lengths = new List<float>();
+        int laid = 0, landed = 0, ranOut = 0;
         for (int seed = 1; seed <= 12; seed++)
         {
             var m = new AiMatch(seed);
@@ -21,10 +22,11 @@ public class AiMatchTests(ITestOutputHelper output)
             Assert.Equal(1, m.MatchEnds);
             survived.AddRange(m.OutAt.Values);
             lengths.Add(m.PlayTime);
+            laid += m.Laid; landed += m.Landed; ranOut += m.RanOut;
         }
         survived.Sort();
         lengths.Sort();
         output.WriteLine($"AI time in play: median {survived[survived.Count / 2]:0.0}s, min {survived[0]:0.0}s, max {survived[^1]:0.0}s; " +
-            $"match median {lengths[lengths.Count / 2]:0.0}s");
+            $"match median {lengths[lengths.Count / 2]:0.0}s; bricks laid {laid}, bridges reaching floor {landed}, running out {ranOut}");
     }
 }
