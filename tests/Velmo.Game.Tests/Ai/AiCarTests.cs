@@ -106,6 +106,22 @@ public class AiCarTests
     }
 
     [Fact]
+    public void A_car_that_reaches_the_water_is_out_whatever_layer_it_thinks_it_is_on()
+    {
+        using var a = new AiScenario();
+        AiScenario.Clear(a.Top);
+        var water = new GameObject("Water") { Tag = "dead", Layer = Layers.NameToLayer("Water") };
+        water.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        water.Transform.Position = new Vector3(0f, -1.5f, 0f);
+        var car = a.Car(Centre);
+        Assert.True(a.S.Host.RunUntil(() => !car.GameObject.ActiveSelf, 3f));
+        Assert.Equal(AIDieType.FallWater, car.CurrentDieType);
+        Assert.NotNull(car.CurrentLevelLayer);
+        Assert.True(car.Transform.Position.Y > AiScenario.LowY, "went out at the water, above the last layer");
+        Assert.Equal(1, a.MatchEnds);
+    }
+
+    [Fact]
     public void Strike_below_the_last_layer_is_out()
     {
         using var a = new AiScenario();
