@@ -11,8 +11,9 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private int rayMask;
+    private bool rayHitsTriggers;
 
-    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers = false)
     {
         hit = default;
         Flush();
@@ -21,6 +22,7 @@ public sealed partial class PhysicsWorld
         if (!(len > 1e-12f) || !(maxDistance > 0f)) return false;
         var dir = direction / len;
         rayMask = layerMask;
+        rayHitsTriggers = hitTriggers;
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         if (!world.DynamicTree.RayCast(origin, dir, max, rayPre, rayPost, out var proxy, out var normal, out var lambda)) return false;
         if (proxy is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out var c)) return false;
@@ -30,7 +32,7 @@ public sealed partial class PhysicsWorld
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out var c) || c.IsTrigger) return false;
+        if (proxy is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out var c) || (c.IsTrigger && !rayHitsTriggers)) return false;
         int layer = c.GameObject.Layer;
         return (uint)layer < Layers.MaxLayers && (rayMask & (1 << layer)) != 0;
     }

@@ -16,4 +16,5 @@ public partial class canvasManager : Behaviour
     public void KillCount() { }
     public void EndMethod(bool state) { }
     public void OnDiePanel() { }
+    public void Carprompt() { }
 }

@@ -10,5 +10,6 @@ public static class GameContent
         CarTemplates.Register();
         WaterTextures.Register();
         CarModels.Register();
+        AiTemplates.Register();
     }
 }

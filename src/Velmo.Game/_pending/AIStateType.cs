@@ -1,4 +1,0 @@
-namespace Velmo.Game;
-
-/// <summary>Stand-in until the AI car lands.</summary>
-public enum AIStateType { Idle = 0, Move = 1, BrickMove = 2, Jump = 3, Rise = 4, Fall = 5, Strike = 6, Die = 7 }
