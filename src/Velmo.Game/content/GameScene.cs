@@ -24,6 +24,15 @@ internal static class GameScene
         var player = PlayerCar();
         DisplayStand(player);
         Effects();
+        Managers();
+        MatchUi.Build();
+    }
+
+    /// <summary>The match's managers: the AI roster (its cars become its children) and the bomb clock.</summary>
+    private static void Managers()
+    {
+        new GameObject("AIManager").AddComponent<AIManager>();
+        new GameObject("BombManager").AddComponent<BombManager>();
     }
 
     private static void Sky()

@@ -65,7 +65,7 @@ public sealed class GameManager : Behaviour
         if (DevLook?.Theme is int forced) theme = Mathf.Clamp(forced, 1, DictMater.Count);
         Theme = theme;
 
-        // TODO(screens): canvasManager.Instance.Init(theme);
+        canvasManager.Instance?.Init(theme);
 
         var water = Resources.Load<Texture2D>("Water/water_" + theme);
         if (MaterWaterSimpl is not null && water is not null)
@@ -234,6 +234,29 @@ public sealed class GameManager : Behaviour
         PlayerPrefs.SetInt(SaveKeys.LevelControl, _level);
     }
 
+    /// <summary>A random tile of <paramref name="layer"/> that is still there: not fallen and not giving way. The
+    /// draw is over those tiles only, so a thinned layer does not land nearly every revive on its last tile.</summary>
+    internal static Transform? StandingTile(Transform? layer)
+    {
+        if (layer is null) return null;
+        int standing = 0;
+        for (int i = 0; i < layer.ChildCount; i++) if (IsStanding(layer.GetChild(i))) standing++;
+        if (standing == 0) return null;
+        int pick = Random.Range(0, standing);
+        for (int i = 0; i < layer.ChildCount; i++)
+        {
+            var t = layer.GetChild(i);
+            if (!IsStanding(t)) continue;
+            if (pick-- == 0) return t;
+        }
+        return null;
+    }
+
+    // A tile whose slab is moving has started to give way; a tile without collision holds nothing up.
+    private static bool IsStanding(Transform tile) =>
+        tile.GameObject.ActiveSelf && tile.GameObject.GetComponent<Collider>() is not { Enabled: false }
+        && !(tile.ChildCount > 0 && Tweens.IsTweening(tile.GetChild(0)));
+
     /// <summary>Puts the player's car back on a random tile of its last layer after a paid revive.</summary>
     public void OnRebirth()
     {
@@ -242,14 +265,8 @@ public sealed class GameManager : Behaviour
         car.cameraPos?.SetParent(car.Transform);
         if (car.rb is not null) car.rb.Velocity = Vector3.Zero;
         car.GameObject.SetActive(true);
-        var layer = car.Panl ?? PanlGroup.Instance?.Transform;
-        int tiles = PanlGroup.Instance?.Transform.ChildCount ?? 0;
-        if (layer is not null && layer.ChildCount > 0)
-        {
-            // The draw is over the placement layer's tiles; keep it inside the car's own layer.
-            int i = Math.Min(Random.Range(0, tiles), layer.ChildCount - 1);
-            car.Transform.Position = layer.GetChild(i).Position + new Vector3(0, 2, 0);
-        }
+        if (StandingTile(car.Panl ?? PanlGroup.Instance?.Transform) is { } tile)
+            car.Transform.Position = tile.Position + new Vector3(0, 2, 0);
         car.end = false;
         startGame = true;
         car.Collider?.SetActive(true);
