@@ -1,7 +1,7 @@
 namespace Velmo.Desktop.Host;
 
 /// <summary>The desktop's options, parsed without side effects.</summary>
-internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null)
+internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null, bool Autoplay = false)
 {
     public const string Usage = """
         usage: Velmo [options]
@@ -13,6 +13,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
           --theme 1|2|3      with --dev: play this colour theme
           --stand-car ID     with --dev: show this car on the store's stand
           --view-stand       with --dev: look at the store's stand
+          --autoplay         with --dev: a bot plays match after match
           --help             show this text
         """;
 
@@ -23,7 +24,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         bool dev = false, help = false;
         int frames = 0;
         int? theme = null, standCar = null;
-        bool viewStand = false;
+        bool viewStand = false, autoplay = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -56,12 +57,14 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     standCar = c;
                     break;
                 case "--view-stand": viewStand = true; break;
+                case "--autoplay": autoplay = true; break;
                 default:
                     return (null, $"unknown option {a} (see --help)");
             }
         }
         var look = theme is not null || standCar is not null || viewStand ? new Velmo.Game.DevLook(theme, standCar, viewStand) : null;
         if (look is not null && !dev) return (null, "--theme, --stand-car and --view-stand need --dev");
-        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look), null);
+        if (autoplay && !dev) return (null, "--autoplay needs --dev");
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, autoplay), null);
     }
 }

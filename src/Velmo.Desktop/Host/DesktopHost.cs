@@ -42,6 +42,7 @@ internal sealed class DesktopHost
         runtime.Render = Render;
         runtime.LoadNow(Velmo.Game.GameBoot.FirstScene);
 
+        var bot = options.Autoplay ? new Velmo.Game.MatchBot { PlayAgain = true } : null;
         int frames = 0;
         double last = GetTime();
         while (true)
@@ -57,6 +58,7 @@ internal sealed class DesktopHost
             last = now;
             HandleHostKeys();
             DesktopInput.Poll(runtime.Input, paused);
+            if (!paused) bot?.Drive(runtime.Input, dt);
             if (paused && runtime.Clock.TimeScale != 0f)
             {
                 // The game changed the time scale behind the overlay: that is the one to resume to.
