@@ -59,7 +59,7 @@ public sealed class MatchRunner
         var bombs = new Dictionary<BombInfo, int>();
         int bricksLaid = 0, bombsOff = 0, revives = 0, lastStack = -1;
         float playStart = -1f, real = 0f, end = -1f;
-        bool wasOffer = false, ended = false;
+        bool wasOffer = false, ended = false, lost = false;
 
         while (true)
         {
@@ -88,11 +88,14 @@ public sealed class MatchRunner
             bombsOff += BombsGoneOff(bombs);
 
             bool offer = cm.DiePanel is { ActiveSelf: true };
+            bool wasOfferLastFrame = wasOffer;
             if (wasOffer && !offer && !cm.LevelEnd) revives++;
             wasOffer = offer;
             if (cm.LevelEnd && !offer)
             {
                 ended = true;
+                // Every loss passes through the revive offer; a win never does.
+                lost = wasOfferLastFrame;
                 end = now;
                 break;
             }
@@ -102,7 +105,7 @@ public sealed class MatchRunner
         int place = ended ? (AIManager.Instance?.GetAICount() ?? 0) + 1 : 0;
         var cars = ai.Values.Select(w => w.Report(length)).OrderBy(c => c.Name, StringComparer.Ordinal).ToList();
         ulong hash = StateHash(length, place, cars, bricksLaid, CarContactCounter.Count, bombsOff);
-        return new MatchReport(seed, length, place, ended && place == 1, ended, !ended, cars, bricksLaid,
+        return new MatchReport(seed, length, place, ended && !lost, ended, !ended, cars, bricksLaid,
             CarContactCounter.Count, bombsOff, revives, exceptions, (float)clock.Elapsed.TotalSeconds, hash);
     }
 

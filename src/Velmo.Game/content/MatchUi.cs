@@ -166,7 +166,10 @@ internal static class MatchUi
 
     private static Button PlayButton(Transform menu)
     {
-        var r = At("playButton", menu, new(0.5f, 0f), new(0, 330), new(440, 150));
+        // Breathing, to draw the eye to the one thing to press; on a holder, so the press feedback keeps its own scale.
+        var pulse = At("PlayPulse", menu, new(0.5f, 0f), new(0, 330), new(440, 150));
+        pulse.Transform.TweenScale(1.05f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var r = Ui("playButton", pulse.Transform).Stretch();
         var img = Picture(r, Resources.Load<Sprite>(MatchSprites.PlayChinese), raycast: true);
         var button = r.GameObject.AddComponent<Button>();
         r.GameObject.AddComponent<_OnButton>();
@@ -175,8 +178,6 @@ internal static class MatchUi
         var words = Label(r.Transform, "PlayText", "", 62, new(30, 8), new(300, 110), Color.White);
         var cap = r.GameObject.AddComponent<SpriteCaption>();
         (cap.Source, cap.Label, cap.EnglishSprite, cap.Chinese, cap.English) = (img, words, "Play_E", "开始", "PLAY");
-        // Breathing, to draw the eye to the one thing to press.
-        r.Transform.TweenScale(1.05f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         return button;
     }
 
