@@ -59,6 +59,7 @@ public sealed class GameManager : Behaviour
         StartStoreCar();
         SetPlayerCar();
         SetUICarID(DevLook?.StandCar ?? playerCar);
+        if (UICarID < 0) SetUICarID(playerCar);
 
         int theme = Random.Range(1, DictMater.Count + 1);
         if (PlayerPrefs.GetInt(SaveKeys.LevelControl, 1) == 1) theme = 1;
@@ -150,13 +151,15 @@ public sealed class GameManager : Behaviour
     public void SetUICarID(int _id)
     {
         if (_id == UICarID) return;
+        // An id with no model leaves the stand as it is, rather than an empty pedestal, and says why.
+        var template = Resources.Load<GameObject>("0_Car/Car_" + _id);
+        if (template is null) { Debug.Log("没有车模型 " + _id); return; }
         UICarID = _id;
         var stand = player?.Ui;
         if (stand is null || stand.Transform.ChildCount == 0) return;
         var holder = stand.Transform.GetChild(0);
         for (int i = holder.ChildCount - 1; i >= 0; i--) Destroy(holder.GetChild(i).GameObject);
-        var template = Resources.Load<GameObject>("0_Car/Car_" + _id);
-        if (template is not null) UI_Car = Instantiate(template, holder.Position, holder.Rotation, holder);
+        UI_Car = Instantiate(template, holder.Position, holder.Rotation, holder);
         player!.FXreplace?.Play();
         // TODO(sound): AudioManager.Play("UICarAudio");
     }

@@ -223,3 +223,23 @@ public class ReviveTileTests
         Assert.Null(GameManager.StandingTile(layer));
     }
 }
+
+public class DisplayStandTests
+{
+    [Fact]
+    public void An_unknown_car_id_keeps_the_car_on_the_stand_and_says_so()
+    {
+        var gm = new Velmo.Game.Tests.Arena.ArenaScenario().LoadLevel();
+        var shown = gm.UI_Car;
+        var lines = new List<string>();
+        Debug.Logged += Log;
+        try { gm.SetUICarID(999); }
+        finally { Debug.Logged -= Log; }
+        Assert.Same(shown, gm.UI_Car);
+        Assert.True(EngineObject.IsAlive(shown));
+        Assert.Equal(0, gm.UICarID);
+        Assert.Contains("没有车模型 999", lines);
+
+        void Log(LogLevel level, string message) => lines.Add(message);
+    }
+}
