@@ -154,6 +154,21 @@ internal static class MatchSprites
         return new Sprite(tex, "GearButton");
     }
 
+    /// <summary>A little car seen from behind: body, cabin and two wheels.</summary>
+    public static Sprite CarIcon(int size)
+    {
+        float s = size;
+        return SpriteFactory.Shape(size, size, "CarIcon", p =>
+        {
+            float body = SpriteFactory.RoundedBoxDistance(p + new Vector2(0, s * 0.04f), new Vector2(s * 0.36f, s * 0.14f), s * 0.06f);
+            float cabin = SpriteFactory.RoundedBoxDistance(p - new Vector2(0, s * 0.14f), new Vector2(s * 0.24f, s * 0.12f), s * 0.07f);
+            float window = -SpriteFactory.RoundedBoxDistance(p - new Vector2(0, s * 0.15f), new Vector2(s * 0.17f, s * 0.06f), s * 0.03f);
+            float wheels = MathF.Min(SpriteFactory.RoundedBoxDistance(p - new Vector2(-s * 0.24f, -s * 0.2f), new Vector2(s * 0.08f, s * 0.08f), s * 0.03f),
+                SpriteFactory.RoundedBoxDistance(p - new Vector2(s * 0.24f, -s * 0.2f), new Vector2(s * 0.08f, s * 0.08f), s * 0.03f));
+            return MathF.Min(MathF.Min(body, MathF.Max(cabin, window)), wheels);
+        }, Color.White);
+    }
+
     public static Sprite Speaker(int size)
     {
         float s = size;

@@ -93,7 +93,7 @@ internal static class MatchUi
 
     private static GameObject CarCounter(Transform parent)
     {
-        var r = At("GamCarprompt", parent, new(0.5f, 1f), new(0, -120), new(280, 100));
+        var r = At("GamCarprompt", parent, new(0.5f, 1f), new(0, -175), new(280, 100));
         Picture(r, Resources.Load<Sprite>("Water/Prompt1"));
         var count = Label(r.Transform, "CarCount", "5/5", 54, new(22, 2), new(200, 90), Color.White, shadow: false);
         count.GameObject.SetActive(false);
@@ -103,8 +103,8 @@ internal static class MatchUi
         var cap = prompt.GameObject.AddComponent<SpriteCaption>();
         (cap.Source, cap.Label, cap.EnglishSprite, cap.Chinese, cap.English) = (pic, words, "prompt_E", "坚持到最后！", "Last car wins!");
         // A small car mark beside the count.
-        var mark = At("CarMark", r.Transform, new(0f, 0.5f), new(58, 0), new(56, 56));
-        Picture(mark, SpriteFactory.Circle(56, new Color(1f, 1f, 1f, 0.28f)));
+        var mark = At("CarMark", count.Transform, new(0f, 0.5f), new(18, 0), new(56, 56));
+        Picture(mark, MatchSprites.CarIcon(64));
         r.GameObject.SetActive(false);
         count.Transform.SetAsFirstSibling();
         prompt.Transform.SetSiblingIndex(1);
@@ -127,10 +127,10 @@ internal static class MatchUi
 
     private static Text CoinCounter(Transform parent)
     {
-        var group = At("CoinGroup", parent, new(0f, 1f), new(150, -70), new(230, 76));
-        Picture(group, MatchSprites.Pill(230, 76, new Color(0f, 0.08f, 0.2f, 0.42f), new Color(0f, 0.08f, 0.2f, 0.55f), "CoinPill"));
-        Picture(At("CoinIcon", group.Transform, new(0f, 0.5f), new(40, 0), new(62, 62)), MatchSprites.Coin(64));
-        var text = Label(group.Transform, "CoinText", "0", 40, new(26, 1), new(150, 70), Color.White, shadow: false);
+        var group = At("CoinGroup", parent, new(0f, 1f), new(134, -64), new(210, 70));
+        Picture(group, MatchSprites.Pill(210, 70, new Color(0f, 0.08f, 0.2f, 0.42f), new Color(0f, 0.08f, 0.2f, 0.55f), "CoinPill"));
+        Picture(At("CoinIcon", group.Transform, new(0f, 0.5f), new(38, 0), new(58, 58)), MatchSprites.Coin(64));
+        var text = Label(group.Transform, "CoinText", "0", 38, new(24, 1), new(140, 64), Color.White, shadow: false);
         text.Alignment = TextAnchor.MiddleCenter;
         return text;
     }
