@@ -211,7 +211,7 @@ internal static class MatchSprites
         var a = new Vector2(-0.3f, 0.3f) * size; var b = new Vector2(0.3f, -0.3f) * size;
         var pa = p - a; var ba = b - a;
         float h = Mathf.Clamp01(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba));
-        return (pa - ba * h).Length() - size * 0.05f;
+        return (pa - ba * h).Length() - size * 0.065f;
     }, new Color32(240, 60, 60));
 
     public static Sprite Coin(int size)

@@ -113,9 +113,9 @@ internal static class MatchUi
 
     private static Image StartLight(Transform parent, bool english)
     {
-        var r = At("PlayTimeImage", parent, new(0.5f, 0.5f), new(0, 230), new(420, 160));
+        var r = At("PlayTimeImage", parent, new(0.5f, 0.5f), new(0, 335), new(420, 160));
         var img = Picture(r, Resources.Load<Sprite>(MatchSprites.FirstLight));
-        var count = Label(r.Transform, "Count", "3", 120, new(0, -170), new(400, 150), Color.White);
+        var count = Label(r.Transform, "Count", "3", 100, new(0, -150), new(400, 120), Color.White);
         var cap = r.GameObject.AddComponent<LightCaption>();
         cap.Source = img;
         cap.Label = count;
@@ -137,7 +137,7 @@ internal static class MatchUi
 
     private static GameObject SteerHint(Transform parent, bool english, out GameObject hand)
     {
-        var r = At("playAnim", parent, new(0.5f, 0f), new(0, 790), new(560, 220));
+        var r = At("playAnim", parent, new(0.5f, 0f), new(0, 680), new(560, 220));
         var track = At("Track", r.Transform, new(0.5f, 0.5f), new(0, 30), new(400, 22));
         Picture(track, MatchSprites.Pill(200, 22, new Color(1f, 1f, 1f, 0.55f), new Color(1f, 1f, 1f, 0.35f), "Track")).Type = ImageType.Sliced;
         foreach (var side in new[] { -1f, 1f })
