@@ -53,12 +53,6 @@ public sealed class MatchBot
         if (cm is null || !EngineObject.IsAlive(cm)) { Release(input); return; }
         if (!ReferenceEquals(lastMenu, cm.MenuPanel)) { lastMenu = cm.MenuPanel; resultsTimer = 0f; }
 
-        // A tap can miss (another screen still on top, the layout not made yet): tap again until the menu goes.
-        if (cm.MenuPanel is { ActiveSelf: true })
-        {
-            Click(input, GameObject.Find("playButton"));
-            return;
-        }
         if (cm.DiePanel is { ActiveSelf: true } die)
         {
             // Decline as soon as the offer lets us.
@@ -71,6 +65,12 @@ public sealed class MatchBot
             Release(input);
             resultsTimer += dt;
             if (PlayAgain && resultsTimer >= ResultsWait && results.Transform.Find("Again") is { } again) Click(input, again.GameObject);
+            return;
+        }
+        // A tap can miss (another screen still on top, the layout not made yet): tap again until the menu goes.
+        if (cm.MenuPanel is { ActiveSelf: true })
+        {
+            Click(input, GameObject.Find("playButton"));
             return;
         }
         var car = GameManager.Instance?.player;
