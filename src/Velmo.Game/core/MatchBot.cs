@@ -126,8 +126,12 @@ public sealed class MatchBot
                 if (!Physics.Raycast(probe, -Vector3.UnitY, out var hit, 4f)) { if (i == 0) score -= 6f; break; }
                 var go = hit.Collider.GameObject;
                 if (go.CompareTag("dead")) { if (i == 0) score -= 6f; break; }
-                score += 1f;
-                if (go.CompareTag("brick") || go.Transform.Parent?.GameObject.CompareTag("brick") == true) score += 1.5f;
+                // A tile already giving way holds for a moment only; one carrying bricks or coins is worth a detour.
+                var tile = go.GetComponent<FloorFalling>();
+                bool going = go.Transform.ChildCount > 0 && Tweens.IsTweening(go.Transform.GetChild(0));
+                score += going ? 0.3f : 1f;
+                if (tile?.CurrentItem == ItemType.Brick) score += 1.5f;
+                else if (tile?.CurrentItem == ItemType.Coin) score += 0.4f;
             }
             // Prefer going straight, and a little noise so two runs of one seed differ from another seed's.
             score -= MathF.Abs(a) * 0.012f;

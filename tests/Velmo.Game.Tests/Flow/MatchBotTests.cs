@@ -41,6 +41,38 @@ public class MatchBotTests
         Assert.True((input.PointerPosition.X - start) * side > 20f, $"pointer moved {input.PointerPosition.X - start}");
     }
 
+    // Open floor all round, bricks on the tiles 40 degrees to one side: the bot drags that way.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Bot_heads_for_bricks_on_open_floor(float side)
+    {
+        var s = new MatchFlowScenario();
+        var car = s.Level.player!;
+        s.Level.startGame = true;
+        s.Screens.MenuPanel!.SetActive(false);
+        var top = PanlGroup.Instance!.Transform;
+        for (int i = 0; i < top.ChildCount; i++) top.GetChild(i).GameObject.GetComponent<FloorFalling>()!.CurrentItem = ItemType.Null;
+        var start = new Vector3(0.8f, car.Transform.Position.Y, -4f);
+        car.Transform.Position = start;
+        car.Transform.Rotation = Quaternion.Identity;
+        var dir = new Vector3(MathF.Sin(side * 40f * Mathf.Deg2Rad), 0, MathF.Cos(side * 40f * Mathf.Deg2Rad));
+        foreach (float reach in new[] { 1.6f, 3.2f, 4.8f, 6.4f })
+            if (Physics.Raycast(start + dir * reach + Vector3.UnitY * 2f, -Vector3.UnitY, out var hit, 4f))
+                hit.Collider.GameObject.GetComponent<FloorFalling>()!.CurrentItem = ItemType.Brick;
+
+        var input = s.Host.Runtime.Input;
+        var bot = new MatchBot(5);
+        float x0 = float.NaN;
+        for (int i = 0; i < 15; i++)
+        {
+            bot.Drive(input, 1f / 60f);
+            s.Host.Step(1f / 60f);
+            if (float.IsNaN(x0)) x0 = input.PointerPosition.X;
+        }
+        Assert.True((input.PointerPosition.X - x0) * side > 20f, $"pointer moved {input.PointerPosition.X - x0}");
+    }
+
     [Fact]
     public void Bot_declines_the_revive_once_the_offer_lets_it()
     {
