@@ -39,6 +39,22 @@ public class MatchFlowTests
         Assert.Equal(AIManager.Instance!.GetAICount() + "/5", s.Counter);
     }
 
+    [Fact]
+    public void Counter_reads_the_cars_left_out_of_five_and_drops_as_they_leave()
+    {
+        var s = new MatchFlowScenario();
+        var roster = AIManager.Instance!;
+        for (int i = 0; i < 5; i++) roster.AIGroups["Ai_" + i] = null!;
+        s.Screens.Carprompt();
+        Assert.Equal("5/5", s.Counter);
+        for (int left = 4; left >= 0; left--)
+        {
+            roster.AIGroups.Remove("Ai_" + left);
+            s.Screens.Carprompt();
+            Assert.Equal(left + "/5", s.Counter);
+        }
+    }
+
     // Timing 5: the label counts 4, 3, 2, 1, 0 on real time while game time stands still; decline shows from 1 s;
     // at 5 s the match ends as a loss.
     [Fact]
