@@ -30,8 +30,10 @@ public class MatchFlowTests
             Assert.Equal(light, cm.PlayTimeImage.Sprite!.Name);
             Assert.False(s.Level.startGame, $"not started at {at}");
         }
+        Assert.True(Tweens.IsTweening(cm.PlayDoTwimage!.Transform));
         s.Tick(3.8f - t);
         Assert.True(s.Level.startGame);
+        Assert.False(Tweens.IsTweening(cm.PlayDoTwimage.Transform));
         Assert.False(cm.PlayTimeImage!.GameObject.ActiveSelf);
         Assert.False(cm.playAnim!.ActiveSelf);
         Assert.True(cm.GamCarprompt.Transform.GetChild(0).GameObject.ActiveSelf);
