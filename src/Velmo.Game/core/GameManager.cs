@@ -255,6 +255,21 @@ public sealed class GameManager : Behaviour
         return null;
     }
 
+    /// <summary>A standing tile of the car's layer or, when all of it has gone, of the first layer below that still
+    /// has one: a revive over a vanished layer would otherwise drop the car straight back into the water.</summary>
+    internal static Transform? ReviveTile(Transform? layer)
+    {
+        if (StandingTile(layer) is { } tile) return tile;
+        var layers = LevelLayerManager.Instance?.Layers;
+        if (layers is null) return null;
+        int from = 0;
+        for (int i = 0; i < layers.Count; i++)
+            if (IsAlive(layers[i]) && layers[i].Transform == layer) { from = i + 1; break; }
+        for (int i = from; i < layers.Count; i++)
+            if (IsAlive(layers[i]) && StandingTile(layers[i].Transform) is { } below) return below;
+        return null;
+    }
+
     // A tile whose slab is moving has started to give way; a tile without collision holds nothing up.
     private static bool IsStanding(Transform tile) =>
         tile.GameObject.ActiveSelf && tile.GameObject.GetComponent<Collider>() is not { Enabled: false }
@@ -268,7 +283,7 @@ public sealed class GameManager : Behaviour
         car.cameraPos?.SetParent(car.Transform);
         if (car.rb is not null) car.rb.Velocity = Vector3.Zero;
         car.GameObject.SetActive(true);
-        if (StandingTile(car.Panl ?? PanlGroup.Instance?.Transform) is { } tile)
+        if (ReviveTile(car.Panl ?? PanlGroup.Instance?.Transform) is { } tile)
             car.Transform.Position = tile.Position + new Vector3(0, 2, 0);
         car.end = false;
         startGame = true;

@@ -240,6 +240,20 @@ public class ReviveTileTests
         for (int i = 7; i < 10; i++) layer.GetChild(i).GameObject.GetComponent<Collider>()!.Enabled = false;
         Assert.Null(GameManager.StandingTile(layer));
     }
+
+    [Fact]
+    public void Revive_over_a_layer_that_has_all_gone_lands_on_the_next_layer_down()
+    {
+        var gm = new Velmo.Game.Tests.Arena.ArenaScenario(2).LoadLevel();
+        var layers = LevelLayerManager.Instance!.Layers;
+        var top = layers[0].Transform;
+        for (int i = 0; i < top.ChildCount; i++) top.GetChild(i).GameObject.GetComponent<Collider>()!.Enabled = false;
+        gm.player!.Panl = top;
+        gm.OnRebirth();
+        var below = layers[1].Transform.Position.Y;
+        Assert.InRange(gm.player.Transform.Position.Y, below + 1.5f, below + 2.5f);
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }
 
 public class DisplayStandTests
