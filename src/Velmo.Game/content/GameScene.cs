@@ -28,11 +28,10 @@ internal static class GameScene
         MatchUi.Build();
     }
 
-    /// <summary>The match's managers: the AI roster (its cars become its children) and the bomb clock.</summary>
+    /// <summary>The AI roster: its cars become its children.</summary>
     private static void Managers()
     {
         new GameObject("AIManager").AddComponent<AIManager>();
-        new GameObject("BombManager").AddComponent<BombManager>();
     }
 
     private static void Sky()

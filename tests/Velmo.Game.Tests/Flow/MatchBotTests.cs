@@ -24,6 +24,8 @@ public class MatchBotTests
     {
         var s = new MatchFlowScenario();
         var car = s.Level.player!;
+        // The car holds still: what is checked is the bot's choice, not the drive that follows it.
+        car.Enabled = false;
         s.Level.startGame = true;
         s.Screens.MenuPanel!.SetActive(false);
         car.Transform.Position = new Vector3(side * 15f, car.Transform.Position.Y, 12f);
@@ -49,6 +51,8 @@ public class MatchBotTests
     {
         var s = new MatchFlowScenario();
         var car = s.Level.player!;
+        // The car holds still: what is checked is the bot's choice, not the drive that follows it.
+        car.Enabled = false;
         s.Level.startGame = true;
         s.Screens.MenuPanel!.SetActive(false);
         var top = PanlGroup.Instance!.Transform;
