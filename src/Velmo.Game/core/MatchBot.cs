@@ -133,6 +133,7 @@ public sealed class MatchBot
                 if (tile?.CurrentItem == ItemType.Brick) score += 1.5f;
                 else if (tile?.CurrentItem == ItemType.Coin) score += 0.4f;
             }
+            score -= CarsAhead(pos, dir);
             // Prefer going straight, and a little noise so two runs of one seed differ from another seed's.
             score -= MathF.Abs(a) * 0.012f;
             score += Next() * 0.2f;
@@ -140,6 +141,27 @@ public sealed class MatchBot
         }
         return bestAngle;
     }
+
+    /// <summary>How strongly a heading runs into other cars close by: a contact can throw the car off the floor.</summary>
+    private static float CarsAhead(Vector3 pos, Vector3 dir)
+    {
+        var roster = AIManager.Instance?.AIGroups;
+        if (roster is null) return 0f;
+        float penalty = 0f;
+        foreach (var car in roster.Values)
+        {
+            if (car is null || !EngineObject.IsAlive(car) || !car.GameObject.ActiveInHierarchy) continue;
+            var to = car.Transform.Position - pos;
+            to.Y = 0f;
+            float d = to.Length();
+            if (d < 0.01f || d > CarAvoidRange) continue;
+            float cos = Vector3.Dot(to / d, dir);
+            if (cos > 0.8f) penalty += (CarAvoidRange - d) * 1.2f * cos;
+        }
+        return penalty;
+    }
+
+    private const float CarAvoidRange = 8f;
 
     private void Release(InputState input)
     {
