@@ -51,6 +51,7 @@ public class HeadlessMatchTests
         Assert.Contains("stalls 1", SimSummary.Totals([r]));
     }
 
+    // Needs the real cars, roster and bombs: with the stand-ins the player never sinks and every match stalls.
     [Fact(Skip = "plays real matches: needs the cars, the AI roster and the bombs")]
     public void Many_seeded_matches_all_end()
     {
