@@ -97,13 +97,17 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawItemSort.Sort(transparent, transparentCount, new DrawItemOrder.FarToNear());
             Rlgl.DrawRenderBatchActive();
-            // Each see-through object first lays down its own depth, then shows only its nearest surface: a model of
-            // many parts (an iceberg, a fading tile) would otherwise show its inner and far faces through the front.
+            // A see-through model of many parts (an iceberg) first lays down its own depth, then shows only its
+            // nearest surface: otherwise its inner and far faces show through the front. A convex primitive needs no
+            // such pass (culling hides its far side) and keeps what is inside it (a car in its shield) in view.
             for (int i = 0; i < transparentCount; i++)
             {
-                Rlgl.ColorMask(false, false, false, false);
-                DrawSingle(in transparent[i], runtime);
-                Rlgl.ColorMask(true, true, true, true);
+                if (transparent[i].SelfOverlapping)
+                {
+                    Rlgl.ColorMask(false, false, false, false);
+                    DrawSingle(in transparent[i], runtime);
+                    Rlgl.ColorMask(true, true, true, true);
+                }
                 Rlgl.DisableDepthMask();
                 DrawSingle(in transparent[i], runtime);
                 Rlgl.EnableDepthMask();
@@ -172,6 +176,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The lowest elevation at which the sky can show: the far edge of the water seen from high up.</summary>
     private const float LowestSky = -10f;
 
+    private static bool IsConvexPrimitive(Velmo.Engine.Mesh m) =>
+        ReferenceEquals(m, Velmo.Engine.Mesh.Sphere) || ReferenceEquals(m, Velmo.Engine.Mesh.Cube) || ReferenceEquals(m, Velmo.Engine.Mesh.Cylinder)
+        || ReferenceEquals(m, Velmo.Engine.Mesh.Capsule) || ReferenceEquals(m, Velmo.Engine.Mesh.Cone) || ReferenceEquals(m, Velmo.Engine.Mesh.Plane)
+        || ReferenceEquals(m, Velmo.Engine.Mesh.Quad) || ReferenceEquals(m, Velmo.Engine.Mesh.LowSphere) || ReferenceEquals(m, Velmo.Engine.Mesh.LowCylinder)
+        || ReferenceEquals(m, Velmo.Engine.Mesh.LowCapsule) || ReferenceEquals(m, Velmo.Engine.Mesh.LowCone);
+
     private static readonly Velmo.Engine.Material Fallback = new("Default");
     private ViewVolume view;
 
@@ -196,6 +206,7 @@ internal sealed class SceneRenderer : IDisposable
         item.Distance = Vector3.DistanceSquared(item.World.Translation, eye);
         if (mat.IsTransparent)
         {
+            item.SelfOverlapping = !IsConvexPrimitive(r.Mesh!);
             Push(ref transparent, ref transparentCount, item);
         }
         else Push(ref opaque, ref opaqueCount, item);
