@@ -64,7 +64,7 @@ public sealed class MatchBot
         {
             Release(input);
             resultsTimer += dt;
-            if (PlayAgain && resultsTimer >= ResultsWait && results.Transform.Find("Again") is { } again) Click(input, again.GameObject);
+            if (PlayAgain && resultsTimer >= ResultsWait && FindShown(results.Transform, ResultsButtons) is { } again) Click(input, again);
             return;
         }
         // A tap can miss (another screen still on top, the layout not made yet): tap again until the menu goes.
@@ -162,6 +162,26 @@ public sealed class MatchBot
     }
 
     private const float CarAvoidRange = 8f;
+
+    /// <summary>Buttons that leave the results screen for the next match: the plain collect button, or a plain
+    /// play-again button.</summary>
+    private static readonly string[] ResultsButtons = ["EndAwardButton", "Again"];
+
+    private static GameObject? FindShown(Transform root, string[] names)
+    {
+        foreach (var name in names)
+            if (Find(root, name) is { } hit) return hit;
+        return null;
+
+        static GameObject? Find(Transform t, string name)
+        {
+            if (!t.GameObject.ActiveInHierarchy) return null;
+            if (t.GameObject.Name == name && t.GameObject.GetComponent<Button>() is { Interactable: true }) return t.GameObject;
+            for (int i = 0; i < t.ChildCount; i++)
+                if (Find(t.GetChild(i), name) is { } hit) return hit;
+            return null;
+        }
+    }
 
     private void Release(InputState input)
     {

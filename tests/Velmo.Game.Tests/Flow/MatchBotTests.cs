@@ -90,4 +90,17 @@ public class MatchBotTests
         // Declined, not run out: the offer lasts five seconds.
         Assert.InRange(Time.UnscaledTime, 1f, 2f);
     }
+
+    [Fact]
+    public void Bot_told_to_play_again_leaves_the_results_for_a_fresh_match()
+    {
+        var s = new MatchFlowScenario();
+        var first = s.Screens;
+        first.MenuPanel!.SetActive(false);
+        first.EndMethod(false);
+        var bot = new MatchBot(6) { PlayAgain = true, ResultsWait = 0.5f };
+        for (int i = 0; i < 100 && ReferenceEquals(canvasManager.Instance, first); i++) { bot.Drive(s.Host.Runtime.Input, 0.02f); s.Host.Step(0.02f); }
+        Assert.NotSame(first, canvasManager.Instance);
+        Assert.True(canvasManager.Instance!.MenuPanel!.ActiveSelf);
+    }
 }
