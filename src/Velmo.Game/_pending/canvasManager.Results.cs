@@ -1,8 +1,19 @@
 namespace Velmo.Game;
 
-// Stand-in until the results screen lands: the place and a button that plays again.
+// Stand-in until the results, store, rewards and tasks screens land: their steps do nothing, and the results
+// show the place and a button that plays again.
 public partial class canvasManager
 {
+    public void InitCarTables() { }
+    public void ChangeCoinUI() { }
+    public void InitStoreGoods() { }
+    public void InitTasks() { }
+    public void InitRandomReward() { }
+    public void RewardProgressStep() { }
+    public void StoreHintStep() { }
+    public void ItemPanelStep() { }
+    public void AddCoin(int v) { }
+
     public void EndPanel()
     {
         Time.TimeScale = 1f;

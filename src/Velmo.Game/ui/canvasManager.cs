@@ -24,16 +24,50 @@ public partial class canvasManager : Behaviour
     public GameObject? GamCarprompt;
     public Text? CoinText;
     public GameObject? RandomReward;
+    public int RandomReward_ID;
+    public GameObject? TaskContent;
+    public TaskScript[] TaskVs = [];
+    public GameObject? StoreContent;
+    public StoreGoods[] StoreGoodsVS = [];
+    public GameObject? HintText;
+    public int[] RankingCoinVs = [100, 80, 60, 50, 40, 30];
     public int Kill;
+    public Slider? RewardSlider;
+    public Text? RewardText;
+    public int Reward;
+    public Image? RewardImage;
+    public int RewardCarId;
+    public bool Bo_Reward = true;
+    public Image? EndNoS;
+    public int _doubleCoin;
+    public Text? GetDoubleCoin;
+    public Text? GetCoin;
+    public Ranking[] _rankings = [];
+    public GameObject? Mask;
     public List<string> NameList = new();
+    public List<int> OffCarIdlist = new();
     public bool LevelEnd;
+    public Dictionary<int, int> CarOfOn = new();
+    public Dictionary<int, int> keyValueCatCoin = new();
+    public List<int> RankingCar = new();
     public Toggle? AudioToggle;
     public Button? Control;
     public Toggle? ShakeControl;
+    public GameObject[] TackHintVs = [];
     public GameObject? PlayDoTwimage;
     public string playerName = "";
-    public GameObject? LevelPropPanel;
+    public Toggle? toggleVehicle;
+    public Toggle? toggleTask;
+    public GameObject? RewardEnum;
+    public bool LevelPropItem;
+    public bool Bo_Random;
     public GameObject? RandomRewardPanl;
+    public GameObject? Tr_CoinAnim;
+    public Vector3 Fx_coins;
+    public Button? ThreeEndButton;
+    public Button? EndAwardButton;
+    public int count;
+    public GameObject? LevelPropPanel;
 
     /// <summary>Seconds of the traffic-light countdown from the Play button to the start of play.</summary>
     public const float CountdownLength = 3.7f;
@@ -48,18 +82,6 @@ public partial class canvasManager : Behaviour
     {
         if (Instance == this) Instance = null;
     }
-
-    // Steps of the other screens (results, store, tasks, offers) hook in here; each is empty until that screen exists.
-    partial void InitCarTables();
-    partial void InitRewardAndCoins();
-    partial void InitStore();
-    partial void InitTasks();
-    partial void InitRandomReward();
-    partial void InitExperienceCar();
-    partial void UpdateRewardProgress();
-    partial void UpdateStoreHint();
-    partial void UpdateLevelPropItem();
-    partial void TasksOnPlay();
 
     /// <summary>Sets the screens up for a level of colour theme <paramref name="LevelEnum"/> (1 to 3).</summary>
     public void Init(int LevelEnum)
@@ -87,11 +109,12 @@ public partial class canvasManager : Behaviour
         }
 
         InitCarTables();
-        InitRewardAndCoins();
-        InitStore();
+        Reward = SavedState.Reward;
+        ChangeCoinUI();
+        InitStoreGoods();
         InitTasks();
         InitRandomReward();
-        InitExperienceCar();
+        ExperienceCar.Instance?.Init();
 
         if (levelloader.Instance?.Sino_British == true)
         {
@@ -121,13 +144,10 @@ public partial class canvasManager : Behaviour
     protected override void Update()
     {
         if (DiePanel is not null && DiePanel.ActiveSelf && countdown) ReviveCountdown();
-        UpdateRewardProgress();
-        UpdateStoreHint();
-        UpdateLevelPropItem();
+        RewardProgressStep();
+        StoreHintStep();
+        ItemPanelStep();
     }
-
-    /// <summary>A touch in this frame: a finger on the screen, or the primary button pressed this frame.</summary>
-    public static bool Touched() => Input.TouchCount > 0 || Input.GetMouseButtonDown(0);
 
     private void ReviveCountdown()
     {
@@ -172,7 +192,7 @@ public partial class canvasManager : Behaviour
         if (PlayTimeImage is null)
         {
             AIManager.Instance?.OnStart();
-            TasksOnPlay();
+            foreach (var task in TaskVs) task._Play();
             Invoke(AudioPlayBG, CountdownLength);
             return;
         }
@@ -203,7 +223,7 @@ public partial class canvasManager : Behaviour
             });
         });
         AIManager.Instance?.OnStart();
-        TasksOnPlay();
+        foreach (var task in TaskVs) task._Play();
     }
 
     /// <summary>The start of play, 3.7 s after the Play button.</summary>
