@@ -17,7 +17,10 @@ public partial class canvasManager
     public void EndPanel()
     {
         Time.TimeScale = 1f;
-        if (winPanel is null) return;
+        if (winPanel is null)
+        {
+            winPanel = RectTransform.Of(new GameObject("winPanel", Transform)).Stretch().GameObject;
+        }
         winPanel.SetActive(true);
         if (winPanel.Transform.Find("Place") is null) BuildPlaceholder(winPanel.Transform);
         int place = (AIManager.Instance?.GetAICount() ?? 0) + 1;

@@ -1,8 +1,8 @@
 namespace Velmo.Game;
 
 /// <summary>The game scene's screens: the menu with its Play and settings buttons, the coin counter, the steering
-/// hint, the in-match panel with the car counter and the start light, the revive offer and the results panel,
-/// all on one canvas that carries the screens controller.</summary>
+/// hint, the in-match panel with the car counter and the start light and the revive offer, all on one canvas that
+/// carries the screens controller. The results and meta-game screens are added to the same canvas afterwards.</summary>
 internal static class MatchUi
 {
     private static readonly Color Shadow = new(0.05f, 0.1f, 0.2f, 0.45f);
@@ -43,8 +43,6 @@ internal static class MatchUi
         Settings(menu.Transform, cm);
 
         cm.DiePanel = ReviveOffer(canvas, cm, english);
-        cm.winPanel = Panel("winPanel", canvas).GameObject;
-        cm.winPanel.SetActive(false);
         return cm;
     }
 

@@ -86,7 +86,7 @@ public class MatchBotTests
         s.Screens.OnDiePanel();
         for (int i = 0; i < 200 && s.Screens.DiePanel!.ActiveSelf; i++) { bot.Drive(s.Host.Runtime.Input, 0.02f); s.Host.Step(0.02f); }
         Assert.False(s.Screens.DiePanel!.ActiveSelf);
-        Assert.True(s.Screens.winPanel!.ActiveSelf);
+        Assert.True(MatchFlowScenario.Shown(s.Screens.winPanel));
         // Declined, not run out: the offer lasts five seconds.
         Assert.InRange(Time.UnscaledTime, 1f, 2f);
     }

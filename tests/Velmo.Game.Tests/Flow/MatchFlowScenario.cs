@@ -40,6 +40,9 @@ internal sealed class MatchFlowScenario
         Host.Click(c.X, c.Y);
     }
 
+    /// <summary>The object is there and shown (the results panel is made by the results screen).</summary>
+    public static bool Shown(GameObject? o) => o is { ActiveSelf: true };
+
     public GameObject Thanks => Screens.DiePanel!.Transform.Find("ThanksButton")!.GameObject;
     public string Seconds => Screens.timeimage!.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content;
     public string Counter => Screens.GamCarprompt!.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content;

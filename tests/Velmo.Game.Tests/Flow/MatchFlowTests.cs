@@ -82,11 +82,11 @@ public class MatchFlowTests
             Assert.InRange(cm.timeimage!.FillAmount, 1f - at / 5f - 0.02f, 1f - at / 5f + 0.02f);
         }
         Assert.Equal(game, Time.GameTime);
-        Assert.False(cm.winPanel!.ActiveSelf);
+        Assert.False(MatchFlowScenario.Shown(cm.winPanel));
         s.Tick(0.05f);
         Assert.False(cm.DiePanel!.ActiveSelf);
         Assert.True(cm.LevelEnd);
-        Assert.True(cm.winPanel.ActiveSelf);
+        Assert.True(MatchFlowScenario.Shown(cm.winPanel));
         Assert.Equal(1f, cm.timeimage!.FillAmount);
         Assert.True(s.Level.player!.end);
     }
@@ -99,21 +99,21 @@ public class MatchFlowTests
         cm.OnDiePanel();
         s.Tick(0.2f);
         cm.EndMethod(true);
-        Assert.False(cm.winPanel!.ActiveSelf);
+        Assert.False(MatchFlowScenario.Shown(cm.winPanel));
         Assert.True(cm.DiePanel!.ActiveSelf);
 
         s.Tick(1f);
         s.Tap(s.Thanks);
         Assert.False(cm.DiePanel.ActiveSelf);
         Assert.False(s.Thanks.ActiveSelf);
-        Assert.True(cm.winPanel.ActiveSelf);
+        Assert.True(MatchFlowScenario.Shown(cm.winPanel));
         Assert.True(cm.LevelEnd);
 
         // Anything after the end changes nothing: no second end, no offer over the results.
-        cm.winPanel.SetActive(false);
+        cm.winPanel!.SetActive(false);
         cm.EndMethod(true);
         cm.OnDiePanel();
-        Assert.False(cm.winPanel.ActiveSelf);
+        Assert.False(MatchFlowScenario.Shown(cm.winPanel));
         Assert.False(cm.DiePanel.ActiveSelf);
         Assert.NotEqual(0f, Time.TimeScale);
     }
@@ -131,7 +131,7 @@ public class MatchFlowTests
         Assert.True(s.Thanks.ActiveSelf);
         s.Tick(8f);
         Assert.True(cm.DiePanel.ActiveSelf);
-        Assert.False(cm.winPanel!.ActiveSelf);
+        Assert.False(MatchFlowScenario.Shown(cm.winPanel));
 
         RewardClass.Instance.GetRewardFunc();
         Assert.False(cm.DiePanel.ActiveSelf);
