@@ -2,7 +2,7 @@ namespace Velmo.Desktop.Host;
 
 /// <summary>The desktop's options, parsed without side effects.</summary>
 internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null,
-    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false)
+    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false)
 {
     public const string Usage = """
         usage: Velmo [options]
@@ -20,6 +20,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
           --remote-config A  read the remote configuration from A, an http(s) address or a JSON file
                              (default: the VELMO_REMOTE_CONFIG environment variable; none: built-in values)
           --sounds-to DIR    with --dev: write every sound as a WAV file into DIR and quit
+          --autoplay         with --dev: a bot plays match after match
           --help             show this text
         """;
 
@@ -33,6 +34,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         bool viewStand = false, drive = false;
         Velmo.Game.AdSdkMode? ads = null;
         string? remoteConfig = null;
+        bool autoplay = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -86,6 +88,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     sounds = Value();
                     if (string.IsNullOrWhiteSpace(sounds)) return (null, "--sounds-to needs a folder");
                     break;
+                case "--autoplay": autoplay = true; break;
                 default:
                     return (null, $"unknown option {a} (see --help)");
             }
@@ -94,7 +97,8 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         if (look is not null && !dev) return (null, "--theme, --stand-car, --view-stand and --drive need --dev");
         if (ads is not null && !dev) return (null, "--ads needs --dev");
         if (sounds is not null && !dev) return (null, "--sounds-to needs --dev");
-        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose), null);
+        if (autoplay && !dev) return (null, "--autoplay needs --dev");
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay), null);
     }
 
     /// <summary>Makes sure <paramref name="dir"/> is a folder the game can use, creating it if needed; null when

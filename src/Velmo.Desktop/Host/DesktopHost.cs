@@ -46,6 +46,7 @@ internal sealed class DesktopHost : IRenderer
         runtime.Renderer = this;
         runtime.LoadNow(facts.FirstScene);
 
+        var bot = options.Autoplay ? new Velmo.Game.MatchBot { PlayAgain = true } : null;
         int frames = 0;
         double last = GetTime();
         while (true)
@@ -61,6 +62,7 @@ internal sealed class DesktopHost : IRenderer
             last = now;
             HandleHostKeys();
             DesktopInput.Poll(runtime.Input, paused);
+            if (!paused) bot?.Drive(runtime.Input, dt);
             if (paused && runtime.Clock.TimeScale != 0f)
             {
                 // The game changed the time scale behind the overlay: that is the one to resume to.

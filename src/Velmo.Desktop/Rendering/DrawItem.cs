@@ -13,4 +13,6 @@ internal struct DrawItem
     public int Order;
     /// <summary>Plain colour surface (no texture, emission or unlit): can share an instanced draw.</summary>
     public bool Instanceable;
+    /// <summary>See-through and not one convex primitive: its own far faces would show through its near ones.</summary>
+    public bool SelfOverlapping;
 }

@@ -97,9 +97,21 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawItemSort.Sort(transparent, transparentCount, new DrawItemOrder.FarToNear());
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            DrawRuns(transparent, transparentCount, runtime);
-            Rlgl.EnableDepthMask();
+            // A see-through model of many parts (an iceberg) first lays down its own depth, then shows only its
+            // nearest surface: otherwise its inner and far faces show through the front. A convex primitive needs no
+            // such pass (culling hides its far side) and keeps what is inside it (a car in its shield) in view.
+            for (int i = 0; i < transparentCount; i++)
+            {
+                if (transparent[i].SelfOverlapping)
+                {
+                    Rlgl.ColorMask(false, false, false, false);
+                    DrawSingle(in transparent[i], runtime);
+                    Rlgl.ColorMask(true, true, true, true);
+                }
+                Rlgl.DisableDepthMask();
+                DrawSingle(in transparent[i], runtime);
+                Rlgl.EnableDepthMask();
+            }
         }
 
         if (particles.Count > 0) DrawParticles(rcam);
@@ -124,17 +136,32 @@ internal sealed class SceneRenderer : IDisposable
         float halfH = d * tanY, halfW = d * tanX;
         var centre = eye + fwd * d;
         Vector3 tl = centre + up * halfH - right * halfW, tr = centre + up * halfH + right * halfW;
-        Vector3 bl = tl - up * (2f * halfH * cut), br = tr - up * (2f * halfH * cut);
-        var top = ToRl(RenderSettings.SkyTop);
-        var bottom = ToRl(EngineColor.Lerp(RenderSettings.SkyTop, RenderSettings.SkyHorizon, cut));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Triangles);
-        Vertex(tl, top); Vertex(bl, bottom); Vertex(br, bottom);
-        Vertex(tl, top); Vertex(br, bottom); Vertex(tr, top);
+        // The colour follows the elevation each row looks at, not its place on the screen: rows at or below the
+        // horizon take the horizon's colour, which is also the fog's, so the fogged far water melts into the sky
+        // instead of meeting a band of high-sky blue at the far plane.
+        const int strips = 8;
+        for (int i = 0; i < strips; i++)
+        {
+            float v0 = cut * i / strips, v1 = cut * (i + 1) / strips;
+            var c0 = SkyAt(fwd + up * ((1f - 2f * v0) * tanY)); var c1 = SkyAt(fwd + up * ((1f - 2f * v1) * tanY));
+            Vector3 a = tl - up * (2f * halfH * v0), b = tr - up * (2f * halfH * v0);
+            Vector3 a1 = tl - up * (2f * halfH * v1), b1 = tr - up * (2f * halfH * v1);
+            Vertex(a, c0); Vertex(a1, c1); Vertex(b1, c1);
+            Vertex(a, c0); Vertex(b1, c1); Vertex(b, c0);
+        }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+
+        static Raylib_cs.Color SkyAt(Vector3 dir)
+        {
+            float elevation = MathF.Asin(Math.Clamp(dir.Y / dir.Length(), -1f, 1f)) * 180f / MathF.PI;
+            float k = Math.Clamp(elevation / SkyTopElevation, 0f, 1f);
+            return ToRl(EngineColor.Lerp(RenderSettings.SkyHorizon, RenderSettings.SkyTop, MathF.Sqrt(k)));
+        }
 
         static void Vertex(Vector3 p, Raylib_cs.Color c)
         {
@@ -143,8 +170,17 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Elevation in degrees at which the sky reaches its top colour.</summary>
+    private const float SkyTopElevation = 45f;
+
     /// <summary>The lowest elevation at which the sky can show: the far edge of the water seen from high up.</summary>
     private const float LowestSky = -10f;
+
+    private static bool IsConvexPrimitive(Velmo.Engine.Mesh m) =>
+        ReferenceEquals(m, Velmo.Engine.Mesh.Sphere) || ReferenceEquals(m, Velmo.Engine.Mesh.Cube) || ReferenceEquals(m, Velmo.Engine.Mesh.Cylinder)
+        || ReferenceEquals(m, Velmo.Engine.Mesh.Capsule) || ReferenceEquals(m, Velmo.Engine.Mesh.Cone) || ReferenceEquals(m, Velmo.Engine.Mesh.Plane)
+        || ReferenceEquals(m, Velmo.Engine.Mesh.Quad) || ReferenceEquals(m, Velmo.Engine.Mesh.LowSphere) || ReferenceEquals(m, Velmo.Engine.Mesh.LowCylinder)
+        || ReferenceEquals(m, Velmo.Engine.Mesh.LowCapsule) || ReferenceEquals(m, Velmo.Engine.Mesh.LowCone);
 
     private static readonly Velmo.Engine.Material Fallback = new("Default");
     private ViewVolume view;
@@ -170,6 +206,7 @@ internal sealed class SceneRenderer : IDisposable
         item.Distance = Vector3.DistanceSquared(item.World.Translation, eye);
         if (mat.IsTransparent)
         {
+            item.SelfOverlapping = !IsConvexPrimitive(r.Mesh!);
             Push(ref transparent, ref transparentCount, item);
         }
         else Push(ref opaque, ref opaqueCount, item);

@@ -7,4 +7,5 @@ public class TaskScript : Behaviour
 
     public void _AdsTrebleCoinBut() => ThisTouch = false;
     public void RefreshTask() => ThisTouch = false;
+    public void _Play() { }
 }

@@ -69,17 +69,25 @@ internal static class FloorLayerBuilder
             }
         }
         for (int i = 0; i < normals.Count; i++) normals[i] = Vector3.Normalize(normals[i]);
+        int lipStart = vertices.Count;
         AddLip(vertices, normals, tris);
+        // The lip faces up like the top, so lit as brightly it would draw every seam seen end-on (the one under
+        // the camera most of all) as a bright line: shaded like the slab's sides, it reads as a groove.
+        var colors = Enumerable.Repeat(Color.White, vertices.Count).ToArray();
+        for (int i = lipStart; i < colors.Length; i++) colors[i] = new Color(LipShade, LipShade, LipShade);
         return new Mesh
         {
             Name = "TileSlab",
             Vertices = vertices.ToArray(),
             Normals = normals.ToArray(),
             UV = new Vector2[vertices.Count],
-            Colors = Enumerable.Repeat(Color.White, vertices.Count).ToArray(),
+            Colors = colors,
             Triangles = tris.ToArray(),
         };
     }
+
+    /// <summary>Brightness of the seam floor against the slab's top.</summary>
+    public const float LipShade = 0.45f;
 
     /// <summary>How far a slab's lip reaches past its cell's edge, so neighbouring lips overlap instead of leaving a
     /// crack where their edges round differently.</summary>

@@ -11,5 +11,6 @@ public static class GameContent
         WaterTextures.Register();
         CarModels.Register();
         AiTemplates.Register();
+        MatchSprites.Register();
     }
 }

@@ -27,6 +27,14 @@ internal static class GameScene
         if (GameBoot.Options is { DevelopmentBuild: true, Look.Drive: true }) gmGo.AddComponent<DevDrive>();
         DisplayStand(player);
         Effects();
+        Managers();
+        MatchUi.Build();
+    }
+
+    /// <summary>The AI roster: its cars become its children.</summary>
+    private static void Managers()
+    {
+        new GameObject("AIManager").AddComponent<AIManager>();
     }
 
     private static void Sky()

@@ -59,13 +59,14 @@ public sealed class GameManager : Behaviour
         StartStoreCar();
         SetPlayerCar();
         SetUICarID(DevLook?.StandCar ?? playerCar);
+        if (UICarID < 0) SetUICarID(playerCar);
 
         int theme = Random.Range(1, DictMater.Count + 1);
         if (SavedState.LevelControl == 1) theme = 1;
         if (DevLook?.Theme is int forced) theme = Mathf.Clamp(forced, 1, DictMater.Count);
         Theme = theme;
 
-        // TODO(screens): canvasManager.Instance.Init(theme);
+        canvasManager.Instance?.Init(theme);
 
         var water = Resources.Load<Texture2D>("Water/water_" + theme);
         if (MaterWaterSimpl is not null && water is not null)
@@ -150,13 +151,15 @@ public sealed class GameManager : Behaviour
     public void SetUICarID(int _id)
     {
         if (_id == UICarID) return;
+        // An id with no model leaves the stand as it is, rather than an empty pedestal, and says why.
+        var template = Resources.Load<GameObject>("0_Car/Car_" + _id);
+        if (template is null) { Debug.Log("没有车模型 " + _id); return; }
         UICarID = _id;
         var stand = player?.Ui;
         if (stand is null || stand.Transform.ChildCount == 0) return;
         var holder = stand.Transform.GetChild(0);
         for (int i = holder.ChildCount - 1; i >= 0; i--) Destroy(holder.GetChild(i).GameObject);
-        var template = Resources.Load<GameObject>("0_Car/Car_" + _id);
-        if (template is not null) UI_Car = Instantiate(template, holder.Position, holder.Rotation, holder);
+        UI_Car = Instantiate(template, holder.Position, holder.Rotation, holder);
         player!.FXreplace?.Play();
         AudioManager.Instance.Play("UICarAudio");
     }
@@ -234,6 +237,44 @@ public sealed class GameManager : Behaviour
         SavedState.LevelControl = _level;
     }
 
+    /// <summary>A random tile of <paramref name="layer"/> that is still there: not fallen and not giving way. The
+    /// draw is over those tiles only, so a thinned layer does not land nearly every revive on its last tile.</summary>
+    internal static Transform? StandingTile(Transform? layer)
+    {
+        if (layer is null) return null;
+        int standing = 0;
+        for (int i = 0; i < layer.ChildCount; i++) if (IsStanding(layer.GetChild(i))) standing++;
+        if (standing == 0) return null;
+        int pick = Random.Range(0, standing);
+        for (int i = 0; i < layer.ChildCount; i++)
+        {
+            var t = layer.GetChild(i);
+            if (!IsStanding(t)) continue;
+            if (pick-- == 0) return t;
+        }
+        return null;
+    }
+
+    /// <summary>A standing tile of the car's layer or, when all of it has gone, of the first layer below that still
+    /// has one: a revive over a vanished layer would otherwise drop the car straight back into the water.</summary>
+    internal static Transform? ReviveTile(Transform? layer)
+    {
+        if (StandingTile(layer) is { } tile) return tile;
+        var layers = LevelLayerManager.Instance?.Layers;
+        if (layers is null) return null;
+        int from = 0;
+        for (int i = 0; i < layers.Count; i++)
+            if (IsAlive(layers[i]) && layers[i].Transform == layer) { from = i + 1; break; }
+        for (int i = from; i < layers.Count; i++)
+            if (IsAlive(layers[i]) && StandingTile(layers[i].Transform) is { } below) return below;
+        return null;
+    }
+
+    // A tile whose slab is moving has started to give way; a tile without collision holds nothing up.
+    private static bool IsStanding(Transform tile) =>
+        tile.GameObject.ActiveSelf && tile.GameObject.GetComponent<Collider>() is not { Enabled: false }
+        && !(tile.ChildCount > 0 && Tweens.IsTweening(tile.GetChild(0)));
+
     /// <summary>Puts the player's car back on a random tile of its last layer after a paid revive.</summary>
     public void OnRebirth()
     {
@@ -242,14 +283,8 @@ public sealed class GameManager : Behaviour
         car.cameraPos?.SetParent(car.Transform);
         if (car.rb is not null) car.rb.Velocity = Vector3.Zero;
         car.GameObject.SetActive(true);
-        var layer = car.Panl ?? PanlGroup.Instance?.Transform;
-        int tiles = PanlGroup.Instance?.Transform.ChildCount ?? 0;
-        if (layer is not null && layer.ChildCount > 0)
-        {
-            // The draw is over the placement layer's tiles; keep it inside the car's own layer.
-            int i = Math.Min(Random.Range(0, tiles), layer.ChildCount - 1);
-            car.Transform.Position = layer.GetChild(i).Position + new Vector3(0, 2, 0);
-        }
+        if (ReviveTile(car.Panl ?? PanlGroup.Instance?.Transform) is { } tile)
+            car.Transform.Position = tile.Position + new Vector3(0, 2, 0);
         car.end = false;
         startGame = true;
         car.Collider?.SetActive(true);

@@ -14,8 +14,8 @@ public class RaycastTriggerTests
     public void A_ray_sees_triggers_only_when_asked(QueryTriggerInteraction triggers, string layers, string? expected, float distance)
     {
         _ = new HeadlessHost();
-        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), layer: Layers.NameToLayer("Ground"));
-        var coin = Box("coin", new Vector3(0, 3, 0), Vector3.One, layer: Layers.NameToLayer("Item"));
+        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), layer: Layers.Define("Ground"));
+        var coin = Box("coin", new Vector3(0, 3, 0), Vector3.One, layer: Layers.Define("Item"));
         coin.GetComponent<BoxCollider>()!.IsTrigger = true;
         int mask = layers == "" ? global::Velmo.Engine.Physics.AllLayers : Layers.GetMask(layers);
 

@@ -95,6 +95,7 @@ public class PlayerHitsTests
     public void The_bomb_shows_its_ring_emptying_over_8_s_and_a_pass_hides_it_at_once()
     {
         var m = Parked();
+        m.Car.rb!.IsKinematic = true; // held in place: sinking would stop game time for the revive offer
         var bar = m.Car.BombTimeDownImage!;
         m.Car.PlayBmob();
         Assert.True(m.Car.BmobDisplay!.ActiveSelf);

@@ -1,0 +1,64 @@
+using Velmo.Engine;
+using Velmo.Sim;
+
+namespace Velmo.Game.Tests.Flow;
+
+public class HeadlessMatchTests
+{
+    [Fact]
+    public void The_same_seed_replays_the_same_match()
+    {
+        var runner = new MatchRunner { GameTimeLimit = 40f };
+        var a = runner.Run(7);
+        var b = runner.Run(7);
+        Assert.Equal(a.StateHash, b.StateHash);
+        Assert.Equal(a.Length, b.Length);
+        Assert.Equal(a.Place, b.Place);
+        Assert.Equal(a.AiCars, b.AiCars);
+        Assert.Equal((a.BricksLaid, a.Contacts, a.BombsGoneOff), (b.BricksLaid, b.Contacts, b.BombsGoneOff));
+        Assert.Empty(a.Exceptions);
+    }
+
+    // Sinks the player 3 s into play: the offer stops game time, the bot declines it once it may (1 s of real
+    // time), and the match ends as a loss at the place the roster gives.
+    [Fact]
+    public void A_sinking_declined_by_the_bot_ends_the_match_as_a_loss()
+    {
+        bool sunk = false;
+        var runner = new MatchRunner
+        {
+            GameTimeLimit = 60f,
+            BeforeFrame = t => { if (!sunk && t >= 3f && canvasManager.Instance is { LevelEnd: false } cm) { sunk = true; cm.OnDiePanel(); } },
+        };
+        var r = runner.Run(3);
+        Assert.True(r.Ended);
+        Assert.False(r.Stalled);
+        Assert.False(r.Won);
+        Assert.Equal(r.AiCars.Count(c => !c.Out) + 1, r.Place);
+        Assert.InRange(r.Length, 3f, 3.1f);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_match_whose_game_time_stands_still_is_cut_off_as_a_stall()
+    {
+        var runner = new MatchRunner { RealTimeLimit = 15f, BeforeFrame = t => { if (t > 1f) Time.TimeScale = 0f; } };
+        var r = runner.Run(5);
+        Assert.True(r.Stalled);
+        Assert.False(r.Ended);
+        Assert.Equal(0, r.Place);
+        Assert.Contains("STALL", SimSummary.Line(r));
+        Assert.Contains("stalls 1", SimSummary.Totals([r]));
+    }
+
+    // Needs the real cars, roster and bombs: with the stand-ins the player never sinks and every match stalls.
+    [Fact(Skip = "plays real matches: needs the cars, the AI roster and the bombs")]
+    public void Many_seeded_matches_all_end()
+    {
+        var runner = new MatchRunner();
+        var reports = Enumerable.Range(1, 30).Select(runner.Run).ToList();
+        Assert.All(reports, r => Assert.True(r.Ended, SimSummary.Line(r)));
+        Assert.All(reports, r => Assert.Empty(r.Exceptions));
+        Assert.All(reports, r => Assert.InRange(r.Place, 1, 6));
+    }
+}

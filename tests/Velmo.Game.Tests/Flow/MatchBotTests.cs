@@ -1,0 +1,106 @@
+using System.Numerics;
+using Velmo.Engine;
+
+namespace Velmo.Game.Tests.Flow;
+
+public class MatchBotTests
+{
+    [Fact]
+    public void Bot_taps_play_through_the_screen_and_the_countdown_starts()
+    {
+        var s = new MatchFlowScenario();
+        var bot = new MatchBot(2);
+        for (int i = 0; i < 30 && s.Screens.MenuPanel!.ActiveSelf; i++) { bot.Drive(s.Host.Runtime.Input, 0.02f); s.Host.Step(0.02f); }
+        Assert.False(s.Screens.MenuPanel!.ActiveSelf);
+        Assert.True(s.Screens.PlayTimeImage!.GameObject.ActiveSelf);
+    }
+
+    // The car stands near a far corner facing out over the water: of the two ways along the edge the bot drags
+    // towards the long one (a right turn on the right edge, a left turn on the left edge).
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Bot_drags_towards_the_floor_when_the_car_faces_the_water(float side)
+    {
+        var s = new MatchFlowScenario();
+        var car = s.Level.player!;
+        // The car holds still: what is checked is the bot's choice, not the drive that follows it.
+        car.Enabled = false;
+        s.Level.startGame = true;
+        s.Screens.MenuPanel!.SetActive(false);
+        car.Transform.Position = new Vector3(side * 15f, car.Transform.Position.Y, 12f);
+        car.Transform.Rotation = Mathf.Euler(0, side * 90f, 0);
+        var input = s.Host.Runtime.Input;
+        var bot = new MatchBot(3);
+        float start = float.NaN;
+        for (int i = 0; i < 20; i++)
+        {
+            bot.Drive(input, 1f / 60f);
+            s.Host.Step(1f / 60f);
+            Assert.True(input.Button(0), "the finger stays down while steering");
+            if (float.IsNaN(start)) start = input.PointerPosition.X;
+        }
+        Assert.True((input.PointerPosition.X - start) * side > 20f, $"pointer moved {input.PointerPosition.X - start}");
+    }
+
+    // Open floor all round, bricks on the tiles 40 degrees to one side: the bot drags that way.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Bot_heads_for_bricks_on_open_floor(float side)
+    {
+        var s = new MatchFlowScenario();
+        var car = s.Level.player!;
+        // The car holds still: what is checked is the bot's choice, not the drive that follows it.
+        car.Enabled = false;
+        s.Level.startGame = true;
+        s.Screens.MenuPanel!.SetActive(false);
+        var top = PanlGroup.Instance!.Transform;
+        for (int i = 0; i < top.ChildCount; i++) top.GetChild(i).GameObject.GetComponent<FloorFalling>()!.CurrentItem = ItemType.Null;
+        var start = new Vector3(0.8f, car.Transform.Position.Y, -4f);
+        car.Transform.Position = start;
+        car.Transform.Rotation = Quaternion.Identity;
+        var dir = new Vector3(MathF.Sin(side * 40f * Mathf.Deg2Rad), 0, MathF.Cos(side * 40f * Mathf.Deg2Rad));
+        foreach (float reach in new[] { 1.6f, 3.2f, 4.8f, 6.4f })
+            if (Physics.Raycast(start + dir * reach + Vector3.UnitY * 2f, -Vector3.UnitY, out var hit, 4f))
+                hit.Collider.GameObject.GetComponent<FloorFalling>()!.CurrentItem = ItemType.Brick;
+
+        var input = s.Host.Runtime.Input;
+        var bot = new MatchBot(5);
+        float x0 = float.NaN;
+        for (int i = 0; i < 15; i++)
+        {
+            bot.Drive(input, 1f / 60f);
+            s.Host.Step(1f / 60f);
+            if (float.IsNaN(x0)) x0 = input.PointerPosition.X;
+        }
+        Assert.True((input.PointerPosition.X - x0) * side > 20f, $"pointer moved {input.PointerPosition.X - x0}");
+    }
+
+    [Fact]
+    public void Bot_declines_the_revive_once_the_offer_lets_it()
+    {
+        var s = new MatchFlowScenario();
+        var bot = new MatchBot(4);
+        s.Screens.MenuPanel!.SetActive(false);
+        s.Screens.OnDiePanel();
+        for (int i = 0; i < 200 && s.Screens.DiePanel!.ActiveSelf; i++) { bot.Drive(s.Host.Runtime.Input, 0.02f); s.Host.Step(0.02f); }
+        Assert.False(s.Screens.DiePanel!.ActiveSelf);
+        Assert.True(MatchFlowScenario.Shown(s.Screens.winPanel));
+        // Declined, not run out: the offer lasts five seconds.
+        Assert.InRange(Time.UnscaledTime, 1f, 2f);
+    }
+
+    [Fact]
+    public void Bot_told_to_play_again_leaves_the_results_for_a_fresh_match()
+    {
+        var s = new MatchFlowScenario();
+        var first = s.Screens;
+        first.MenuPanel!.SetActive(false);
+        first.EndMethod(false);
+        var bot = new MatchBot(6) { PlayAgain = true, ResultsWait = 0.5f };
+        for (int i = 0; i < 100 && ReferenceEquals(canvasManager.Instance, first); i++) { bot.Drive(s.Host.Runtime.Input, 0.02f); s.Host.Step(0.02f); }
+        Assert.NotSame(first, canvasManager.Instance);
+        Assert.True(canvasManager.Instance!.MenuPanel!.ActiveSelf);
+    }
+}
