@@ -13,6 +13,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
           --theme 1|2|3      with --dev: play this colour theme
           --stand-car ID     with --dev: show this car on the store's stand
           --view-stand       with --dev: look at the store's stand
+          --screen NAME      with --dev: open store, tasks, results, reward, item, trial or won
           --help             show this text
         """;
 
@@ -24,6 +25,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         int frames = 0;
         int? theme = null, standCar = null;
         bool viewStand = false;
+        string? screen = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -56,12 +58,17 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     standCar = c;
                     break;
                 case "--view-stand": viewStand = true; break;
+                case "--screen":
+                    screen = Value();
+                    if (screen is not ("store" or "tasks" or "results" or "reward" or "item" or "trial" or "won"))
+                        return (null, "--screen takes store, tasks, results, reward, item, trial or won");
+                    break;
                 default:
                     return (null, $"unknown option {a} (see --help)");
             }
         }
-        var look = theme is not null || standCar is not null || viewStand ? new Velmo.Game.DevLook(theme, standCar, viewStand) : null;
-        if (look is not null && !dev) return (null, "--theme, --stand-car and --view-stand need --dev");
+        var look = theme is not null || standCar is not null || viewStand || screen is not null ? new Velmo.Game.DevLook(theme, standCar, viewStand, screen) : null;
+        if (look is not null && !dev) return (null, "--theme, --stand-car, --view-stand and --screen need --dev");
         return (new CommandLine(dataDir, lang, dev, frames, shot, help, look), null);
     }
 }

@@ -9,5 +9,6 @@ public static class GameContent
         ArenaTemplates.Register();
         WaterTextures.Register();
         CarModels.Register();
+        MetaUi.Register();
     }
 }

@@ -24,6 +24,8 @@ internal static class GameScene
         var player = PlayerCar();
         DisplayStand(player);
         Effects();
+        MatchUiStandIn.Build();
+        MetaUi.Build();
     }
 
     private static void Sky()

@@ -65,7 +65,7 @@ public sealed class GameManager : Behaviour
         if (DevLook?.Theme is int forced) theme = Mathf.Clamp(forced, 1, DictMater.Count);
         Theme = theme;
 
-        // TODO(screens): canvasManager.Instance.Init(theme);
+        canvasManager.Instance?.Init(theme);
 
         var water = Resources.Load<Texture2D>("Water/water_" + theme);
         if (MaterWaterSimpl is not null && water is not null)
@@ -194,7 +194,7 @@ public sealed class GameManager : Behaviour
         }
         CurrentItemInfo = info;
         PanlGroup.Instance?.CreateItem(info);
-        // TODO(banner): LevelUIControl.Instance.Init(_level);
+        LevelUIControl.Instance?.Init(_level);
     }
 
     private static void ApplyForced(LevelItemInfo info, ItemType kind)

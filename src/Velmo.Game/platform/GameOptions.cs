@@ -7,6 +7,7 @@ namespace Velmo.Game;
 /// <param name="Look">Development only: what to show regardless of the saved state, for screenshots.</param>
 public sealed record GameOptions(string? DataDir = null, string? Language = null, bool DevelopmentBuild = false, DevLook? Look = null);
 
-/// <summary>Development overrides for looking at content: a forced theme, the car on the stand, and a camera
-/// on the stand instead of behind the player's car.</summary>
-public sealed record DevLook(int? Theme = null, int? StandCar = null, bool ViewStand = false);
+/// <summary>Development overrides for looking at content: a forced theme, the car on the stand, a camera on the
+/// stand instead of behind the player's car, and a screen opened straight away (store, tasks, results, reward,
+/// item, trial, won).</summary>
+public sealed record DevLook(int? Theme = null, int? StandCar = null, bool ViewStand = false, string? Screen = null);
