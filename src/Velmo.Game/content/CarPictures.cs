@@ -46,7 +46,7 @@ internal static class CarPictures
     {
         var tris = new List<Tri>(4096);
         // Three-quarter view from the front right, looking a little down.
-        var view = Matrix4x4.CreateRotationY(MathF.PI * 0.8f) * Matrix4x4.CreateRotationX(0.38f);
+        var view = Matrix4x4.CreateRotationY(-MathF.PI * 0.2f) * Matrix4x4.CreateRotationX(0.38f);
         Collect(model.Transform, Matrix4x4.Identity, view, tris, model.Transform);
         int w = Width * Supersample, h = Height * Supersample;
         var color = new Color[w * h];

@@ -69,6 +69,14 @@ internal static partial class MetaUi
         win.GameObject.SetActive(false);
     }
 
+    /// <summary>Dims the screen behind a panel with the panel's own image, so its children keep their indices.</summary>
+    private static void Shade(GameObject panel)
+    {
+        var img = panel.AddComponent<Image>();
+        img.Sprite = UiArt.Get("Image/White");
+        img.Color = new Color(0.04f, 0.07f, 0.16f, 0.7f);
+    }
+
     private static void RewardPanels(canvasManager cm, Transform root)
     {
         // Car reward: opens by growing from nothing, "Get" by video, "Out" declines.
@@ -92,11 +100,10 @@ internal static partial class MetaUi
 
         // A new pickup kind: the icon group is child 0 of the card; a tap closes it.
         var prop = MetaKit.Stretch("LevelPropPanel", root);
-        MetaKit.Dimmer("Dim", prop.Transform, 0.7f);
+        Shade(prop.GameObject);
         var group = MetaKit.Picture("Props", prop.Transform, new Vector2(0, 60), new Vector2(540, 520), UiArt.Get("Image/Panel"));
-        MetaKit.Picture("Glow", group.Transform, new Vector2(0, -10), new Vector2(460, 460), UiArt.Get("Image/Glow"));
         foreach (var path in UiArt.ItemIcons)
-            MetaKit.Picture(path[(path.LastIndexOf('/') + 1)..], group.Transform, new Vector2(0, -10), new Vector2(240, 240), UiArt.Get(path)).GameObject.SetActive(false);
+            MetaKit.Picture(path[(path.LastIndexOf('/') + 1)..], group.Transform, new Vector2(0, -10), new Vector2(260, 260), UiArt.Get(path)).GameObject.SetActive(false);
         var propRibbon = MetaKit.Picture("Ribbon", prop.Transform, new Vector2(0, 330), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
         MetaKit.Label("Text", propRibbon.Transform, UiLanguage.Pick("New Props", "新道具"), 40, Vector2.Zero, new Vector2(420, 70), Color.White);
         MetaKit.Label("Tap", prop.Transform, UiLanguage.Pick("Tap to continue", "点击继续"), 32, new Vector2(0, -300), new Vector2(500, 50), Color.White, FontStyle.Normal);
@@ -105,9 +112,8 @@ internal static partial class MetaUi
 
         // Announcement of a car just won: child 0's first child shows the car.
         var won = MetaKit.Stretch("RandomRewardPanl", root);
-        MetaKit.Dimmer("Dim", won.Transform, 0.7f);
-        MetaKit.Picture("Glow", won.Transform, new Vector2(0, 30), new Vector2(640, 640), UiArt.Get("Image/Glow"));
-        var wonCard = MetaKit.Rect("Image", won.Transform, new Vector2(0, 40), new Vector2(600, 560));
+        Shade(won.GameObject);
+        var wonCard = MetaKit.Picture("Image", won.Transform, new Vector2(0, 40), new Vector2(600, 560), UiArt.Get("Image/Panel")).RectTransform;
         MetaKit.Picture("Car", wonCard.Transform, new Vector2(0, -10), new Vector2(480, 360), UiArt.Get("Image/2"));
         var wonRibbon = MetaKit.Picture("RandomRewardPanlBG", wonCard.Transform, new Vector2(0, 250), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
         MetaKit.Label("Text", wonRibbon.Transform, UiLanguage.Pick("New Vehicle", "新车辆"), 40, Vector2.Zero, new Vector2(420, 70), Color.White);

@@ -69,7 +69,8 @@ public sealed class ExperienceCar : Behaviour
     public void ExperienceTrue()
     {
         SavedState.Experience = 1;
-        Label?.GameObject.SetActive(false);
+        // The label is child 0 with its backing pill.
+        if (ExperienceButton is { } b && b.Transform.ChildCount > 0) b.Transform.GetChild(0).GameObject.SetActive(false);
         ExperienceButton?.OnClick.AddListener(() => ExperienceCarPanel?.Transform.TweenScale(1f, 0.5f).SetOwner(this));
         GetExperienceCar?.OnClick.AddListener(TakeTrial);
         OnPulse();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmo.Engine;
 using Velmo.Engine.UI;
 
