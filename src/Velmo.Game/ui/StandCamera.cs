@@ -37,7 +37,7 @@ public static class StandCamera
     {
         var view = new GameObject("StoreView", stand).Transform;
         view.LocalPosition = new Vector3(0, 3.4f, 5.5f);
-        view.LocalRotation = Mathf.Euler(52, 180, 0);
+        view.LocalRotation = Mathf.Euler(49, 180, 0);
         return view;
     }
 }
