@@ -91,8 +91,11 @@ internal static partial class MetaUi
         var get = MetaKit.Button("Get", panel.Transform, new Vector2(0, -300), new Vector2(400, 104), UiArt.Get("Image/Btn/Yellow"), cm.GetRewardBUtton);
         MetaKit.Picture("Video", get.Transform, new Vector2(-130, 0), new Vector2(64, 64), UiArt.Get("Image/Video"));
         MetaKit.Label("GetText", get.Transform, UiLanguage.Pick("Get", "领取"), 44, new Vector2(30, 0), new Vector2(220, 70), Color.White);
-        var outBtn = MetaKit.Button("Out", panel.Transform, new Vector2(0, -420), new Vector2(260, 70), UiArt.Get("Image/Btn/Grey"), cm.OutReward);
-        MetaKit.Label("OutReward", outBtn.Transform, UiLanguage.Pick("No thanks", "不用了"), 30, Vector2.Zero, new Vector2(230, 56), Color.White);
+        // "Out" is the decline button; its face "OutReward" is the picture a language switch may swap.
+        var outBtn = MetaKit.Button("Out", panel.Transform, new Vector2(0, -420), new Vector2(260, 70), UiArt.Get("Image/White"), cm.OutReward);
+        outBtn.GameObject.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0);
+        var outFace = MetaKit.Picture("OutReward", outBtn.Transform, Vector2.Zero, new Vector2(260, 70), UiArt.Get("Image/Btn/Grey"));
+        MetaKit.Label("Text", outFace.Transform, UiLanguage.Pick("No thanks", "不用了"), 30, Vector2.Zero, new Vector2(230, 56), Color.White);
         outBtn.GameObject.SetActive(false);
         panel.Transform.LocalScale = Vector3.Zero;
         panel.GameObject.SetActive(false);

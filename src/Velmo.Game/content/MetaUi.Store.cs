@@ -33,7 +33,8 @@ internal static partial class MetaUi
         MetaKit.Fill(body.GameObject.AddComponent<Image>(), UiArt.Get("Image/Sheet")).RaycastTarget = true;
 
         MetaKit.Button("Close", panel.Transform, new Vector2(-290, 560), new Vector2(84, 84), UiArt.Get("Image/Close"), cm.OnStoueOff);
-        MetaKit.Label("Drag", sheet.Transform, UiLanguage.Pick("Drag to turn", "拖动旋转"), 26, new Vector2(230, SheetHeight / 2 - SheetWindow + 26), new Vector2(220, 36), new Color(1, 1, 1, 0.9f), FontStyle.Normal);
+        var dragTag = MetaKit.Picture("DragHint", sheet.Transform, new Vector2(236, SheetHeight / 2 - SheetWindow + 30), new Vector2(200, 40), UiArt.Get("Image/PanelDark"));
+        MetaKit.Label("Text", dragTag.Transform, UiLanguage.Pick("Drag to turn", "拖动旋转"), 24, Vector2.Zero, new Vector2(184, 34), Color.White, FontStyle.Normal);
 
         // The two tabs: cars and tasks.
         var tabs = new GameObject("Tabs", body.Transform).AddComponent<ToggleGroup>();

@@ -27,7 +27,7 @@ internal static partial class MetaUi
         Banner(root);
         Combo(root);
         MenuButtons(cm, menu);
-        var store = Store(cm, root);
+        Store(cm, root);
         Results(cm, root);
         RewardPanels(cm, root);
         Trial(cm, menu, root);
@@ -37,7 +37,6 @@ internal static partial class MetaUi
         doMask.Sprite = UiArt.Get("Image/White");
         doMask.Color = new Color(1f, 1f, 1f, 0f);
         doMask.RaycastTarget = false;
-        store.SetAsLastSibling();
         if (GameBoot.Options is { DevelopmentBuild: true, Look.Screen: { } screen })
             root.GameObject.AddComponent<DevScreen>().Screen = screen;
     }
@@ -63,7 +62,7 @@ internal static partial class MetaUi
 
     private static void Banner(Transform root)
     {
-        var banner = MetaKit.Rect("LevelBanner", root, new Vector2(0, -150), new Vector2(420, 128));
+        var banner = MetaKit.Rect("LevelBanner", root, new Vector2(0, -178), new Vector2(420, 128));
         banner.AnchorMin = banner.AnchorMax = new Vector2(0.5f, 1f);
         var ui = banner.GameObject.AddComponent<LevelUIControl>();
         MetaKit.Fill(banner.GameObject.AddComponent<Image>(), UiArt.Get("Image/PanelDark")).RaycastTarget = false;
@@ -117,7 +116,7 @@ internal static partial class MetaUi
         cm.TackHintVs = [.. cm.TackHintVs, badge.GameObject];
 
         var random = SideButton("RandomReward", menu, new Vector2(270, -40), UiLanguage.Pick("Free car", "免费车"), UiArt.Get("Image/2"), new Vector2(140, 105), cm.OnRandomRewardBut);
-        MetaKit.Picture("Video", random.Transform, new Vector2(56, 58), new Vector2(50, 50), UiArt.Get("Image/Video"));
+        MetaKit.Picture("Video", random.Transform, new Vector2(46, 50), new Vector2(48, 48), UiArt.Get("Image/Video"));
         random.GameObject.SetActive(false);
         cm.RandomReward = random.GameObject;
     }

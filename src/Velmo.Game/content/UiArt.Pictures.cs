@@ -79,6 +79,9 @@ internal static partial class UiArt
         foreach (var name in new[] { "New Vehicle", "New Props", "RandomReward" })
             Reg("Image/Sino-British/" + name, () => Get("Image/Ribbon")!);
         Reg("Image/Sino-British/NoThanks", () => Get("Image/Btn/Grey")!);
+        // The store's tab faces carry their captions as labels, so both languages share one picture.
+        Reg("Image/Sino-British/vehicle", () => Get("Image/Tab")!);
+        Reg("Image/Sino-British/task", () => Get("Image/Tab")!);
     }
 
     private static void Reg(string path, Func<Sprite> make) => Resources.Register(path, () => make());
