@@ -16,7 +16,8 @@ internal static class CarPictures
 
     public static void Register()
     {
-        var cars = VelmoGameManager.Instance.CarInfoData?.CarInfos ?? [];
+        // Straight from the data asset: registering content must not build the catalogue before the loading screen does.
+        var cars = Resources.Load<CarInfoData>("Data/CarInfoData")?.CarInfos ?? [];
         foreach (var car in cars)
         {
             int id = car.ID;

@@ -61,9 +61,15 @@ public sealed class ExperienceCar : Behaviour
         return "0" + (s / 60) + ":" + (s % 60).ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    private int shownSeconds = -1;
+
+    /// <summary>Rewrites the label only when its whole seconds change, so the wait costs no text a frame.</summary>
     private void ShowTime()
     {
-        if (Label is { } l) l.Content = TimeLabel(oldtime);
+        int s = Math.Max(0, (int)oldtime);
+        if (s == shownSeconds || Label is not { } l) return;
+        shownSeconds = s;
+        l.Content = TimeLabel(oldtime);
     }
 
     public void ExperienceTrue()

@@ -189,7 +189,7 @@ public partial class canvasManager
     /// <summary>Per-frame step: a touch closes the item panel once its tweens have run.</summary>
     public void ItemPanelStep()
     {
-        if (!LevelPropItem || !Touched()) return;
+        if (!LevelPropItem || !MetaTouched()) return;
         if (LevelPropPanel is { } panel && panel.Transform.ChildCount > 0)
         {
             var group = panel.Transform.GetChild(0);
@@ -200,7 +200,7 @@ public partial class canvasManager
         LevelPropItem = false;
     }
 
-    private static bool Touched() => Input.TouchCount > 0 || Input.GetMouseButtonDown(0);
+    private static bool MetaTouched() => Input.TouchCount > 0 || Input.GetMouseButtonDown(0);
 
     public void GetRewardBUtton()
     {

@@ -58,7 +58,7 @@ public partial class canvasManager
         StoreOpen();
     }
 
-    private Transform? Sheet => StorePanel is { } p && p.Transform.ChildCount > 2 ? p.Transform.GetChild(2) : null;
+    private Transform? StoreSheet => StorePanel is { } p && p.Transform.ChildCount > 2 ? p.Transform.GetChild(2) : null;
 
     public void StoreOpen()
     {
@@ -66,7 +66,7 @@ public partial class canvasManager
         gm?.SetUICarID(gm.playerCar);
         foreach (var t in TaskVs) t.UpdateWaitTime();
         MenuPanel?.Transform.TweenScale(3f, 0.5f).SetOwner(this).OnComplete(() => MenuPanel?.SetActive(false));
-        if (Sheet is not { } sheet) { StorePanel?.SetActive(true); return; }
+        if (StoreSheet is not { } sheet) { StorePanel?.SetActive(true); return; }
         sheet.TweenLocalMoveY(-1500f, 0.2f).SetOwner(this).OnComplete(() =>
         {
             StorePanel?.SetActive(true);
@@ -88,7 +88,7 @@ public partial class canvasManager
         StandCamera.Show(false);
         LevelUIControl.Instance?.GameObject.SetActive(true);
         HintText?.SetActive(false);
-        if (Sheet is not { } sheet) { StorePanel?.SetActive(false); return; }
+        if (StoreSheet is not { } sheet) { StorePanel?.SetActive(false); return; }
         sheet.TweenLocalMoveY(-1500f, 0.2f).SetOwner(this).OnComplete(() => StorePanel?.SetActive(false));
     }
 
@@ -109,6 +109,6 @@ public partial class canvasManager
     /// <summary>Per-frame step: a touch hides the store's hint bubble.</summary>
     public void StoreHintStep()
     {
-        if (HintText is { ActiveSelf: true } hint && Touched()) hint.SetActive(false);
+        if (HintText is { ActiveSelf: true } hint && MetaTouched()) hint.SetActive(false);
     }
 }
