@@ -13,7 +13,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
           --theme 1|2|3      with --dev: play this colour theme
           --stand-car ID     with --dev: show this car on the store's stand
           --view-stand       with --dev: look at the store's stand
-          --screen NAME      with --dev: open store, tasks, results, reward, item, trial or won
+          --screen NAME      with --dev: open store, hint, tasks, results, reward, item, trial or won
           --help             show this text
         """;
 
@@ -60,8 +60,8 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                 case "--view-stand": viewStand = true; break;
                 case "--screen":
                     screen = Value();
-                    if (screen is not ("store" or "tasks" or "results" or "reward" or "item" or "trial" or "won"))
-                        return (null, "--screen takes store, tasks, results, reward, item, trial or won");
+                    if (screen is not ("store" or "hint" or "tasks" or "results" or "reward" or "item" or "trial" or "won"))
+                        return (null, "--screen takes store, hint, tasks, results, reward, item, trial or won");
                     break;
                 default:
                     return (null, $"unknown option {a} (see --help)");

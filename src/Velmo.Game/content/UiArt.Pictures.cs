@@ -168,8 +168,8 @@ internal static partial class UiArt
         Solid(p => GlyphStrokes.Question((p - new Vector2(0, -18)) / 60f) * 60f - 6f, Color.White));
 
     private static Sprite Bubble() => Paint(256, 128, "Hint",
-        Solid(p => MathF.Min(Box(p - new Vector2(10, 0), 112, 56, 28), Tri(p, new(-128, -58), new(-84, -30), new(-70, -58)) - 2f) - 3f, new Color32(40, 120, 230)),
-        Solid(p => MathF.Min(Box(p - new Vector2(10, 0), 112, 56, 28), Tri(p, new(-124, -54), new(-84, -30), new(-72, -54))), Color.White));
+        Solid(p => MathF.Min(Box(p - new Vector2(10, 0), 112, 56, 28), Tri(p, new(-128, 58), new(-84, 30), new(-70, 58)) - 2f) - 3f, new Color32(40, 120, 230)),
+        Solid(p => MathF.Min(Box(p - new Vector2(10, 0), 112, 56, 28), Tri(p, new(-124, 54), new(-84, 30), new(-72, 54))), Color.White));
 
     private static Sprite Glow()
     {

@@ -9,12 +9,18 @@ public sealed class DevScreen : Behaviour
     protected override void Update()
     {
         // The level set-up and the screens' Init run in the first frame; open on the next.
-        if (++frames != 2) return;
+        // The shelf tabs answer once the sheet is up, as they do for a player's tap.
+        if (++frames == 40 && Screen == "hint" && GoodsManager.Instance?.PurpleContentToggle is { } purple) purple.IsOn = true;
+        if (frames == 60 && Screen == "hint")
+            foreach (var g in canvasManager.Instance?.StoreGoodsVS ?? [])
+                if (g.ID == 12) g.OnHintBut();
+        if (frames != 2) return;
         var cm = canvasManager.Instance;
         if (cm is null) return;
         switch (Screen)
         {
             case "store": cm.OnStorePlay(); break;
+            case "hint": cm.OnStorePlay(); break;
             case "tasks":
                 if (cm.TaskVs.Length >= 3)
                 {
