@@ -43,6 +43,8 @@ internal static partial class MetaUi
         var icons = MetaKit.Rect("Items", rewardEnum.Transform, Vector2.Zero, new Vector2(110, 110));
         foreach (var path in UiArt.ItemIcons)
             MetaKit.Picture(path[(path.LastIndexOf('/') + 1)..], icons.Transform, Vector2.Zero, new Vector2(104, 104), UiArt.Get(path)).GameObject.SetActive(false);
+        // After the item icons, the gift that flies out when the bar leads to a car.
+        MetaKit.Picture("Gift", icons.Transform, Vector2.Zero, new Vector2(104, 104), UiArt.Get("Image/Gift")).GameObject.SetActive(false);
         var car = MetaKit.Picture("Car", rewardEnum.Transform, Vector2.Zero, new Vector2(110, 110), UiArt.Get("Image/Gift"));
         car.GameObject.SetActive(false);
         cm.RewardEnum = rewardEnum.GameObject;

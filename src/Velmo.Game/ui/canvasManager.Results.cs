@@ -86,7 +86,9 @@ public partial class canvasManager
         {
             if (RewardEnum is { } e && e.Transform.ChildCount > 1)
             {
-                e.Transform.GetChild(0).GameObject.SetActive(false);
+                // The icon group shows only its last picture, the gift the reveal sends flying.
+                var icons = e.Transform.GetChild(0);
+                for (int i = 0; i < icons.ChildCount; i++) icons.GetChild(i).GameObject.SetActive(i == icons.ChildCount - 1);
                 e.Transform.GetChild(1).GameObject.SetActive(true);
             }
             SavedState.ItemOrCar = 1;
