@@ -20,7 +20,7 @@ internal static partial class MetaUi
     {
         var cm = GameObject.FindObjectOfType<canvasManager>(includeInactive: true);
         if (cm is null) { Debug.Log("MetaUi: 没有 canvasManager"); return; }
-        var root = cm.Transform;
+        var root = CanvasOf(cm.Transform) ?? (cm.MenuPanel is { } m ? CanvasOf(m.Transform) : null) ?? NewCanvas();
         var menu = cm.MenuPanel?.Transform ?? MetaKit.Stretch("MenuPanel", root).Transform;
         cm.MenuPanel ??= menu.GameObject;
 
@@ -39,6 +39,22 @@ internal static partial class MetaUi
         doMask.RaycastTarget = false;
         if (GameBoot.Options is { DevelopmentBuild: true, Look.Screen: { } screen })
             root.GameObject.AddComponent<DevScreen>().Screen = screen;
+    }
+
+    /// <summary>The screen canvas a screens object lives on: its own or its nearest ancestor's.</summary>
+    private static Transform? CanvasOf(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.GameObject.GetComponent<Canvas>() is not null) return p;
+        return null;
+    }
+
+    private static Transform NewCanvas()
+    {
+        var go = new GameObject("MetaCanvas");
+        go.AddComponent<Canvas>().SortingOrder = 10;
+        RectTransform.Of(go).Stretch();
+        return go.Transform;
     }
 
     private static void CoinCounter(canvasManager cm, Transform root)
