@@ -10,7 +10,8 @@ namespace Velmo.Bench;
 
 /// <summary>Frame time of the menu and the store screens (scene and UI) in a 1280×720 window, and optionally a
 /// screenshot of every meta-game screen in both languages: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c
-/// Release --project bench/Velmo.Bench -- meta-frame [--shots DIR]</c>. SIZE=WxH sets another window size.</summary>
+/// Release --project bench/Velmo.Bench -- meta-frame [--shots DIR]</c>. SIZE=WxH sets another window size, HIDE=a,b
+/// switches objects off by name and NOSCENE=1 draws the screens without the level behind them.</summary>
 public sealed class MetaFrameBench : IBench
 {
     public string Name => "meta-frame";
@@ -60,11 +61,13 @@ public sealed class MetaFrameBench : IBench
         var renderer = new SceneRenderer();
         var times = new List<double>();
         uiMs = 0;
+        // NOSCENE=1 leaves the 3D scene undrawn, to tell the screens' own cost from the level behind them.
+        bool scene = Environment.GetEnvironmentVariable("NOSCENE") is null;
         runtime.Render = () =>
         {
             BeginDrawing();
             ClearBackground(RlColor.SkyBlue);
-            renderer.Draw(runtime);
+            if (scene) renderer.Draw(runtime);
             long u = Stopwatch.GetTimestamp();
             Velmo.Desktop.Ui.UiRenderer.Draw(runtime);
             Rlgl.DrawRenderBatchActive();
