@@ -21,6 +21,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                              (default: the VELMO_REMOTE_CONFIG environment variable; none: built-in values)
           --sounds-to DIR    with --dev: write every sound as a WAV file into DIR and quit
           --autoplay         with --dev: a bot plays match after match
+          --screen NAME      with --dev: open store, hint, tasks, results, reward, item, trial or won
           --help             show this text
         """;
 
@@ -35,6 +36,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         Velmo.Game.AdSdkMode? ads = null;
         string? remoteConfig = null;
         bool autoplay = false;
+        string? screen = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -89,12 +91,17 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     if (string.IsNullOrWhiteSpace(sounds)) return (null, "--sounds-to needs a folder");
                     break;
                 case "--autoplay": autoplay = true; break;
+                case "--screen":
+                    screen = Value();
+                    if (screen is not ("store" or "hint" or "tasks" or "results" or "reward" or "item" or "trial" or "won"))
+                        return (null, "--screen takes store, hint, tasks, results, reward, item, trial or won");
+                    break;
                 default:
                     return (null, $"unknown option {a} (see --help)");
             }
         }
-        var look = theme is not null || standCar is not null || viewStand || drive ? new Velmo.Game.DevLook(theme, standCar, viewStand, drive) : null;
-        if (look is not null && !dev) return (null, "--theme, --stand-car, --view-stand and --drive need --dev");
+        var look = theme is not null || standCar is not null || viewStand || drive || screen is not null ? new Velmo.Game.DevLook(theme, standCar, viewStand, drive, screen) : null;
+        if (look is not null && !dev) return (null, "--theme, --stand-car, --view-stand, --drive and --screen need --dev");
         if (ads is not null && !dev) return (null, "--ads needs --dev");
         if (sounds is not null && !dev) return (null, "--sounds-to needs --dev");
         if (autoplay && !dev) return (null, "--autoplay needs --dev");

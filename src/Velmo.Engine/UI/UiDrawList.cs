@@ -101,7 +101,13 @@ public sealed class UiDrawList
     {
         var p = t.LocalPosition; var s = t.LocalScale; var q = t.LocalRotation;
         var m = Matrix3x2.CreateScale(s.X, s.Y);
-        if (q.Z != 0f || q.X != 0f || q.Y != 0f)
+        if (q.X != 0f || q.Y != 0f)
+        {
+            // A turn out of the screen's plane shows as its flat projection: 180° about y mirrors, as a card turned over.
+            var r = Matrix4x4.CreateFromQuaternion(q);
+            m = new Matrix3x2(r.M11 * s.X, r.M12 * s.X, r.M21 * s.Y, r.M22 * s.Y, 0f, 0f);
+        }
+        else if (q.Z != 0f)
             m *= Matrix3x2.CreateRotation(2f * MathF.Atan2(q.Z, q.W));
         m.M31 = m.M31 + p.X; m.M32 = m.M32 + p.Y;
         return m;

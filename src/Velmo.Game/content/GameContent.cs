@@ -12,5 +12,6 @@ public static class GameContent
         CarModels.Register();
         AiTemplates.Register();
         MatchSprites.Register();
+        MetaUi.Register();
     }
 }

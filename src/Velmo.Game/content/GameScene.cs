@@ -29,6 +29,7 @@ internal static class GameScene
         Effects();
         Managers();
         MatchUi.Build();
+        MetaUi.Build();
     }
 
     /// <summary>The AI roster: its cars become its children.</summary>

@@ -57,10 +57,10 @@ internal static class GameSounds
         return manager;
     }
 
-    private static Task? warming;
+    private static System.Threading.Tasks.Task? warming;
 
     /// <summary>Starts making every clip on worker threads, once per process, so no scene waits for the music.</summary>
-    public static Task Warm() => warming ??= Task.Run(() => Parallel.ForEach(Clips.Values, c => _ = c.Value));
+    public static System.Threading.Tasks.Task Warm() => warming ??= System.Threading.Tasks.Task.Run(() => Parallel.ForEach(Clips.Values, c => _ = c.Value));
 
     /// <summary>True once every clip is made.</summary>
     public static bool Ready => Clips.Values.All(c => c.IsValueCreated);

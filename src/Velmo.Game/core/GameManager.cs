@@ -197,7 +197,7 @@ public sealed class GameManager : Behaviour
         }
         CurrentItemInfo = info;
         PanlGroup.Instance?.CreateItem(info);
-        // TODO(banner): LevelUIControl.Instance.Init(_level);
+        LevelUIControl.Instance?.Init(_level);
     }
 
     private static void ApplyForced(LevelItemInfo info, ItemType kind)

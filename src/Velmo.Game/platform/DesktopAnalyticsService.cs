@@ -43,9 +43,9 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
     /// <summary>The file events go to, once the check has passed.</summary>
     public string FilePath => path;
 
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(Check);
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => System.Threading.Tasks.Task.Run(Check);
 
-    public Task<DependencyStatus> CheckDependenciesAsync() => Task.Run(Check);
+    public Task<DependencyStatus> CheckDependenciesAsync() => System.Threading.Tasks.Task.Run(Check);
 
     public void LogEvent(string name, string parameterName, string parameterValue)
     {

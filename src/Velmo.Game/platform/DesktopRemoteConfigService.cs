@@ -43,31 +43,31 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
 
     public RemoteFetchStatus LastFetchStatus { get { lock (gate) return status; } }
 
-    public Task SetDefaultsAsync(IDictionary<string, object> values)
+    public System.Threading.Tasks.Task SetDefaultsAsync(IDictionary<string, object> values)
     {
         var table = values.ToDictionary(kv => kv.Key, kv => kv.Value?.ToString() ?? "");
         lock (gate) defaults = table;
-        return Task.CompletedTask;
+        return System.Threading.Tasks.Task.CompletedTask;
     }
 
-    public Task FetchAsync(TimeSpan cacheExpiration)
+    public System.Threading.Tasks.Task FetchAsync(TimeSpan cacheExpiration)
     {
         lock (gate)
         {
-            if (lastSuccessTicks >= 0 && Stopwatch.GetElapsedTime(lastSuccessTicks) < cacheExpiration) return Task.CompletedTask;
+            if (lastSuccessTicks >= 0 && Stopwatch.GetElapsedTime(lastSuccessTicks) < cacheExpiration) return System.Threading.Tasks.Task.CompletedTask;
             status = RemoteFetchStatus.Pending;
         }
-        return Task.Run(FetchNow);
+        return System.Threading.Tasks.Task.Run(FetchNow);
     }
 
     public Task<bool> ActivateAsync()
     {
         lock (gate)
         {
-            if (fetched is null) return Task.FromResult(false);
+            if (fetched is null) return System.Threading.Tasks.Task.FromResult(false);
             active = fetched;
             fetched = null;
-            return Task.FromResult(true);
+            return System.Threading.Tasks.Task.FromResult(true);
         }
     }
 
@@ -77,7 +77,7 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
             return active.TryGetValue(key, out var v) ? v : defaults.TryGetValue(key, out var d) ? d : "";
     }
 
-    private async Task FetchNow()
+    private async System.Threading.Tasks.Task FetchNow()
     {
         Dictionary<string, string>? values = null;
         var address = Address;

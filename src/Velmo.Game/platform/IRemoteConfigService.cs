@@ -5,9 +5,9 @@ namespace Velmo.Game;
 /// <remarks>Its tasks may finish on any thread; callers bring their continuations back to the main thread.</remarks>
 public interface IRemoteConfigService
 {
-    Task SetDefaultsAsync(IDictionary<string, object> defaults);
+    System.Threading.Tasks.Task SetDefaultsAsync(IDictionary<string, object> defaults);
     /// <summary>Fetches unless a successful fetch is younger than <paramref name="cacheExpiration"/>.</summary>
-    Task FetchAsync(TimeSpan cacheExpiration);
+    System.Threading.Tasks.Task FetchAsync(TimeSpan cacheExpiration);
     RemoteFetchStatus LastFetchStatus { get; }
     /// <summary>Makes the fetched values the current ones; true if there were any.</summary>
     Task<bool> ActivateAsync();

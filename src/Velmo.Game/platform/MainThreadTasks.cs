@@ -5,7 +5,7 @@ public static class MainThreadTasks
 {
     /// <summary>Runs <paramref name="continuation"/> on the main thread once <paramref name="task"/> has finished;
     /// the returned task finishes after the continuation has run.</summary>
-    public static Task ContinueWithOnMainThread(this Task task, Action<Task> continuation)
+    public static System.Threading.Tasks.Task ContinueWithOnMainThread(this System.Threading.Tasks.Task task, Action<System.Threading.Tasks.Task> continuation)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         task.ContinueWith(t => MainThreadDispatcher.Post(() =>

@@ -15,7 +15,7 @@ public static class FireBaseAnalyticsProvider
     private static int generation;
 
     /// <summary>The dependency check's continuation of this run, if one was started.</summary>
-    internal static Task? Startup { get; private set; }
+    internal static System.Threading.Tasks.Task? Startup { get; private set; }
 
     static FireBaseAnalyticsProvider() => SingletonReset.Track(static () =>
     {

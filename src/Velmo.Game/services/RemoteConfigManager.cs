@@ -51,13 +51,13 @@ public class RemoteConfigManager : Single<RemoteConfigManager>
         FetchDataAsync();
     }
 
-    public Task FetchDataAsync()
+    public System.Threading.Tasks.Task FetchDataAsync()
     {
         Debug.Log("获取远程配置数据");
         return Service.FetchAsync(TimeSpan.Zero).ContinueWithOnMainThread(FetchComplete);
     }
 
-    public void FetchComplete(Task task)
+    public void FetchComplete(System.Threading.Tasks.Task task)
     {
         Debug.Log("获取到数据");
         if (Service.LastFetchStatus != RemoteFetchStatus.Success) return;

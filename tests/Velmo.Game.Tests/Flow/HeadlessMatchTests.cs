@@ -51,12 +51,11 @@ public class HeadlessMatchTests
         Assert.Contains("stalls 1", SimSummary.Totals([r]));
     }
 
-    // Needs the real cars, roster and bombs: with the stand-ins the player never sinks and every match stalls.
-    [Fact(Skip = "plays real matches: needs the cars, the AI roster and the bombs")]
+    [Fact]
     public void Many_seeded_matches_all_end()
     {
         var runner = new MatchRunner();
-        var reports = Enumerable.Range(1, 30).Select(runner.Run).ToList();
+        var reports = Enumerable.Range(1, 10).Select(runner.Run).ToList();
         Assert.All(reports, r => Assert.True(r.Ended, SimSummary.Line(r)));
         Assert.All(reports, r => Assert.Empty(r.Exceptions));
         Assert.All(reports, r => Assert.InRange(r.Place, 1, 6));

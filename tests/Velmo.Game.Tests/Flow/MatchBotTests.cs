@@ -99,7 +99,8 @@ public class MatchBotTests
         first.MenuPanel!.SetActive(false);
         first.EndMethod(false);
         var bot = new MatchBot(6) { PlayAgain = true, ResultsWait = 0.5f };
-        for (int i = 0; i < 100 && ReferenceEquals(canvasManager.Instance, first); i++) { bot.Drive(s.Host.Runtime.Input, 0.02f); s.Host.Step(0.02f); }
+        // The results animate their bar and coin flight before the reload.
+        for (int i = 0; i < 1500 && ReferenceEquals(canvasManager.Instance, first); i++) { bot.Drive(s.Host.Runtime.Input, 0.02f); s.Host.Step(0.02f); }
         Assert.NotSame(first, canvasManager.Instance);
         Assert.True(canvasManager.Instance!.MenuPanel!.ActiveSelf);
     }

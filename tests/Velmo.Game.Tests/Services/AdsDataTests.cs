@@ -77,7 +77,7 @@ public sealed class AdsDataTests : AdsFixture
     public void Repeated_or_negative_orders_are_repaired_with_a_log_line_not_a_hang(int[] orders, string[] ids)
     {
         var units = Units(("max", "a", orders[0]), ("max", "b", orders[1]), ("max", "c", orders[2]));
-        var read = Task.Run(() => Read(Header + Line("reward", "rewarded", units)));
+        var read = System.Threading.Tasks.Task.Run(() => Read(Header + Line("reward", "rewarded", units)));
         Assert.True(read.Wait(TimeSpan.FromSeconds(5)), "ordering the units must finish");
         Assert.Equal(ids, read.Result.Single().AdsIDJsons.Select(u => u.ad_id));
         Assert.Contains(Log, l => l.Contains("ad_order values repeat or are negative"));

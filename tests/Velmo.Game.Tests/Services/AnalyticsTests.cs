@@ -21,7 +21,7 @@ public sealed class AnalyticsTests : IDisposable
         public Task<DependencyStatus> CheckDependenciesAsync()
         {
             SecondCheckThread = Environment.CurrentManagedThreadId;
-            return Task.FromResult(SecondStatus);
+            return System.Threading.Tasks.Task.FromResult(SecondStatus);
         }
 
         public void LogEvent(string name, string parameterName, string parameterValue) => Events.Enqueue((name, parameterName, parameterValue));
@@ -102,13 +102,13 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public async Task Headless_runs_have_no_analytics_and_start_nothing()
+    public async System.Threading.Tasks.Task Headless_runs_have_no_analytics_and_start_nothing()
     {
         EngineRuntime.Reset();
         Assert.IsType<NullAnalyticsService>(PlatformServices.Analytics);
         FireBaseAnalyticsProvider.FirebaseInit();
         var startup = FireBaseAnalyticsProvider.Startup!;
-        Assert.NotSame(startup, await Task.WhenAny(startup, Task.Delay(50)));
+        Assert.NotSame(startup, await System.Threading.Tasks.Task.WhenAny(startup, System.Threading.Tasks.Task.Delay(50)));
         Assert.False(FireBaseAnalyticsProvider.IsDone);
     }
 
@@ -150,7 +150,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public async Task The_file_stays_within_its_bound_keeping_the_newest_lines()
+    public async System.Threading.Tasks.Task The_file_stays_within_its_bound_keeping_the_newest_lines()
     {
         using var service = new DesktopAnalyticsService(() => dir, maxBytes: 4096);
         Assert.Equal(DependencyStatus.Available, await service.CheckAndFixDependenciesAsync());
@@ -168,7 +168,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public async Task A_line_cut_short_by_a_kill_is_trimmed_at_the_next_start()
+    public async System.Threading.Tasks.Task A_line_cut_short_by_a_kill_is_trimmed_at_the_next_start()
     {
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, "analytics.jsonl");

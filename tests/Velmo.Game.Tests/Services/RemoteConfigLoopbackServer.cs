@@ -18,18 +18,18 @@ public sealed class RemoteConfigLoopbackServer : IDisposable
         Url = $"http://127.0.0.1:{port}/config.json";
         listener.Prefixes.Add($"http://127.0.0.1:{port}/");
         listener.Start();
-        _ = Task.Run(async () =>
+        _ = System.Threading.Tasks.Task.Run(async () =>
         {
             while (!stop.IsCancellationRequested)
             {
                 HttpListenerContext ctx;
                 try { ctx = await listener.GetContextAsync(); }
                 catch (Exception) { return; }
-                _ = Task.Run(async () =>
+                _ = System.Threading.Tasks.Task.Run(async () =>
                 {
                     try
                     {
-                        if (delay > TimeSpan.Zero) await Task.Delay(delay, stop.Token);
+                        if (delay > TimeSpan.Zero) await System.Threading.Tasks.Task.Delay(delay, stop.Token);
                         ctx.Response.StatusCode = status;
                         var bytes = System.Text.Encoding.UTF8.GetBytes(body);
                         await ctx.Response.OutputStream.WriteAsync(bytes);

@@ -47,7 +47,7 @@ public sealed class RemoteConfigTests : AdsFixture
     private void StartAndSettle(IRemoteConfigService service)
     {
         PlatformServices.RemoteConfig = service;
-        Task.Run(() => RemoteConfigManager.Instance.InitRemote()).Wait();
+        System.Threading.Tasks.Task.Run(() => RemoteConfigManager.Instance.InitRemote()).Wait();
         Assert.True(PumpUntil(() => LogSnapshot().Contains("获取到数据")), "the fetch never completed");
         // A successful fetch activates, then reads again.
         PumpUntil(() => LogSnapshot().Count(l => l.StartsWith("收到数据 advertisement: ")) >= (service.LastFetchStatus == RemoteFetchStatus.Success ? 2 : 1), 5);
@@ -149,7 +149,7 @@ public sealed class RemoteConfigTests : AdsFixture
     public void Continuations_of_work_finished_elsewhere_run_on_the_main_thread_at_the_next_frame()
     {
         int main = Environment.CurrentManagedThreadId, ranOn = -1;
-        var done = Task.Run(() => Thread.Sleep(20)).ContinueWithOnMainThread(_ => ranOn = Environment.CurrentManagedThreadId);
+        var done = System.Threading.Tasks.Task.Run(() => Thread.Sleep(20)).ContinueWithOnMainThread(_ => ranOn = Environment.CurrentManagedThreadId);
         Thread.Sleep(100);
         Assert.Equal(-1, ranOn); // nothing runs until the main thread steps a frame
         Assert.True(PumpUntil(() => done.IsCompleted));

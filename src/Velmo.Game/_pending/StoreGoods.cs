@@ -1,6 +1,0 @@
-namespace Velmo.Game;
-
-// Stand-in until the car store lands.
-public sealed class StoreGoods : Behaviour
-{
-}

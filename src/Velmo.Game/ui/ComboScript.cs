@@ -1,0 +1,71 @@
+namespace Velmo.Game;
+
+/// <summary>Counts the player car's quick successive hits (at most one every 0.3 s, up to 99) and pops the count
+/// up as picture digits; the count resets 2 s after the last contact.</summary>
+public sealed class ComboScript : Behaviour
+{
+    public static ComboScript? Instance;
+
+    public GameObject? Digits;
+    public Image? Units;
+    public Image? Tens;
+    public int Combo;
+    public float WaitTime;
+    public float CDTime;
+
+    protected override void Awake() { if (!IsAlive(Instance)) Instance = this; }
+    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+
+    protected override void Start()
+    {
+        Instance ??= this;
+        if (Digits is { } d && d.Transform.ChildCount > 1)
+        {
+            Units = d.Transform.GetChild(0).GameObject.GetComponent<Image>();
+            Tens = d.Transform.GetChild(1).GameObject.GetComponent<Image>();
+        }
+        GameObject.SetActive(false);
+    }
+
+    public void ToCombo()
+    {
+        WaitTime = 2f;
+        GameObject.SetActive(true);
+        if (Combo > 98 || CDTime > 0f) return;
+        CDTime = 0.3f;
+        Combo++;
+        Units?.GameObject.SetActive(true);
+        Tens?.GameObject.SetActive(false);
+        if (Combo < 10) SetDigit(Units, Combo);
+        else
+        {
+            Tens?.GameObject.SetActive(true);
+            SetDigit(Units, Combo / 10);
+            SetDigit(Tens, Combo % 10);
+        }
+        if (Digits is { } digits)
+        {
+            Tweens.Kill(digits.Transform);
+            digits.Transform.LocalScale = Vector3.Zero;
+            digits.Transform.TweenScale(1f, 0.2f).SetOwner(this).OnComplete(() => Tweens.Kill(digits.Transform));
+        }
+    }
+
+    private static void SetDigit(Image? image, int digit)
+    {
+        if (image is not null) image.Sprite = Resources.Load<Sprite>("Image/Combo/" + digit);
+    }
+
+    protected override void Update()
+    {
+        if (CDTime > 0f) CDTime -= Time.DeltaTime;
+        WaitTime -= Time.DeltaTime;
+        if (WaitTime <= 0f)
+        {
+            Combo = 0;
+            WaitTime = 0f;
+            GameObject.SetActive(false);
+            if (Digits is not null) Tweens.Kill(Digits.Transform);
+        }
+    }
+}

@@ -1,0 +1,65 @@
+namespace Velmo.Game;
+
+/// <summary>Development builds only: opens one meta-game screen straight away for looking at it (--screen).</summary>
+public sealed class DevScreen : Behaviour
+{
+    public string Screen = "";
+    private int frames;
+
+    protected override void Update()
+    {
+        // The level set-up and the screens' Init run in the first frame; open on the next.
+        // The shelf tabs answer once the sheet is up, as they do for a player's tap.
+        if (++frames == 40 && Screen == "hint" && GoodsManager.Instance?.PurpleContentToggle is { } purple) purple.IsOn = true;
+        if (frames == 60 && Screen == "hint")
+            foreach (var g in canvasManager.Instance?.StoreGoodsVS ?? [])
+                if (g.ID == 12) g.OnHintBut();
+        if (frames != 2) return;
+        var cm = canvasManager.Instance;
+        if (cm is null) return;
+        switch (Screen)
+        {
+            case "store": cm.OnStorePlay(); break;
+            case "hint": cm.OnStorePlay(); break;
+            case "tasks":
+                if (cm.TaskVs.Length >= 3)
+                {
+                    SavedState.SetCompletionTask(cm.TaskVs[0].GameObject.Name, 1);
+                    SavedState.SetWaitTask(cm.TaskVs[1].GameObject.Name, 1);
+                    SavedState.SetOverTasktime(cm.TaskVs[1].GameObject.Name, LocalClock.Now.AddMinutes(-17));
+                    foreach (var t in cm.TaskVs) t.Init();
+                }
+                cm.OnTackPlay();
+                break;
+            case "results": Results(cm, null, null); break;
+            case "reward": Results(cm, 60, 6); break;
+            case "item": Results(cm, 60, 2); break;
+            case "trial":
+                if (ExperienceCar.Instance is { } trial)
+                {
+                    trial._play = false;
+                    trial.ExperienceTrue();
+                    trial.ExperienceCarPanel?.Transform.TweenScale(1f, 0.5f);
+                }
+                break;
+            case "won":
+                cm.RewardCarId = cm.OffCarIdlist.Count > 0 ? cm.OffCarIdlist[0] : 2;
+                cm.GetCar();
+                cm.winPanel?.SetActive(false);
+                break;
+        }
+    }
+
+    private static void Results(canvasManager cm, int? reward, int? itemsUnlocked)
+    {
+        if (reward is int r) { cm.Reward = r; SavedState.Reward = r; }
+        if (itemsUnlocked is int k)
+        {
+            PlayerPrefs.SetInt(SaveKeys.LevelItemRan, k);
+            if (GameManager.Instance is { } gm) gm.LevelItemRan = k;
+        }
+        cm.MenuPanel?.SetActive(false);
+        cm.LevelEnd = true;
+        cm.EndPanel();
+    }
+}
