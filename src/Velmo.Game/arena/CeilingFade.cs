@@ -49,14 +49,29 @@ internal sealed class CeilingFade : Behaviour
         public bool Settled = true;
     }
 
+    /// <summary>Below this alpha a slab's pickups are left undrawn: over a cleared patch they would float over
+    /// nothing, between the camera and the car.</summary>
+    public const float ItemsShownFrom = 0.3f;
+
     [NonSerialized] private LevelLayerManager? manager;
     [NonSerialized] private readonly List<LayerTiles> layers = new();
+    [NonSerialized] private readonly List<MeshRenderer> hidden = new();
 
     /// <summary>Layers currently above the player's car, for checks.</summary>
     public int LayersAbove { get; private set; }
 
+    protected override void OnDisable() => ShowItems();
+
+    private void ShowItems()
+    {
+        foreach (var r in hidden)
+            if (!r.IsDestroyed) r.ForceRenderingOff = false;
+        hidden.Clear();
+    }
+
     protected override void LateUpdate()
     {
+        ShowItems();
         manager ??= GetComponent<LevelLayerManager>();
         if (manager is null) return;
         while (layers.Count < manager.Layers.Count) layers.Add(new LayerTiles());
@@ -106,11 +121,28 @@ internal sealed class CeilingFade : Behaviour
                 float want = above ? TargetAlpha(new Vector2(tile.Position.X, tile.Position.Z) - cross, ahead) : 1f;
                 float a = Mathf.MoveTowards(alpha, want, step);
                 if (a != 1f) state.Settled = false;
+                if (a < ItemsShownFrom) HideItems(tile);
                 if (a == alpha) continue;
                 r.Material.Color = Look(state.Rest[c], a);
                 state.Alpha[c] = a;
             }
         }
+    }
+
+    /// <summary>Leaves undrawn what stands on the tile: everything under it but its slab (child 0).</summary>
+    private void HideItems(Transform tile)
+    {
+        for (int i = 1; i < tile.ChildCount; i++) Hide(tile.GetChild(i));
+    }
+
+    private void Hide(Transform t)
+    {
+        if (t.GameObject.GetComponent<MeshRenderer>() is { ForceRenderingOff: false } r)
+        {
+            r.ForceRenderingOff = true;
+            hidden.Add(r);
+        }
+        for (int i = 0; i < t.ChildCount; i++) Hide(t.GetChild(i));
     }
 
     /// <summary>A slab's colour at <paramref name="alpha"/>: paler as it clears, like frosted glass, so a ceiling

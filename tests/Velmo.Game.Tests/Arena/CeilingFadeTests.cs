@@ -64,9 +64,13 @@ public class CeilingFadeTests
         // The first frame only starts the fade: nothing vanishes at once.
         Assert.All(way, r => Assert.InRange(r.SharedMaterial!.Color.A, 0.5f, 0.99f));
 
+        // A pickup standing on a slab in the way would float between the camera and the car.
+        var pickup = new GameObject("Pickup", way[0].Transform.Parent).AddComponent<MeshRenderer>();
+        pickup.Mesh = Mesh.Cube;
         level.Run(1f);
         Assert.Equal(1, level.Fade.LayersAbove);
         Assert.All(level.InTheWay(0), r => Assert.True(r.SharedMaterial!.Color.A <= CeilingFade.ClearAlpha + 0.01f));
+        Assert.True(pickup.ForceRenderingOff);
         // The rest of the layer stays there as a ceiling.
         Assert.Contains(level.Slabs(0), r => r.SharedMaterial!.Color.A >= CeilingFade.CeilingAlpha - 0.01f);
         var under = level.Slabs(1).OrderBy(r => Vector2.Distance(Flat(r.Transform.Position), Flat(level.Car.Transform.Position))).First();
@@ -76,6 +80,7 @@ public class CeilingFadeTests
         level.Run(1f);
         Assert.Equal(0, level.Fade.LayersAbove);
         Assert.All(rest, kv => Assert.Equal(kv.Value, kv.Key.SharedMaterial!.Color));
+        Assert.False(pickup.ForceRenderingOff);
         Assert.Equal(culledAtTop, level.Culling.CulledCount);
     }
 
