@@ -6,7 +6,7 @@ namespace Velmo.Game;
 /// second of game time.</summary>
 /// <remarks>Runs in LateUpdate, after the camera rig's tweens and before the render's pre-cull hooks, so
 /// <see cref="LayerCulling"/> already sees the faded slabs as see-through and draws what lies under them. A slab
-/// whose alpha something else has changed (the give-way fade) is left to it from then on.</remarks>
+/// whose colour something else has changed (the give-way fade) is left to it from then on.</remarks>
 internal sealed class CeilingFade : Behaviour
 {
     private const int Grid = FloorLayerBuilder.Grid, Cells = Grid * Grid;
