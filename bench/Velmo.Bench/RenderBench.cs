@@ -12,7 +12,8 @@ namespace Velmo.Bench;
 /// engine and its renderer, against a bare raylib loop drawing the same geometry, in one window at 1280×720 with
 /// VSync and MSAA off. Run under a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release
 /// --project bench/Velmo.Bench -- render [--shots DIR]</c>. For the game scene (render-game), HIDE=name,name
-/// switches objects off by name (also "slabs", "stacks" and "fx"), NOCARS=1 leaves out the AI cars and SIZE=WxH
+/// switches objects off by name (also "slabs", "stacks" and "fx"), NOCARS=1 leaves out the AI cars, LOWER=1 puts the
+/// player's car on the second layer and SIZE=WxH
 /// sets another window size, to see what each part of the scene costs.</summary>
 public sealed class RenderBench : IBench
 {
@@ -166,6 +167,13 @@ public sealed class RenderBench : IBench
             }
             else if (name == "fx") { while (GameObject.FindObjectOfType<ParticleSystem>() is { } p) p.GameObject.SetActive(false); }
             else GameObject.Find(name)?.SetActive(false);
+        }
+        // LOWER=1 puts the player's car on the second layer, as after a drop, so the top layer is seen through.
+        if (Environment.GetEnvironmentVariable("LOWER") == "1" && gm.player is { } player
+            && Velmo.Game.LevelLayerManager.Instance is { Layers.Count: > 1 } layers)
+        {
+            var at = player.Transform.Position;
+            player.Transform.Position = new Vector3(at.X, layers.Layers[1].Transform.Position.Y + 0.2f, at.Z);
         }
     }
 

@@ -66,6 +66,7 @@ internal static class GameScene
         var managerGo = new GameObject("LevelLayerManager");
         var manager = managerGo.AddComponent<LevelLayerManager>();
         var culling = managerGo.AddComponent<LayerCulling>();
+        managerGo.AddComponent<CeilingFade>();
         var slab = FloorLayerBuilder.SlabMesh();
         var material = FloorLayerBuilder.SlabMaterial();
         var pick = Resources.Load<GameObject>(ArenaTemplates.PickControlPath);
