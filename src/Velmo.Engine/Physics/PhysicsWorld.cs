@@ -216,6 +216,21 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal static TimeSpan SleepDelay(bool canSleep) => canSleep ? TimeSpan.FromSeconds(1) : TimeSpan.FromDays(1);
 
+    /// <summary>Starts from a new simulation when a scene change has emptied this one. Jitter's pair and tree
+    /// storage keep the history of earlier scenes, and the order of its contact events follows it, so a seeded
+    /// match would not replay the same after other matches.</summary>
+    internal void StartOverIfEmpty()
+    {
+        if (disposed || world is null || byShape.Count > 0 || bodies.Count > 0 || joints.Count > 0) return;
+        world.Dispose();
+        world = null;
+        // Cleared, not just emptied: a dictionary refills its freed slots in another order than a new one.
+        activeContacts.Clear();
+        heldExits.Clear();
+        overlaps.Clear();
+        overlapsNext.Clear();
+    }
+
     /// <summary>Releases the simulation. Components still registered simply drop out.</summary>
     public void Dispose()
     {

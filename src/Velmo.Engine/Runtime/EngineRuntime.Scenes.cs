@@ -9,6 +9,7 @@ public sealed partial class EngineRuntime
         var (name, build) = SceneManager.Get(index);
         var old = active;
         foreach (var root in old.roots.ToArray()) DestroyNow(root);
+        Physics.StartOverIfEmpty();
         Tweens.KillOrphans();
         active = new Scene(name, index, true);
         BuildScene(active, build);

@@ -257,4 +257,28 @@ public class SimulationTests
         host.Seconds(4f);
         return bricks.Select(b => b.Position).Append(bricks[0].Transform.EulerAngles).ToArray();
     }
+
+    [Fact]
+    public void Bodies_kept_across_a_scene_load_stay_in_the_simulation_beside_the_new_scene()
+    {
+        var host = new HeadlessHost();
+        SceneManager.Register(40, "before", () => Body(Box("old", new Vector3(0, 1, 10), Vector3.One)));
+        SceneManager.Register(41, "after", () =>
+        {
+            Box("floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+            Body(Box("new", new Vector3(0, 1, 0), Vector3.One)).GameObject.AddComponent<Probe>();
+        });
+        host.Load(40);
+        var keptFloor = Box("keptFloor", new Vector3(0, -0.5f, 20), new Vector3(4, 1, 4));
+        var kept = Body(Box("kept", new Vector3(0, 0.5f, 20), Vector3.One));
+        EngineObject.DontDestroyOnLoad(keptFloor);
+        EngineObject.DontDestroyOnLoad(kept.GameObject);
+        host.Seconds(1f);
+
+        host.Load(41);
+        host.Seconds(2f);
+        Assert.Equal(0.5f, kept.Position.Y, 1);
+        Assert.Equal(["Enter:floor"], GameObject.Find("new")!.GetComponent<Probe>()!.Log);
+        Assert.Equal(0.5f, GameObject.Find("new")!.Transform.Position.Y, 1);
+    }
 }

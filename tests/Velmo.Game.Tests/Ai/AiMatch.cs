@@ -20,9 +20,12 @@ internal sealed class AiMatch
     public int Laid, Landed, RanOut;
     private readonly Dictionary<AIClass, (AIStateType State, int Bricks)> seen = new();
 
-    public AiMatch(int seed, params (string key, int value)[] prefs)
+    public AiMatch(int seed, params (string key, int value)[] prefs) : this(new ArenaScenario(seed, prefs)) { }
+
+    /// <summary>A match in the scenario's engine as it stands, the game scene loaded (again) into it.</summary>
+    public AiMatch(ArenaScenario s)
     {
-        S = new ArenaScenario(seed, prefs);
+        S = s;
         S.LoadLevel();
         Roster = AIManager.Instance ?? new GameObject("AIManager").AddComponent<AIManager>();
         S.Host.Step(0.02f);
