@@ -25,6 +25,7 @@ public sealed class MatchBot
 
     /// <summary>Press the results screen's button to play the next match.</summary>
     public bool PlayAgain { get; set; }
+    private bool returnHeld;
 
     /// <summary>Seconds of real time to wait on the results screen before playing again.</summary>
     public float ResultsWait { get; set; } = 2.5f;
@@ -65,8 +66,11 @@ public sealed class MatchBot
             Release(input);
             resultsTimer += dt;
             if (PlayAgain && resultsTimer >= ResultsWait && FindShown(results.Transform, ResultsButtons) is { } again) Click(input, again);
+            // An interstitial after the coin flight waits to be closed: Return closes one that is over.
+            if (PlayAgain && resultsTimer >= ResultsWait + 1f) TapReturn(input);
             return;
         }
+        input.SetKey(KeyCode.Return, false);
         // A tap can miss (another screen still on top, the layout not made yet): tap again until the menu goes.
         if (cm.MenuPanel is { ActiveSelf: true })
         {
@@ -181,6 +185,12 @@ public sealed class MatchBot
                 if (Find(t.GetChild(i), name) is { } hit) return hit;
             return null;
         }
+    }
+
+    private void TapReturn(InputState input)
+    {
+        returnHeld = !returnHeld;
+        input.SetKey(KeyCode.Return, returnHeld);
     }
 
     private void Release(InputState input)
