@@ -171,6 +171,7 @@ internal static class MatchUi
         var img = Picture(r, Resources.Load<Sprite>(MatchSprites.PlayChinese), raycast: true);
         var button = r.GameObject.AddComponent<Button>();
         r.GameObject.AddComponent<_OnButton>();
+        r.GameObject.AddComponent<Velmo.Engine.UI.DefaultButton>(); // a gamepad's A or Return starts the match
         var icon = At("Icon", r.Transform, new(0.5f, 0.5f), new(-120, 6), new(70, 70));
         Picture(icon, SpriteFactory.Triangle(72, Color.White));
         var words = Label(r.Transform, "PlayText", "", 62, new(30, 8), new(300, 110), Color.White);
@@ -228,6 +229,7 @@ internal static class MatchUi
         Picture(cont, MatchSprites.Glossy(420, 124, new Color32(120, 236, 120), new Color32(30, 176, 80), "Continue"), raycast: true);
         cont.GameObject.AddComponent<Button>().OnClick.AddListener(cm.OnRebirthAds);
         cont.GameObject.AddComponent<_OnButton>();
+        cont.GameObject.AddComponent<Velmo.Engine.UI.DefaultButton>();
         Picture(At("Video", cont.Transform, new(0.5f, 0.5f), new(-130, 6), new(64, 64)), MatchSprites.Video(64));
         Label(cont.Transform, "continueText", "继续", 54, new(34, 8), new(260, 100), Color.White);
 

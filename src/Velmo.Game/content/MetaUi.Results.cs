@@ -60,6 +60,7 @@ internal static partial class MetaUi
         MetaKit.Label("Collect", plain.Transform, UiLanguage.Pick("Collect", "领取"), 32, new Vector2(-50, 0), new Vector2(130, 56), Color.White);
         cm.GetCoin = MetaKit.Label("GetCoin", plain.Transform, "100", 32, new Vector2(60, 0), new Vector2(90, 56), Color.White);
         MetaKit.Picture("Coin", plain.Transform, new Vector2(118, 0), new Vector2(42, 42), UiArt.Get("Image/Coin"));
+        plain.GameObject.AddComponent<Velmo.Engine.UI.DefaultButton>();
         cm.EndAwardButton = plain;
 
         // Swallows taps while the bar animates and the reward reveals.

@@ -31,7 +31,7 @@ public partial class canvasManager
         if (GetCoin is not null) GetCoin.Content = _doubleCoin.ToString(CultureInfo.InvariantCulture);
         FillRanking(aiLeft);
         FireBaseAnalyticsProvider.SendPlayerRankEvent(place);
-        InterstitialPacing(aiLeft);
+        RemoteConfigManager.Instance.InterstitialPacing(aiLeft);
         if (aiLeft == 0) RateInterfaceController.Instace?.OpenRate();
         foreach (var task in TaskVs) task._End();
         GameManager.Instance?.LevelControlEnd();
@@ -52,19 +52,6 @@ public partial class canvasManager
             }
             _rankings[i].Init(name, false);
         }
-    }
-
-    /// <summary>End-of-match interstitial pacing: counts finishes until the remote limits switch interstitials on.</summary>
-    private static void InterstitialPacing(int aiLeft)
-    {
-        var vgm = VelmoGameManager.Instance;
-        if (vgm.IsPlayOverInterstitial) return;
-        int three = SavedState.TopThreeCount, six = SavedState.TopSixCount + 1;
-        SavedState.TopSixCount = six;
-        if (aiLeft <= 2) SavedState.TopThreeCount = ++three;
-        var limits = vgm.AdvertisementData?.CurrendInterstitialControllerJson;
-        int threeLimit = limits?.TopThreeCountPlayInterstitial ?? 1, sixLimit = limits?.TopSixCountPlayInterstitial ?? 3;
-        if (threeLimit < three || sixLimit < six) vgm.IsPlayOverInterstitial = true;
     }
 
     public void SetItemOrCar()
