@@ -95,6 +95,7 @@ public class MatchBotTests
     public void Bot_told_to_play_again_leaves_the_results_for_a_fresh_match()
     {
         var s = new MatchFlowScenario();
+        VelmoGameManager.Instance.IsPlayOverInterstitial = false; // pacing left over from other tests must not put an ad in the way
         var first = s.Screens;
         first.MenuPanel!.SetActive(false);
         first.EndMethod(false);
