@@ -24,7 +24,7 @@ internal static partial class MetaUi
         var menu = cm.MenuPanel?.Transform ?? MetaKit.Stretch("MenuPanel", root).Transform;
         cm.MenuPanel ??= menu.GameObject;
 
-        Banner(root);
+        Banner(menu); // part of the menu: in play the counter and the start lights take its place
         Combo(root);
         MenuButtons(cm, menu);
         Store(cm, root);
