@@ -24,8 +24,8 @@ public sealed class MatchRunner
 
     /// <summary>Real seconds spent so far, over every match this runner played, building the scene, on the menu and
     /// the countdown, and in play (the revive offer and the results included); says where a run's time goes.</summary>
-    public (double Load, double BeforePlay, double Play) RealTimes => (loadSeconds, beforePlaySeconds, playSeconds);
-    private double loadSeconds, beforePlaySeconds, playSeconds;
+    public (double Load, double BeforePlay, double Play, double Physics) RealTimes => (loadSeconds, beforePlaySeconds, playSeconds, physicsSeconds);
+    private double loadSeconds, beforePlaySeconds, playSeconds, physicsSeconds;
 
     public MatchReport Run(int seed)
     {
@@ -115,6 +115,7 @@ public sealed class MatchRunner
         }
 
         if (playStart < 0) beforePlaySeconds += phase.Elapsed.TotalSeconds; else playSeconds += phase.Elapsed.TotalSeconds;
+        physicsSeconds += (double)host.Runtime.Physics.StepTicks / System.Diagnostics.Stopwatch.Frequency;
         float length = end >= 0 ? end : playStart < 0 ? 0f : host.Runtime.Clock.GameTime - playStart;
         int place = ended ? (AIManager.Instance?.GetAICount() ?? 0) + 1 : 0;
         var cars = ai.Values.Select(w => w.Report(length)).OrderBy(c => c.Name, StringComparer.Ordinal).ToList();

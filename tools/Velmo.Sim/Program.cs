@@ -47,8 +47,8 @@ public static class Program
             if (!quiet) Console.Out.WriteLine(SimSummary.Line(r));
         }
         Console.Out.WriteLine(SimSummary.Totals(reports));
-        var (load, before, play) = runner.RealTimes;
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"real time: building the scene {load:0.0}s, menu and countdown {before:0.0}s, play {play:0.0}s"));
+        var (load, before, play, physics) = runner.RealTimes;
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"real time: building the scene {load:0.0}s, menu and countdown {before:0.0}s, play {play:0.0}s; of all that, physics steps {physics:0.0}s, collecting garbage {GC.GetTotalPauseDuration().TotalSeconds:0.0}s ({GC.CollectionCount(0)} collections, {GC.CollectionCount(2)} full)"));
         return reports.Any(r => r.Stalled || r.Exceptions.Count > 0) ? 1 : 0;
     }
 }
