@@ -14,10 +14,18 @@ public sealed class MatchRunner
     public float FrameSeconds { get; init; } = 1f / 60f;
     /// <summary>The saved level the match is played on ("LevelControl"); 0 picks one from the seed.</summary>
     public int Level { get; init; }
+    /// <summary>Runs the camera's pre-cull hooks each frame as a window would (off by default: they decide only
+    /// what is drawn).</summary>
+    public bool Culling { get; init; }
     /// <summary>Called before every frame with the game seconds since the start of play (tests use it to script events).</summary>
     public Action<float>? BeforeFrame { get; init; }
 
     private static readonly int[] Levels = [2, 3, 4, 5, 11, 12, 13, 14, 15];
+
+    /// <summary>Real seconds spent so far, over every match this runner played, building the scene, on the menu and
+    /// the countdown, and in play (the revive offer and the results included); says where a run's time goes.</summary>
+    public (double Load, double BeforePlay, double Play, double Physics) RealTimes => (loadSeconds, beforePlaySeconds, playSeconds, physicsSeconds);
+    private double loadSeconds, beforePlaySeconds, playSeconds, physicsSeconds;
 
     public MatchReport Run(int seed)
     {
@@ -51,7 +59,11 @@ public sealed class MatchRunner
         Velmo.Engine.Random.InitState(seed);
         CarContactCounter.Count = 0;
         host.SetScreen(720, 1280);
+        // Nothing is drawn, so nothing needs culling: the floor culler only chooses what a window leaves undrawn.
+        if (!Culling) host.Runtime.Renderer = NullRenderer.NoCulling;
+        var phase = System.Diagnostics.Stopwatch.StartNew();
         host.Load(1);
+        loadSeconds += phase.Elapsed.TotalSeconds; phase.Restart();
 
         var bot = new MatchBot(seed);
         var input = host.Runtime.Input;
@@ -77,6 +89,7 @@ public sealed class MatchRunner
             if (playStart < 0 && gm.startGame)
             {
                 playStart = host.Runtime.Clock.GameTime;
+                beforePlaySeconds += phase.Elapsed.TotalSeconds; phase.Restart();
                 WatchCars(ai);
             }
             if (playStart < 0) continue;
@@ -101,6 +114,8 @@ public sealed class MatchRunner
             }
         }
 
+        if (playStart < 0) beforePlaySeconds += phase.Elapsed.TotalSeconds; else playSeconds += phase.Elapsed.TotalSeconds;
+        physicsSeconds += (double)host.Runtime.Physics.StepTicks / System.Diagnostics.Stopwatch.Frequency;
         float length = end >= 0 ? end : playStart < 0 ? 0f : host.Runtime.Clock.GameTime - playStart;
         int place = ended ? (AIManager.Instance?.GetAICount() ?? 0) + 1 : 0;
         var cars = ai.Values.Select(w => w.Report(length)).OrderBy(c => c.Name, StringComparer.Ordinal).ToList();

@@ -6,11 +6,18 @@ public static class Layers
 {
     public const int MaxLayers = 32;
     private static readonly List<string> Names = ["Default", "TransparentFX", "Ignore Raycast", "Water", "UI"];
+    // Readers look names up many times a step (the AI's probes): they read a copy that Define replaces whole, so
+    // they take no lock and never see a list half grown.
+    private static volatile string[] snapshot = [.. Names];
 
     /// <summary>Index of a layer by name; -1 when there is none.</summary>
-    public static int NameToLayer(string name) { lock (Names) return Names.IndexOf(name); }
+    public static int NameToLayer(string name) => Array.IndexOf(snapshot, name);
 
-    public static string LayerToName(int layer) { lock (Names) return layer >= 0 && layer < Names.Count ? Names[layer] : ""; }
+    public static string LayerToName(int layer)
+    {
+        var names = snapshot;
+        return layer >= 0 && layer < names.Length ? names[layer] : "";
+    }
 
     /// <summary>Mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] names)
@@ -29,6 +36,7 @@ public static class Layers
             if (i >= 0) return i;
             if (Names.Count >= MaxLayers) throw new InvalidOperationException($"no free layer for \"{name}\"");
             Names.Add(name);
+            snapshot = [.. Names];
             return Names.Count - 1;
         }
     }

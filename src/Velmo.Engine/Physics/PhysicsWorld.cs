@@ -51,6 +51,14 @@ public sealed partial class PhysicsWorld : IDisposable
     public int ColliderCount => byShape.Count;
     /// <summary>Pairs of solid colliders currently touching.</summary>
     public int ContactCount => activeContacts.Count;
+    /// <summary>Fixed steps run so far, and the stopwatch ticks they spent simulating (pending changes, solver,
+    /// poses, contacts and triggers gathered) and then delivering their messages to behaviours: for benchmarks of
+    /// a live scene, which read them around frames.</summary>
+    public long StepsRun { get; private set; }
+    /// <inheritdoc cref="StepsRun"/>
+    public long StepTicks { get; private set; }
+    /// <inheritdoc cref="StepsRun"/>
+    public long MessageTicks { get; private set; }
 
     internal Vector3 Gravity
     {
@@ -79,6 +87,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void FixedStep(float dt)
     {
         if (disposed) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Flush();
         if (world is not null)
         {
@@ -89,7 +98,11 @@ public sealed partial class PhysicsWorld : IDisposable
             PostStep();
             UpdateTriggers();
         }
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DeliverMessages();
+        StepsRun++;
+        StepTicks += t1 - t0;
+        MessageTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t1;
     }
 
     /// <summary>Creates the bodies, shapes and joints that became due since the last flush and re-syncs moved colliders.</summary>

@@ -5,7 +5,8 @@ namespace Velmo.Engine;
 /// <summary>Surface of a renderer: colour with alpha and named textures ("_MainTex", "_EmissionMap").</summary>
 public sealed class Material
 {
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    // Made on the first texture: most materials are plain colours, and tiles copy theirs as they fade.
+    private Dictionary<string, Texture2D?>? textures;
 
     public Material(string name = "Material") { Name = name; }
     /// <summary>A copy (renderers' own instances are made this way).</summary>
@@ -13,7 +14,7 @@ public sealed class Material
     {
         Name = source.Name; Color = source.Color; Emission = source.Emission; Unlit = source.Unlit;
         TextureScroll = source.TextureScroll; TextureScale = source.TextureScale;
-        foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
+        if (source.textures is { } from) textures = new(from, StringComparer.Ordinal);
     }
     public string Name { get; set; }
     public Color Color { get; set; } = Color.White;
@@ -26,7 +27,7 @@ public sealed class Material
     public Vector2 TextureScale { get; set; } = Vector2.One;
     public bool IsTransparent => Color.A < 0.999f;
     public Texture2D? MainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
-    public void SetTexture(string name, Texture2D? texture) => textures[name] = texture;
-    public Texture2D? GetTexture(string name) => textures.TryGetValue(name, out var t) ? t : null;
-    public bool HasTexture(string name) => textures.ContainsKey(name);
+    public void SetTexture(string name, Texture2D? texture) => (textures ??= new(StringComparer.Ordinal))[name] = texture;
+    public Texture2D? GetTexture(string name) => textures is not null && textures.TryGetValue(name, out var t) ? t : null;
+    public bool HasTexture(string name) => textures?.ContainsKey(name) == true;
 }

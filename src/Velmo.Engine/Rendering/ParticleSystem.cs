@@ -164,7 +164,7 @@ public sealed class ParticleSystem : Behaviour
     private void Emit(int n, float spread)
     {
         if (n <= 0) return;
-        EnsureCapacity();
+        EnsureCapacity(n);
         if (rng == 0) rng = (uint)Random.Range(1, int.MaxValue);
         var m = WorldSpace ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
         for (int k = 0; k < n && ParticleCount < particles.Length; k++)
@@ -188,11 +188,16 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    private void EnsureCapacity()
+    /// <summary>Room for <paramref name="extra"/> more particles, never past <see cref="MaxParticles"/>. The store
+    /// grows as the system fills: the game makes many short bursts of a few particles, and a full-size store for
+    /// each was most of what a match allocated.</summary>
+    private void EnsureCapacity(int extra)
     {
         int max = Math.Max(0, MaxParticles);
-        if (particles.Length == max) return;
-        var next = new Particle[max];
+        int want = (int)Math.Min(max, (long)ParticleCount + extra);
+        if (particles.Length <= max && particles.Length >= want) return;
+        int size = particles.Length > max ? max : Math.Min(max, Math.Max(want, Math.Max(16, particles.Length * 2)));
+        var next = new Particle[size];
         int keep = Math.Min(ParticleCount, max);
         Array.Copy(particles, next, keep);
         particles = next;

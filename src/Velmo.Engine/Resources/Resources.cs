@@ -10,8 +10,19 @@ public static class Resources
 {
     private static readonly ConcurrentDictionary<string, Func<object>> Factories = new();
     private static readonly Dictionary<string, object?> Cache = new();
+    // Paths registered with RegisterShared: what they made outlives engine resets.
+    private static readonly HashSet<string> SharedPaths = new(StringComparer.Ordinal);
 
-    static Resources() => EngineRuntime.ResetHooks += () => { lock (Cache) Cache.Clear(); };
+    static Resources() => EngineRuntime.ResetHooks += () =>
+    {
+        lock (Cache)
+        {
+            if (SharedPaths.Count == 0) { Cache.Clear(); return; }
+            List<string>? drop = null;
+            foreach (var path in Cache.Keys) if (!SharedPaths.Contains(path)) (drop ??= new()).Add(path);
+            if (drop is not null) foreach (var path in drop) Cache.Remove(path);
+        }
+    };
 
     /// <summary>Folder of file resources; defaults to "Resources" beside the program.</summary>
     public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
@@ -20,7 +31,22 @@ public static class Resources
     public static void Register(string path, Func<object> factory)
     {
         Factories[path] = factory;
-        lock (Cache) Cache.Remove(path);
+        lock (Cache) { Cache.Remove(path); SharedPaths.Remove(path); }
+    }
+
+    /// <summary>Registers a code-made asset that is the same every time it is made and never changed once made (a
+    /// picture drawn from constants): it is made once per process and kept across engine resets and registrations
+    /// of the same path again, so a fresh scene or engine does not draw it afresh. A plain
+    /// <see cref="Register"/> of the path drops it.</summary>
+    public static void RegisterShared(string path, Func<object> factory)
+    {
+        lock (Cache)
+        {
+            if (SharedPaths.Contains(path) && Factories.ContainsKey(path)) return;
+            Factories[path] = factory;
+            Cache.Remove(path);
+            SharedPaths.Add(path);
+        }
     }
 
     /// <summary>Registers a template: <paramref name="build"/> fills the template root it is given.</summary>

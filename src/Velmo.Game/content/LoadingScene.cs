@@ -16,8 +16,8 @@ internal static class LoadingScene
         SceneManager.Register(0, "Loading", Build);
         // Both pictures share one painted backdrop; their lines are drawn over it in their language.
         var backdrop = new Lazy<Texture2D>(() => LoadingArt.StartBackground(360, 640, SkyTop, SkyBottom, 7, "Start").Texture);
-        Resources.Register(ChinesePicture, () => new Sprite(backdrop.Value, "Start_C"));
-        Resources.Register(EnglishPicture, () => new Sprite(backdrop.Value, "Start_E"));
+        Resources.RegisterShared(ChinesePicture, () => new Sprite(backdrop.Value, "Start_C"));
+        Resources.RegisterShared(EnglishPicture, () => new Sprite(backdrop.Value, "Start_E"));
     }
 
     public static void Build()

@@ -18,27 +18,28 @@ internal static class MatchSprites
     /// <summary>Theme colours of the counter background: the themes' water tints, deepened so white text reads.</summary>
     private static readonly Color[] ThemeTints = [new Color32(20, 150, 210), new Color32(226, 84, 170), new Color32(190, 52, 160)];
 
+    /// <remarks>Drawn from constants alone, so made once and kept across matches.</remarks>
     public static void Register()
     {
         for (int i = 0; i < ThemeTints.Length; i++)
         {
             var tint = ThemeTints[i];
-            Resources.Register("Water/Prompt" + (i + 1), () => Pill(260, 96, Color.Lerp(tint, Color.White, 0.18f), tint, "Prompt"));
+            Resources.RegisterShared("Water/Prompt" + (i + 1), () => Pill(260, 96, Color.Lerp(tint, Color.White, 0.18f), tint, "Prompt"));
         }
         for (int n = 1; n <= 4; n++)
         {
             int lit = n;
-            Resources.Register("Time/" + n, () => TrafficLight(lit));
+            Resources.RegisterShared("Time/" + n, () => TrafficLight(lit));
         }
         var play = new Lazy<Sprite>(() => Glossy(440, 150, Yellow, Orange, "Play"));
-        Resources.Register(PlayChinese, () => Rename(play.Value, "Play_C"));
-        Resources.Register(PlayEnglish, () => Rename(play.Value, "Play_E"));
+        Resources.RegisterShared(PlayChinese, () => Rename(play.Value, "Play_C"));
+        Resources.RegisterShared(PlayEnglish, () => Rename(play.Value, "Play_E"));
         var prompt = new Lazy<Sprite>(() => SpriteFactory.RoundedRect(8, 8, 0, Color.Clear, Color.Clear, name: "Prompt"));
-        Resources.Register(PromptChinese, () => Rename(prompt.Value, "prompt_C"));
-        Resources.Register(PromptEnglish, () => Rename(prompt.Value, "prompt_E"));
+        Resources.RegisterShared(PromptChinese, () => Rename(prompt.Value, "prompt_C"));
+        Resources.RegisterShared(PromptEnglish, () => Rename(prompt.Value, "prompt_E"));
         var thanks = new Lazy<Sprite>(() => Pill(300, 80, new Color(1f, 1f, 1f, 0.22f), new Color(1f, 1f, 1f, 0.12f), "NoThanks"));
-        Resources.Register(NoThanksChinese, () => Rename(thanks.Value, "NoThanks_C"));
-        Resources.Register(NoThanksEnglish, () => Rename(thanks.Value, "NoThanks_E"));
+        Resources.RegisterShared(NoThanksChinese, () => Rename(thanks.Value, "NoThanks_C"));
+        Resources.RegisterShared(NoThanksEnglish, () => Rename(thanks.Value, "NoThanks_E"));
     }
 
     private static Sprite Rename(Sprite s, string name) => new(s.Texture, name) { Border = s.Border };

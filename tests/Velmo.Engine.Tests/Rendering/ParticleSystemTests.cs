@@ -95,6 +95,24 @@ public class ParticleSystemTests
         Assert.True(once.IsPlaying); // cycle over, particles still alive
     }
 
+    [Fact]
+    public void Bursts_past_the_first_store_keep_every_particle_up_to_the_cap_and_a_lower_cap_trims_on_the_next_emit()
+    {
+        var host = new HeadlessHost();
+        var ps = Make(p => { p.Burst = 15; p.Duration = 5f; p.Lifetime = 10f; p.MaxParticles = 40; });
+        ps.Play();
+        var first = ps.Particles[0].Position;
+        ps.Play();
+        Assert.Equal(30, ps.ParticleCount);
+        Assert.Equal(first, ps.Particles[0].Position); // growing the store keeps the live ones
+        ps.Play();
+        Assert.Equal(40, ps.ParticleCount);
+        ps.MaxParticles = 10;
+        ps.Play();
+        Assert.Equal(10, ps.ParticleCount);
+        host.Step(Dt);
+    }
+
     [Theory]
     [InlineData(ParticleShape.Sphere)]
     [InlineData(ParticleShape.Hemisphere)]

@@ -17,6 +17,28 @@ public class ResourcesAndLogTests
     }
 
     [Fact]
+    public void Shared_assets_outlive_engine_resets_and_a_plain_registration_of_the_path_drops_them()
+    {
+        int made = 0;
+        new HeadlessHost();
+        Resources.RegisterShared("Test/SharedPicture", () => new Texture2D(2, 2, "made" + ++made));
+        Resources.Register("Test/PlainPicture", () => new Texture2D(2, 2));
+        var shared = Resources.Load<Texture2D>("Test/SharedPicture");
+        var plain = Resources.Load<Texture2D>("Test/PlainPicture");
+
+        new HeadlessHost(); // a fresh engine, as each match of a batch run makes
+        Resources.RegisterShared("Test/SharedPicture", () => new Texture2D(2, 2, "made" + ++made)); // the boot registers again
+        Assert.Same(shared, Resources.Load<Texture2D>("Test/SharedPicture"));
+        Assert.NotSame(plain, Resources.Load<Texture2D>("Test/PlainPicture"));
+        Assert.Equal(1, made);
+
+        Resources.Register("Test/SharedPicture", () => new Texture2D(3, 3));
+        Assert.Equal(3, Resources.Load<Texture2D>("Test/SharedPicture")!.Width);
+        new HeadlessHost();
+        Assert.NotSame(shared, Resources.Load<Texture2D>("Test/SharedPicture"));
+    }
+
+    [Fact]
     public void Load_reads_data_assets_and_text_from_files_and_refuses_paths_outside_the_root()
     {
         var host = new HeadlessHost();
