@@ -2,7 +2,7 @@ namespace Velmo.Desktop.Host;
 
 /// <summary>The desktop's options, parsed without side effects.</summary>
 internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null,
-    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false)
+    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false, float FrameStats = 0f)
 {
     public const string Usage = """
         usage: Velmo [options]
@@ -21,6 +21,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                              (default: the VELMO_REMOTE_CONFIG environment variable; none: built-in values)
           --sounds-to DIR    with --dev: write every sound as a WAV file into DIR and quit
           --autoplay         with --dev: a bot plays match after match
+          --frame-stats SEC  with --dev: uncapped frame rate; log frame times (median, p99) and memory every SEC seconds
           --screen NAME      with --dev: open store, hint, tasks, results, reward, item, trial or won
           --help             show this text
         """;
@@ -36,6 +37,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         Velmo.Game.AdSdkMode? ads = null;
         string? remoteConfig = null;
         bool autoplay = false;
+        float frameStats = 0f;
         string? screen = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -91,6 +93,10 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     if (string.IsNullOrWhiteSpace(sounds)) return (null, "--sounds-to needs a folder");
                     break;
                 case "--autoplay": autoplay = true; break;
+                case "--frame-stats":
+                    if (!float.TryParse(Value(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out frameStats) || frameStats <= 0f)
+                        return (null, "--frame-stats takes a number of seconds");
+                    break;
                 case "--screen":
                     screen = Value();
                     if (screen is not ("store" or "hint" or "tasks" or "results" or "reward" or "item" or "trial" or "won"))
@@ -105,7 +111,8 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         if (ads is not null && !dev) return (null, "--ads needs --dev");
         if (sounds is not null && !dev) return (null, "--sounds-to needs --dev");
         if (autoplay && !dev) return (null, "--autoplay needs --dev");
-        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay), null);
+        if (frameStats > 0f && !dev) return (null, "--frame-stats needs --dev");
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay, frameStats), null);
     }
 
     /// <summary>Makes sure <paramref name="dir"/> is a folder the game can use, creating it if needed; null when

@@ -47,6 +47,8 @@ internal sealed class DesktopHost : IRenderer
         runtime.LoadNow(facts.FirstScene);
 
         var bot = options.Autoplay ? new Velmo.Game.MatchBot { PlayAgain = true } : null;
+        var stats = options.FrameStats > 0f ? new FrameStats(options.FrameStats) : null;
+        if (stats is not null) SetTargetFPS(0); // the work of a frame, not the wait for the display
         int frames = 0;
         double last = GetTime();
         while (true)
@@ -69,8 +71,10 @@ internal sealed class DesktopHost : IRenderer
                 timeScaleBeforePause = runtime.Clock.TimeScale;
                 runtime.Clock.TimeScale = 0f;
             }
+            long began = System.Diagnostics.Stopwatch.GetTimestamp();
             runtime.Frame(dt);
             AudioBackend.Current.Update();
+            stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);
             frames++;
             if (lastFrame || closing) break;
         }
