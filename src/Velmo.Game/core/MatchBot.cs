@@ -9,7 +9,9 @@ public sealed class MatchBot
 {
     /// <summary>Degrees a probe fan looks to each side of the car's heading.</summary>
     private static readonly float[] Headings = [0f, -20f, 20f, -40f, 40f, -65f, 65f, -90f, 90f];
-    private static readonly float[] Reach = [1.6f, 3.2f, 4.8f, 6.4f];
+    private static readonly float[] Reach = [1.6f, 3.2f, 4.8f, 6.4f, 8f, 9.6f];
+    /// <summary>The worst a crowd can count against a heading: less than driving off the arena, which is certain.</summary>
+    private const float MaxTraffic = 12f;
     /// <summary>Pixels of pointer movement per degree of turn: the car turns "Mouse X" × 5 degrees, and "Mouse X"
     /// is a tenth of the pixels moved.</summary>
     private const float PixelsPerDegree = 2f;
@@ -88,7 +90,7 @@ public sealed class MatchBot
         if (thinkTimer <= 0f)
         {
             thinkTimer = 0.1f;
-            wanted = BestHeading(car.Transform);
+            wanted = BestHeading(car);
         }
         float turn = Mathf.Clamp(wanted, -MaxTurnPerSecond * dt, MaxTurnPerSecond * dt);
         wanted -= turn;
@@ -109,31 +111,20 @@ public sealed class MatchBot
     }
 
     /// <summary>Degrees to turn (positive: right) towards the heading with the most floor ahead, bricks counting extra.</summary>
-    private float BestHeading(Transform car)
+    private float BestHeading(PlayerScript player)
     {
+        var car = player.Transform;
         var pos = car.Position;
         var fwd = car.Forward;
+        float speed = player._speed;
         float yaw = MathF.Atan2(fwd.X, fwd.Z) * Mathf.Rad2Deg;
         float best = float.MinValue, bestAngle = 0f;
         foreach (float a in Headings)
         {
             float rad = (yaw + a) * Mathf.Deg2Rad;
             var dir = new Vector3(MathF.Sin(rad), 0, MathF.Cos(rad));
-            float score = 0f;
-            for (int i = 0; i < Reach.Length; i++)
-            {
-                var probe = pos + dir * Reach[i] + Vector3.UnitY * 2f;
-                if (!Physics.Raycast(probe, -Vector3.UnitY, out var hit, 4f)) { if (i == 0) score -= 6f; break; }
-                var go = hit.Collider.GameObject;
-                if (go.CompareTag("dead")) { if (i == 0) score -= 6f; break; }
-                // A tile already giving way holds for a moment only; one carrying bricks or coins is worth a detour.
-                var tile = go.GetComponent<FloorFalling>();
-                bool going = go.Transform.ChildCount > 0 && Tweens.IsTweening(go.Transform.GetChild(0));
-                score += going ? 0.3f : 1f;
-                if (tile?.CurrentItem == ItemType.Brick) score += 1.5f;
-                else if (tile?.CurrentItem == ItemType.Coin) score += 0.4f;
-            }
-            score -= CarsAhead(pos, dir);
+            float score = FloorScore(pos, dir, player.BrickCount);
+            score -= MathF.Min(Traffic(pos, dir, speed), MaxTraffic);
             // Prefer going straight, and a little noise so two runs of one seed differ from another seed's.
             score -= MathF.Abs(a) * 0.012f;
             score += Next() * 0.2f;
@@ -142,8 +133,59 @@ public sealed class MatchBot
         return bestAngle;
     }
 
-    /// <summary>How strongly a heading runs into other cars close by: a contact can throw the car off the floor.</summary>
-    private static float CarsAhead(Vector3 pos, Vector3 dir)
+    /// <summary>Floor along a heading: every tile in an unbroken run counts, bricks and coins on it extra, nearer
+    /// ones more. Where the run breaks decides the rest: a gap that a hop or the brick stack gets over costs a
+    /// little, a hole down to a lower layer more, and open water most of all.</summary>
+    private static float FloorScore(Vector3 pos, Vector3 dir, int bricks)
+    {
+        float score = 0f;
+        for (int i = 0; i < Reach.Length; i++)
+        {
+            var at = pos + dir * Reach[i];
+            float weight = i < 4 ? 1f : 0.5f;
+            if (Tile(at) is { } go)
+            {
+                // A tile already giving way holds for a moment only; one carrying bricks or coins is worth a detour.
+                var tile = go.GetComponent<FloorFalling>();
+                bool going = go.Transform.ChildCount > 0 && Tweens.IsTweening(go.Transform.GetChild(0));
+                score += (going ? 0.3f : 1f) * weight;
+                if (tile?.CurrentItem == ItemType.Brick) score += 1.5f * weight;
+                else if (tile?.CurrentItem == ItemType.Coin) score += 0.4f * weight;
+                continue;
+            }
+            // Nearer breaks leave less time to turn.
+            float urgency = i < 2 ? 1f : i < 4 ? 0.6f : 0.3f;
+            bool across = false;
+            for (int k = i + 1; k < Reach.Length && k <= i + 3; k++)
+                if (Tile(pos + dir * Reach[k]) is not null) { across = true; break; }
+            if (across) score -= (bricks > 0 ? 1f : 3f) * urgency;
+            else if (bricks > 2) score -= 4f * urgency;
+            else if (Below(at)) score -= 8f * urgency;
+            else score -= 30f * urgency;
+            break;
+        }
+        return score;
+    }
+
+    /// <summary>The floor tile of the car's own layer at <paramref name="at"/>, if any.</summary>
+    private static GameObject? Tile(Vector3 at)
+    {
+        if (!Physics.Raycast(at + Vector3.UnitY * 2f, -Vector3.UnitY, out var hit, 4f)) return null;
+        var go = hit.Collider.GameObject;
+        return go.CompareTag("dead") ? null : go;
+    }
+
+    /// <summary>A lower layer under <paramref name="at"/> to fall onto, rather than the water.</summary>
+    private static bool Below(Vector3 at)
+    {
+        if (!Physics.Raycast(at + Vector3.UnitY * 0.5f, -Vector3.UnitY, out var hit, 10f)) return false;
+        return !hit.Collider.GameObject.CompareTag("dead");
+    }
+
+    /// <summary>How badly a heading runs into other cars or a tank's line of fire: any contact throws the car
+    /// far, often off the floor. Each car is followed along its own velocity for a second, against the car along
+    /// the heading at its speed.</summary>
+    private static float Traffic(Vector3 pos, Vector3 dir, float speed)
     {
         var roster = AIManager.Instance?.AIGroups;
         if (roster is null) return 0f;
@@ -151,17 +193,43 @@ public sealed class MatchBot
         foreach (var car in roster.Values)
         {
             if (car is null || !EngineObject.IsAlive(car) || !car.GameObject.ActiveInHierarchy) continue;
-            var to = car.Transform.Position - pos;
-            to.Y = 0f;
-            float d = to.Length();
-            if (d < 0.01f || d > CarAvoidRange) continue;
-            float cos = Vector3.Dot(to / d, dir);
-            if (cos > 0.8f) penalty += (CarAvoidRange - d) * 1.2f * cos;
+            var at = car.Transform.Position;
+            // A car a layer away cannot touch this one.
+            if (MathF.Abs(at.Y - pos.Y) > 2.5f) continue;
+            var v = car.CarRig?.Velocity ?? Vector3.Zero;
+            v.Y = 0f;
+            float worst = 0f;
+            for (float t = 0f; t <= Lookahead; t += 0.1f)
+            {
+                var me = pos + dir * (speed * t);
+                var it = at + v * t;
+                float dx = me.X - it.X, dz = me.Z - it.Z;
+                float d = MathF.Sqrt(dx * dx + dz * dz);
+                // Sooner is worse: there is less time left to steer away later.
+                if (d < Clearance) worst = MathF.Max(worst, (Clearance - d) * (1.6f - t));
+            }
+            penalty += worst * 2.5f;
+            if (car.ThisCarID == CarBase.TankId) penalty += InLineOfFire(pos + dir * (speed * 0.4f), car.Transform);
         }
         return penalty;
     }
 
-    private const float CarAvoidRange = 8f;
+    private const float Lookahead = 1.2f;
+    /// <summary>Closest centre-to-centre distance counted as a near miss: two car lengths.</summary>
+    private const float Clearance = 4f;
+
+    /// <summary>Being in front of a tank, within its range, near the line its barrel points along.</summary>
+    private static float InLineOfFire(Vector3 me, Transform tank)
+    {
+        var to = me - tank.Position;
+        to.Y = 0f;
+        var f = tank.Forward;
+        f.Y = 0f;
+        float along = Vector3.Dot(to, Vector3.Normalize(f));
+        if (along < 0f || along > 30f) return 0f;
+        float aside = MathF.Sqrt(MathF.Max(0f, to.LengthSquared() - along * along));
+        return aside < 2.5f ? (2.5f - aside) * 1.5f : 0f;
+    }
 
     /// <summary>Buttons that leave the results screen for the next match: the plain collect button, or a plain
     /// play-again button.</summary>
