@@ -90,7 +90,7 @@ public sealed class MatchBot
         if (thinkTimer <= 0f)
         {
             thinkTimer = 0.1f;
-            wanted = BestHeading(car);
+            wanted = Airborne(car) is { } fall ? AirHeading(car, fall) : BestHeading(car);
         }
         float turn = Mathf.Clamp(wanted, -MaxTurnPerSecond * dt, MaxTurnPerSecond * dt);
         wanted -= turn;
@@ -131,6 +131,49 @@ public sealed class MatchBot
             if (score > best) { best = score; bestAngle = a; }
         }
         return bestAngle;
+    }
+
+    /// <summary>Upward speed of a car thrown well clear of the floor (a jump pickup, a blow), or null when it is on
+    /// the floor or only hopping a gap.</summary>
+    private static float? Airborne(PlayerScript player)
+    {
+        if (player.rb is not { } rb) return null;
+        var pos = player.Transform.Position;
+        if (Physics.Raycast(pos + Vector3.UnitY * 0.3f, -Vector3.UnitY, out _, 1.5f)) return null;
+        float vy = rb.Velocity.Y;
+        return vy > 4f || !Physics.Raycast(pos, -Vector3.UnitY, out _, 3f) ? vy : null;
+    }
+
+    /// <summary>In the air the car still drives forward and still turns: aim where the flight comes down on floor,
+    /// and with no such heading circle back over the arena rather than fly on out over the water.</summary>
+    private float AirHeading(PlayerScript player, float vy)
+    {
+        var car = player.Transform;
+        var pos = car.Position;
+        var fwd = car.Forward;
+        float yaw = MathF.Atan2(fwd.X, fwd.Z) * Mathf.Rad2Deg;
+        float g = MathF.Max(1f, -Physics.Gravity.Y);
+        float best = float.MinValue, bestAngle = float.NaN;
+        foreach (float a in Headings)
+        {
+            float rad = (yaw + a) * Mathf.Deg2Rad;
+            var dir = new Vector3(MathF.Sin(rad), 0, MathF.Cos(rad));
+            for (float t = 0.1f; t < 5f; t += 0.1f)
+            {
+                var at = pos + dir * (player._speed * t);
+                float y = pos.Y + vy * t - 0.5f * g * t * t;
+                if (!Physics.Raycast(new Vector3(at.X, y + 1f, at.Z), -Vector3.UnitY, out var hit, 1.5f)) continue;
+                if (hit.Collider.GameObject.CompareTag("dead")) break;
+                float score = -MathF.Abs(a) * 0.01f + Next() * 0.05f;
+                if (score > best) { best = score; bestAngle = a; }
+                break;
+            }
+        }
+        if (!float.IsNaN(bestAngle)) return bestAngle;
+        // Turn for the middle of the arena, as hard as the bot turns.
+        float toCentre = MathF.Atan2(-pos.X, -pos.Z) * Mathf.Rad2Deg - yaw;
+        toCentre = (toCentre % 360f + 540f) % 360f - 180f;
+        return MathF.Abs(toCentre) < 20f ? toCentre : MathF.Sign(toCentre) * 90f;
     }
 
     /// <summary>Floor along a heading: every tile in an unbroken run counts, bricks and coins on it extra, nearer
