@@ -15,7 +15,7 @@ public sealed class MatchBot
     /// <summary>Pixels of pointer movement per degree of turn: the car turns "Mouse X" × 5 degrees, and "Mouse X"
     /// is a tenth of the pixels moved.</summary>
     private const float PixelsPerDegree = 2f;
-    private const float MaxTurnPerSecond = 240f;
+    private const float MaxTurnPerSecond = 420f;
 
     private readonly uint seed;
     private uint state;
