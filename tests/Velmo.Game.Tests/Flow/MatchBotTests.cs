@@ -43,6 +43,30 @@ public class MatchBotTests
         Assert.True((input.PointerPosition.X - start) * side > 20f, $"pointer moved {input.PointerPosition.X - start}");
     }
 
+    // Thrown high over the right edge and flying on out over the water: the bot turns the car in the air, either
+    // way, until the flight comes down on the layer; on the ground the same view would only say "no floor".
+    [Fact]
+    public void Bot_turns_a_car_in_the_air_back_over_the_floor()
+    {
+        var s = new MatchFlowScenario();
+        var car = s.Level.player!;
+        car.Enabled = false;
+        s.Level.startGame = true;
+        s.Screens.MenuPanel!.SetActive(false);
+        car.Transform.Position = new Vector3(14f, 6f, 0f);
+        car.Transform.Rotation = Mathf.Euler(0, 90f, 0);
+        var input = s.Host.Runtime.Input;
+        var bot = new MatchBot(7);
+        float start = float.NaN;
+        for (int i = 0; i < 20; i++)
+        {
+            bot.Drive(input, 1f / 60f);
+            s.Host.Step(1f / 60f);
+            if (float.IsNaN(start)) start = input.PointerPosition.X;
+        }
+        Assert.True(MathF.Abs(input.PointerPosition.X - start) > 60f, $"pointer moved {input.PointerPosition.X - start}");
+    }
+
     // Open floor all round, bricks on the tiles 40 degrees to one side: the bot drags that way.
     [Theory]
     [InlineData(1f)]
