@@ -123,7 +123,7 @@ public sealed class MatchBot
         {
             float rad = (yaw + a) * Mathf.Deg2Rad;
             var dir = new Vector3(MathF.Sin(rad), 0, MathF.Cos(rad));
-            float score = FloorScore(pos, dir, player.BrickCount);
+            float score = FloorScore(pos, dir, player.BrickCount, speed);
             score -= MathF.Min(Traffic(pos, dir, speed), MaxTraffic);
             // Prefer going straight, and a little noise so two runs of one seed differ from another seed's.
             score -= MathF.Abs(a) * 0.012f;
@@ -179,7 +179,7 @@ public sealed class MatchBot
     /// <summary>Floor along a heading: every tile in an unbroken run counts, bricks and coins on it extra, nearer
     /// ones more. Where the run breaks decides the rest: a gap that a hop or the brick stack gets over costs a
     /// little, a hole down to a lower layer more, and open water most of all.</summary>
-    private static float FloorScore(Vector3 pos, Vector3 dir, int bricks)
+    private static float FloorScore(Vector3 pos, Vector3 dir, int bricks, float speed)
     {
         float score = 0f;
         for (int i = 0; i < Reach.Length; i++)
@@ -198,9 +198,9 @@ public sealed class MatchBot
             }
             // Nearer breaks leave less time to turn.
             float urgency = i < 2 ? 1f : i < 4 ? 0.6f : 0.3f;
-            bool across = false;
-            for (int k = i + 1; k < Reach.Length && k <= i + 3; k++)
-                if (Tile(pos + dir * Reach[k]) is not null) { across = true; break; }
+            // The hop over the gap comes down a fixed flight on, after whatever the stack bridges first.
+            float land = Reach[i] + bricks * BridgePerBrick + speed * HopFlight;
+            bool across = Tile(pos + dir * land) is not null || Tile(pos + dir * (land - 1f)) is not null;
             if (across) score -= (bricks > 0 ? 1f : 3f) * urgency;
             else if (bricks > 2) score -= 4f * urgency;
             else if (Below(at)) score -= 8f * urgency;
@@ -209,6 +209,11 @@ public sealed class MatchBot
         }
         return score;
     }
+
+    /// <summary>Seconds a hop is in the air: twice its upward speed (the hop's impulse on the car's mass) over gravity.</summary>
+    private static float HopFlight => 2f * PlayerScript.HopImpulse / 40f / MathF.Max(1f, -Physics.Gravity.Y);
+    /// <summary>Distance one laid brick carries the car: a brick goes down each time the car has passed the last.</summary>
+    private const float BridgePerBrick = 0.45f;
 
     /// <summary>The floor tile of the car's own layer at <paramref name="at"/>, if any.</summary>
     private static GameObject? Tile(Vector3 at)
