@@ -192,7 +192,7 @@ public sealed class MatchBot
                 var tile = go.GetComponent<FloorFalling>();
                 bool going = go.Transform.ChildCount > 0 && Tweens.IsTweening(go.Transform.GetChild(0));
                 score += (going ? 0.3f : 1f) * weight;
-                if (tile?.CurrentItem == ItemType.Brick) score += 1.5f * weight;
+                if (tile?.CurrentItem == ItemType.Brick) score += 2.5f * weight;
                 else if (tile?.CurrentItem == ItemType.Coin) score += 0.4f * weight;
                 continue;
             }
