@@ -43,6 +43,60 @@ public class MatchBotTests
         Assert.True((input.PointerPosition.X - start) * side > 20f, $"pointer moved {input.PointerPosition.X - start}");
     }
 
+    // Thrown high over the right edge and flying on out over the water: the bot turns the car in the air, either
+    // way, until the flight comes down on the layer; on the ground the same view would only say "no floor".
+    [Fact]
+    public void Bot_turns_a_car_in_the_air_back_over_the_floor()
+    {
+        var s = new MatchFlowScenario();
+        var car = s.Level.player!;
+        car.Enabled = false;
+        s.Level.startGame = true;
+        s.Screens.MenuPanel!.SetActive(false);
+        car.Transform.Position = new Vector3(14f, 6f, 0f);
+        car.Transform.Rotation = Mathf.Euler(0, 90f, 0);
+        var input = s.Host.Runtime.Input;
+        var bot = new MatchBot(7);
+        float start = float.NaN;
+        for (int i = 0; i < 20; i++)
+        {
+            bot.Drive(input, 1f / 60f);
+            s.Host.Step(1f / 60f);
+            if (float.IsNaN(start)) start = input.PointerPosition.X;
+        }
+        Assert.True(MathF.Abs(input.PointerPosition.X - start) > 60f, $"pointer moved {input.PointerPosition.X - start}");
+    }
+
+    // Open floor without pickups ahead, and an AI car standing in the way a few lengths on: a contact throws the
+    // player's car far, so the bot steers off the line, either way.
+    [Fact]
+    public void Bot_steers_off_a_line_that_runs_into_another_car()
+    {
+        var s = new MatchFlowScenario();
+        var car = s.Level.player!;
+        car.Enabled = false;
+        s.Level.startGame = true;
+        s.Screens.MenuPanel!.SetActive(false);
+        var top = PanlGroup.Instance!.Transform;
+        for (int i = 0; i < top.ChildCount; i++) top.GetChild(i).GameObject.GetComponent<FloorFalling>()!.CurrentItem = ItemType.Null;
+        float y = car.Transform.Position.Y;
+        car.Transform.Position = new Vector3(0.8f, y, -6f);
+        car.Transform.Rotation = Quaternion.Identity;
+        AIManager.Instance!.OnStart();
+        var other = AIManager.Instance.AIGroups["Ai_0"];
+        other.Transform.Position = new Vector3(0.8f, y, -1.5f);
+        var input = s.Host.Runtime.Input;
+        var bot = new MatchBot(8);
+        float start = float.NaN;
+        for (int i = 0; i < 15; i++)
+        {
+            bot.Drive(input, 1f / 60f);
+            s.Host.Step(1f / 60f);
+            if (float.IsNaN(start)) start = input.PointerPosition.X;
+        }
+        Assert.True(MathF.Abs(input.PointerPosition.X - start) > 20f, $"pointer moved {input.PointerPosition.X - start}");
+    }
+
     // Open floor all round, bricks on the tiles 40 degrees to one side: the bot drags that way.
     [Theory]
     [InlineData(1f)]
