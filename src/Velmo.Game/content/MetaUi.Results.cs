@@ -85,17 +85,18 @@ internal static partial class MetaUi
         // Car reward: opens by growing from nothing, "Get" by video, "Out" declines.
         var panel = MetaKit.Stretch("RewardPanel", root);
         MetaKit.Dimmer("Dim", panel.Transform, 0.7f);
-        var frame = MetaKit.Rect("Image", panel.Transform, new Vector2(0, 60), new Vector2(620, 700));
+        var frame = MetaKit.Rect("Image", panel.Transform, new Vector2(0, 150), new Vector2(620, 700));
         MetaKit.Picture("Glow", frame.Transform, new Vector2(0, 40), new Vector2(640, 640), UiArt.Get("Image/Glow"));
         var inner = MetaKit.Picture("Image", frame.Transform, new Vector2(0, 0), new Vector2(600, 560), UiArt.Get("Image/Panel"));
         var ribbon = MetaKit.Picture("RewardBG", inner.Transform, new Vector2(0, 262), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
         MetaKit.Label("Text", ribbon.Transform, UiLanguage.Pick("New Vehicle", "新车辆"), 40, Vector2.Zero, new Vector2(420, 70), Color.White);
         cm.RewardImage = MetaKit.Picture("RewardImage", inner.Transform, new Vector2(0, 10), new Vector2(480, 360), UiArt.Get("Reward/2"));
-        var get = MetaKit.Button("Get", panel.Transform, new Vector2(0, -300), new Vector2(400, 104), UiArt.Get("Image/Btn/Yellow"), cm.GetRewardBUtton);
+        var get = MetaKit.Button("Get", panel.Transform, new Vector2(0, -215), new Vector2(400, 104), UiArt.Get("Image/Btn/Yellow"), cm.GetRewardBUtton);
         MetaKit.Picture("Video", get.Transform, new Vector2(-130, 0), new Vector2(64, 64), UiArt.Get("Image/Video"));
         MetaKit.Label("GetText", get.Transform, UiLanguage.Pick("Get", "领取"), 44, new Vector2(30, 0), new Vector2(220, 70), Color.White);
-        // "Out" is the decline button; its face "OutReward" is the picture a language switch may swap.
-        var outBtn = MetaKit.Button("Out", panel.Transform, new Vector2(0, -420), new Vector2(260, 70), UiArt.Get("Image/White"), cm.OutReward);
+        // "Out" is the decline button; its face "OutReward" is the picture a language switch may swap. Both buttons
+        // stay above the banner strip at the bottom.
+        var outBtn = MetaKit.Button("Out", panel.Transform, new Vector2(0, -335), new Vector2(260, 70), UiArt.Get("Image/White"), cm.OutReward);
         outBtn.GameObject.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0);
         var outFace = MetaKit.Picture("OutReward", outBtn.Transform, Vector2.Zero, new Vector2(260, 70), UiArt.Get("Image/Btn/Grey"));
         MetaKit.Label("Text", outFace.Transform, UiLanguage.Pick("No thanks", "不用了"), 30, Vector2.Zero, new Vector2(230, 56), Color.White);

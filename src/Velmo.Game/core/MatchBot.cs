@@ -28,6 +28,7 @@ public sealed class MatchBot
     /// <summary>Press the results screen's button to play the next match.</summary>
     public bool PlayAgain { get; set; }
     private bool returnHeld;
+    private int rateTaps;
 
     /// <summary>Seconds of real time to wait on the results screen before playing again.</summary>
     public float ResultsWait { get; set; } = 2.5f;
@@ -54,12 +55,32 @@ public sealed class MatchBot
         clickCooldown -= dt;
         var cm = canvasManager.Instance;
         if (cm is null || !EngineObject.IsAlive(cm)) { Release(input); return; }
-        if (!ReferenceEquals(lastMenu, cm.MenuPanel)) { lastMenu = cm.MenuPanel; resultsTimer = 0f; }
+        if (!ReferenceEquals(lastMenu, cm.MenuPanel)) { lastMenu = cm.MenuPanel; resultsTimer = 0f; rateTaps = 0; }
 
         if (cm.DiePanel is { ActiveSelf: true } die)
         {
             // Decline as soon as the offer lets us.
             if (die.Transform.Find("ThanksButton") is { } thanks && thanks.GameObject.ActiveInHierarchy) Click(input, thanks.GameObject);
+            else Release(input);
+            return;
+        }
+        // The rating prompt after a win sits over everything: not now.
+        if (rateTaps < 5 && GameObject.Find("NotNowBut") is { } notNow)
+        {
+            // A prompt that does not answer a few taps is left alone rather than waited on for ever.
+            if (Click(input, notNow)) rateTaps++;
+            return;
+        }
+        // Reward announcements over the results: decline a car offered for a video, tap an unlocked item away.
+        if (cm.RewardPanel is { ActiveSelf: true } offer)
+        {
+            if (offer.Transform.Find("Out") is { } no && no.GameObject.ActiveInHierarchy) Click(input, no.GameObject);
+            else Release(input);
+            return;
+        }
+        if (cm.LevelPropPanel is { ActiveSelf: true } item)
+        {
+            if (cm.LevelPropItem) Click(input, item);
             else Release(input);
             return;
         }

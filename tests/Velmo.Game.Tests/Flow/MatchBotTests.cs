@@ -150,6 +150,7 @@ public class MatchBotTests
     {
         var s = new MatchFlowScenario();
         VelmoGameManager.Instance.IsPlayOverInterstitial = false; // pacing left over from other tests must not put an ad in the way
+        SavedState.IsRate = 1; // no roster here, so the match counts as a win: keep the rating prompt out of it
         var first = s.Screens;
         first.MenuPanel!.SetActive(false);
         first.EndMethod(false);
