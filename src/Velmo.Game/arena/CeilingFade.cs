@@ -11,7 +11,6 @@ internal sealed class CeilingFade : Behaviour
 {
     private const int Grid = FloorLayerBuilder.Grid, Cells = Grid * Grid;
     private const float Pitch = FloorLayerBuilder.Pitch;
-    private const float Centre = (Grid - 1) * 0.5f;
     private const float HalfSize = Grid * Pitch * 0.5f;
 
     /// <summary>Alpha of the tiles right over the line of sight, and of the rest of a layer above the car.</summary>
@@ -31,10 +30,8 @@ internal sealed class CeilingFade : Behaviour
 
     /// <summary>One layer's tiles by grid cell, looked up again only when the layer's tiles change, with each slab's
     /// own colour and how far it has faded.</summary>
-    private sealed class LayerTiles
+    private sealed class LayerTiles : LayerTileMap
     {
-        public readonly Transform?[] Tile = new Transform?[Cells];
-        public readonly MeshRenderer?[] Slab = new MeshRenderer?[Cells];
         /// <summary>The slab's colour at rest.</summary>
         public readonly Color[] Rest = new Color[Cells];
         /// <summary>Its alpha now, 1 at rest; NaN for a slab left to someone else.</summary>
@@ -43,8 +40,6 @@ internal sealed class CeilingFade : Behaviour
         public readonly Transform?[] OldTile = new Transform?[Cells];
         public readonly Color[] OldRest = new Color[Cells];
         public readonly float[] OldAlpha = new float[Cells];
-        public Transform? MappedLayer;
-        public int MappedCount = -1;
         /// <summary>Every slab it looks after is at rest and nothing asks otherwise: nothing to do.</summary>
         public bool Settled = true;
     }
@@ -107,7 +102,7 @@ internal sealed class CeilingFade : Behaviour
                 float s = (eye.Y - o.Y) / (eye.Y - target.Y);
                 cross = new Vector2(eye.X + (target.X - eye.X) * s, eye.Z + (target.Z - eye.Z) * s);
             }
-            if (state.MappedLayer != t || state.MappedCount != t.ChildCount) Map(t, state);
+            if (!state.IsMapped(t)) Map(t, state);
             state.Settled = !above;
             for (int c = 0; c < Cells; c++)
             {
@@ -166,35 +161,25 @@ internal sealed class CeilingFade : Behaviour
         return ClearAlpha + (CeilingAlpha - ClearAlpha) * k * k * (3f - 2f * k);
     }
 
-    /// <summary>Which tile stands on which cell and its slab's renderer. A slab already see-through belongs to
-    /// whatever made it so.</summary>
+    /// <summary>Maps the layer again; a slab still on its cell keeps its colour and fade. A slab already
+    /// see-through belongs to whatever made it so.</summary>
     private static void Map(Transform layer, LayerTiles into)
     {
         Array.Copy(into.Tile, into.OldTile, Cells);
         Array.Copy(into.Rest, into.OldRest, Cells);
         Array.Copy(into.Alpha, into.OldAlpha, Cells);
-        Array.Clear(into.Tile);
-        Array.Clear(into.Slab);
-        into.MappedLayer = layer;
-        into.MappedCount = layer.ChildCount;
-        for (int i = 0; i < layer.ChildCount; i++)
+        into.Map(layer);
+        for (int c = 0; c < Cells; c++)
         {
-            var tile = layer.GetChild(i);
-            if (tile.ChildCount == 0) continue;
-            var p = tile.LocalPosition;
-            int x = (int)MathF.Round(p.X / Pitch + Centre), z = (int)MathF.Round(p.Z / Pitch + Centre);
-            if ((uint)x >= Grid || (uint)z >= Grid) continue;
-            int c = z * Grid + x;
-            var r = tile.GetChild(0).GameObject.GetComponent<MeshRenderer>();
-            into.Tile[c] = tile;
-            into.Slab[c] = r;
+            var tile = into.Tile[c];
+            if (tile is null) continue;
             if (into.OldTile[c] == tile)
             {
                 into.Rest[c] = into.OldRest[c];
                 into.Alpha[c] = into.OldAlpha[c];
                 continue;
             }
-            var mat = r?.SharedMaterial;
+            var mat = into.Slab[c]?.SharedMaterial;
             into.Rest[c] = mat?.Color ?? Color.White;
             into.Alpha[c] = mat is { IsTransparent: false } ? 1f : float.NaN;
         }

@@ -17,15 +17,11 @@ internal sealed class LayerCulling : Behaviour
 
     /// <summary>One layer as seen this frame: its origin and, per grid cell, the slab at rest there (or null). The
     /// cells' tiles and slab renderers are looked up again only when the layer's tiles change.</summary>
-    private sealed class LayerCells
+    private sealed class LayerCells : LayerTileMap
     {
         public Vector3 Origin;
         public bool Usable;
         public readonly MeshRenderer?[] Rest = new MeshRenderer?[Cells];
-        public readonly Transform?[] Tile = new Transform?[Cells];
-        public readonly MeshRenderer?[] Slab = new MeshRenderer?[Cells];
-        public Transform? MappedLayer;
-        public int MappedCount = -1;
     }
 
     [NonSerialized] private LevelLayerManager? manager;
@@ -72,7 +68,7 @@ internal sealed class LayerCulling : Behaviour
             {
                 var r = lower.Rest[c];
                 if (r is null) continue;
-                var centre = lower.Origin + CellOffset(c % Grid, c / Grid);
+                var centre = lower.Origin + FloorLayerBuilder.CellOffset(c % Grid, c / Grid);
                 for (int u = 0; u < l; u++)
                 {
                     if (!layers[u].Usable || !Hides(layers[u], eye, centre, SlabHalf)) continue;
@@ -97,8 +93,6 @@ internal sealed class LayerCulling : Behaviour
 
     private static readonly Vector3 SlabHalf = new(HalfWidth, HalfThick, HalfWidth);
 
-    private static Vector3 CellOffset(int x, int z) => new((x - Centre) * Pitch, 0f, (z - Centre) * Pitch);
-
     /// <summary>Finds the layer's slabs at rest: a tile still on its cell, its slab unmoved, unscaled and opaque. A
     /// dipping, spreading or fading slab hides nothing and is always drawn.</summary>
     private static void Gather(PanlGroup? group, LayerCells into)
@@ -112,37 +106,18 @@ internal sealed class LayerCulling : Behaviour
             return;
         into.Origin = t.Position;
         into.Usable = true;
-        if (into.MappedLayer != t || into.MappedCount != t.ChildCount) Map(t, into);
+        if (!into.IsMapped(t)) into.Map(t);
         for (int c = 0; c < Cells; c++)
         {
             var tile = into.Tile[c];
             var r = into.Slab[c];
             if (tile is null || r is null || tile.Parent != t || !tile.GameObject.ActiveInHierarchy) continue;
-            if (Vector3.DistanceSquared(tile.LocalPosition, CellOffset(c % Grid, c / Grid)) > 1e-4f
+            if (Vector3.DistanceSquared(tile.LocalPosition, FloorLayerBuilder.CellOffset(c % Grid, c / Grid)) > 1e-4f
                 || tile.LocalRotation != Quaternion.Identity || tile.LocalScale != Vector3.One) continue;
             var slab = r.Transform;
             if (slab.Parent != tile || slab.LocalPosition.LengthSquared() > 1e-6f || slab.LocalScale != Vector3.One) continue;
             if (!r.IsActiveAndEnabled || r.SharedMaterial is not { IsTransparent: false }) continue;
             into.Rest[c] = r;
-        }
-    }
-
-    /// <summary>Which tile stands on which cell, and its slab's renderer.</summary>
-    private static void Map(Transform layer, LayerCells into)
-    {
-        Array.Clear(into.Tile);
-        Array.Clear(into.Slab);
-        into.MappedLayer = layer;
-        into.MappedCount = layer.ChildCount;
-        for (int i = 0; i < layer.ChildCount; i++)
-        {
-            var tile = layer.GetChild(i);
-            if (tile.ChildCount == 0) continue;
-            var p = tile.LocalPosition;
-            int x = (int)MathF.Round(p.X / Pitch + Centre), z = (int)MathF.Round(p.Z / Pitch + Centre);
-            if ((uint)x >= Grid || (uint)z >= Grid) continue;
-            into.Tile[z * Grid + x] = tile;
-            into.Slab[z * Grid + x] = tile.GetChild(0).GameObject.GetComponent<MeshRenderer>();
         }
     }
 

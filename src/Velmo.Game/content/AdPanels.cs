@@ -1,3 +1,5 @@
+using static Velmo.Game.UiText;
+
 namespace Velmo.Game;
 
 /// <summary>Builds the desktop ad network's ads: the rewarded video, the interstitial and the banner, each on a
@@ -205,19 +207,4 @@ internal static class AdPanels
 
     private static RectTransform Box(RectTransform parent, string name, Vector2 pos, Vector2 size, Sprite sprite) =>
         Box(parent.Transform, name, pos, size, sprite);
-
-    private static Text Label(Transform parent, string name, string content, int size, FontStyle style, Vector2 pos, Vector2 box, Color color)
-    {
-        var t = RectTransform.Of(new GameObject(name, parent)).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), pos, box).GameObject.AddComponent<Text>();
-        t.Content = content;
-        t.FontSize = size;
-        t.FontStyle = style;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.Color = color;
-        t.RaycastTarget = false;
-        return t;
-    }
-
-    private static Text Label(RectTransform parent, string name, string content, int size, FontStyle style, Vector2 pos, Vector2 box, Color color) =>
-        Label(parent.Transform, name, content, size, style, pos, box, color);
 }

@@ -132,13 +132,12 @@ internal static class FloorLayerBuilder
     {
         layer.AddComponent<LevelLayer>();
         int ground = Layers.NameToLayer("Ground");
-        float half = (Grid - 1) * 0.5f;
         for (int z = 0; z < Grid; z++)
             for (int x = 0; x < Grid; x++)
             {
                 if (keep is not null && !keep(x, z)) continue;
                 var tile = new GameObject("Panl", layer.Transform) { Tag = "Panl", Layer = ground };
-                tile.Transform.LocalPosition = new Vector3((x - half) * Pitch, 0, (z - half) * Pitch);
+                tile.Transform.LocalPosition = CellOffset(x, z);
                 var col = tile.AddComponent<BoxCollider>();
                 col.Size = new Vector3(Pitch, Thickness, Pitch);
                 col.IsFloor = true;
@@ -149,6 +148,18 @@ internal static class FloorLayerBuilder
                 r.Mesh = slab;
                 r.SharedMaterial = slabMaterial;
             }
+    }
+
+    private const float Centre = (Grid - 1) * 0.5f;
+
+    /// <summary>Where <see cref="AddTiles"/> puts the tile of cell (x, z), from the layer's centre.</summary>
+    public static Vector3 CellOffset(int x, int z) => new((x - Centre) * Pitch, 0f, (z - Centre) * Pitch);
+
+    /// <summary>The cell (z * Grid + x) whose tile stands nearest <paramref name="local"/>, or -1 off the grid.</summary>
+    public static int CellAt(Vector3 local)
+    {
+        int x = (int)MathF.Round(local.X / Pitch + Centre), z = (int)MathF.Round(local.Z / Pitch + Centre);
+        return (uint)x < Grid && (uint)z < Grid ? z * Grid + x : -1;
     }
 
     public static PanlGroup AddGroup(GameObject layer, Material stealth, GameObject? pickTemplate)

@@ -1,3 +1,5 @@
+using static Velmo.Game.UiText;
+
 namespace Velmo.Game;
 
 /// <summary>The "Prefabs/GlobalCanvas" template: a canvas above the game's screens whose first child is the rate
@@ -96,16 +98,4 @@ internal static class GlobalCanvasContent
 
     private static RectTransform Rect(Transform parent, string name, Vector2 pos, Vector2 size) =>
         RectTransform.Of(new GameObject(name, parent)).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), pos, size);
-
-    private static Text Label(Transform parent, string name, string content, int size, FontStyle style, Vector2 pos, Vector2 box, Color color)
-    {
-        var t = Rect(parent, name, pos, box).GameObject.AddComponent<Text>();
-        t.Content = content;
-        t.FontSize = size;
-        t.FontStyle = style;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.Color = color;
-        t.RaycastTarget = false;
-        return t;
-    }
 }

@@ -1,3 +1,5 @@
+using static Velmo.Game.UiText;
+
 namespace Velmo.Game;
 
 /// <summary>The loading scene: the start picture, the seven-segment progress bar and the banner's placeholder,
@@ -77,16 +79,4 @@ internal static class LoadingScene
     }
 
     private static RectTransform Ui(string name, Transform parent) => RectTransform.Of(new GameObject(name, parent));
-
-    private static Text Label(Transform parent, string name, string content, int size, FontStyle style, Vector2 pos, Vector2 box, Color color)
-    {
-        var t = Ui(name, parent).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), pos, box).GameObject.AddComponent<Text>();
-        t.Content = content;
-        t.FontSize = size;
-        t.FontStyle = style;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.Color = color;
-        t.RaycastTarget = false;
-        return t;
-    }
 }

@@ -70,23 +70,13 @@ internal static class MatchUi
         if (shadow)
         {
             var s = Ui(name + "Shadow", parent).Set(a, a, new(0.5f, 0.5f), pos + new Vector2(0, -size * 0.07f), box).GameObject.AddComponent<Text>();
-            Style(s, content, size, Shadow, style);
+            UiText.Caption(s, content, size, style, Shadow);
             s.GameObject.AddComponent<ShadowOf>().Owner = null;
         }
         var t = Ui(name, parent).Set(a, a, new(0.5f, 0.5f), pos, box).GameObject.AddComponent<Text>();
-        Style(t, content, size, color, style);
+        UiText.Caption(t, content, size, style, color);
         if (shadow) parent.Find(name + "Shadow")!.GameObject.GetComponent<ShadowOf>()!.Owner = t;
         return t;
-    }
-
-    private static void Style(Text t, string content, int size, Color color, FontStyle style)
-    {
-        t.Content = content;
-        t.FontSize = size;
-        t.FontStyle = style;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.Color = color;
-        t.RaycastTarget = false;
     }
 
     private static GameObject CarCounter(Transform parent)

@@ -37,13 +37,8 @@ internal static class MetaKit
     public static Text Label(string name, Transform parent, string content, int size, Vector2 pos, Vector2 box,
         Color color, FontStyle style = FontStyle.Bold, TextAnchor align = TextAnchor.MiddleCenter)
     {
-        var t = Rect(name, parent, pos, box).GameObject.AddComponent<Text>();
-        t.Content = content;
-        t.FontSize = size;
-        t.FontStyle = style;
+        var t = UiText.Caption(Rect(name, parent, pos, box).GameObject.AddComponent<Text>(), content, size, style, color);
         t.Alignment = align;
-        t.Color = color;
-        t.RaycastTarget = false;
         t.BestFit = true;
         t.MaxSize = size;
         t.MinSize = Math.Max(10, size / 2);

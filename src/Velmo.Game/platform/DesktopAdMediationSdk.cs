@@ -75,18 +75,10 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
 
     public bool IsRewardedAdReady(string adUnitId) => readyRewarded.Contains(adUnitId) && OpenPanel is null;
 
-    public void ShowRewardedAd(string adUnitId)
-    {
-        if (!readyRewarded.Remove(adUnitId)) return;
-        if (Mode == AdSdkMode.FailShow || OpenPanel is not null)
-        {
-            Runner().After(0f, () => RewardedAdDisplayFailed?.Invoke(adUnitId, DisplayFailedCode));
-            return;
-        }
-        Open(AdPanels.BuildRewarded(English), adUnitId,
-            onComplete: () => RewardedAdReceivedReward?.Invoke(adUnitId, "reward", 1),
-            onClosed: () => RewardedAdHidden?.Invoke(adUnitId));
-    }
+    public void ShowRewardedAd(string adUnitId) => Show(adUnitId, readyRewarded,
+        id => RewardedAdDisplayFailed?.Invoke(id, DisplayFailedCode), () => AdPanels.BuildRewarded(English),
+        onComplete: () => RewardedAdReceivedReward?.Invoke(adUnitId, "reward", 1),
+        onClosed: () => RewardedAdHidden?.Invoke(adUnitId));
 
     // ------------------------------------------------------------------------------------------ interstitial
 
@@ -95,17 +87,9 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
 
     public bool IsInterstitialReady(string adUnitId) => readyInterstitial.Contains(adUnitId) && OpenPanel is null;
 
-    public void ShowInterstitial(string adUnitId)
-    {
-        if (!readyInterstitial.Remove(adUnitId)) return;
-        if (Mode == AdSdkMode.FailShow || OpenPanel is not null)
-        {
-            Runner().After(0f, () => InterstitialDisplayFailed?.Invoke(adUnitId, DisplayFailedCode));
-            return;
-        }
-        Open(AdPanels.BuildInterstitial(English, Random.Range(0, 1 << 16)), adUnitId,
-            onComplete: null, onClosed: () => InterstitialHidden?.Invoke(adUnitId));
-    }
+    public void ShowInterstitial(string adUnitId) => Show(adUnitId, readyInterstitial,
+        id => InterstitialDisplayFailed?.Invoke(id, DisplayFailedCode), () => AdPanels.BuildInterstitial(English, Random.Range(0, 1 << 16)),
+        onComplete: null, onClosed: () => InterstitialHidden?.Invoke(adUnitId));
 
     // ------------------------------------------------------------------------------------------ banner
 
@@ -155,6 +139,19 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
             }
             else failed(id);
         });
+    }
+
+    /// <summary>Shows a loaded ad once; a show that fails answers a frame later, never inside the call. The panel is
+    /// built only for a show that goes ahead.</summary>
+    private void Show(string id, HashSet<string> ready, Action<string> displayFailed, Func<DesktopAdPanel> build, Action? onComplete, Action onClosed)
+    {
+        if (!ready.Remove(id)) return;
+        if (Mode == AdSdkMode.FailShow || OpenPanel is not null)
+        {
+            Runner().After(0f, () => displayFailed(id));
+            return;
+        }
+        Open(build(), id, onComplete, onClosed);
     }
 
     private void Open(DesktopAdPanel view, string id, Action? onComplete, Action onClosed)
