@@ -14,14 +14,13 @@ internal static class AdPanels
     private static readonly Color Ink = new Color32(40, 52, 80);
     private static readonly Color Gold = new Color32(255, 204, 48);
 
-    /// <summary>The store's cars the interstitial can advertise: a name in each language and a body colour.</summary>
-    private static readonly (string en, string zh, Color32 colour)[] Promos =
+    /// <summary>The store's special cars the interstitial advertises: the car id whose picture it shows, a name in
+    /// each language, and a body colour for a drawn car should the picture be missing.</summary>
+    private static readonly (int id, string en, string zh, Color32 colour)[] Promos =
     [
-        ("Tank", "坦克", new Color32(96, 150, 72)),
-        ("Thunder", "雷霆", new Color32(70, 120, 235)),
-        ("Shield Runner", "护盾跑车", new Color32(240, 86, 86)),
-        ("Jumper", "弹跳车", new Color32(250, 160, 40)),
-        ("Candy", "糖果车", new Color32(230, 110, 200)),
+        (1, "Tank", "坦克", new Color32(96, 150, 72)),
+        (4, "Jumper", "弹跳车", new Color32(250, 160, 40)),
+        (18, "Shield Runner", "护盾跑车", new Color32(240, 86, 86)),
     ];
 
     public static DesktopAdPanel BuildRewarded(bool english)
@@ -84,7 +83,7 @@ internal static class AdPanels
         Label(canvas, "CarName", english ? promo.en : promo.zh, 88, FontStyle.Bold, new(0, 330), new(660, 120), Color.White);
         var card = Box(canvas, "Card", new(0, 40), new(600, 420), AdArt.Panel(new Color(1f, 1f, 1f, 0.95f), new Color(1f, 0.93f, 0.85f, 0.95f), 40f));
         Box(card, "Glow", new(0, 0), new(380, 380), AdArt.Disc(new Color(1f, 0.85f, 0.4f, 0.35f)));
-        panel.Car = Box(card, "Car", new(0, -10), new(480, 270), AdArt.Car(promo.colour));
+        panel.Car = Box(card, "Car", new(0, -10), new(480, 360), Resources.Load<Sprite>("Image/" + promo.id) ?? AdArt.Car(promo.colour));
         Label(canvas, "Pitch", english ? "Win matches, earn coins, drive it home." : "赢得比赛，赚取金币，把它开回家。", 36, FontStyle.Normal,
             new(0, -250), new(640, 100), Color.White);
         panel.StatusText = Label(canvas, "Status", "", 30, FontStyle.Normal, new(0, -470), new(640, 60), new Color(1f, 1f, 1f, 0.85f));
