@@ -64,6 +64,13 @@ public sealed class MatchBot
             else Release(input);
             return;
         }
+        // A full-window ad sits over everything: close it once it lets us, as a player would.
+        if (PlatformServices.AdSdk is DesktopAdMediationSdk { OpenPanel: { CloseButton: { } close } })
+        {
+            if (close.GameObject.ActiveInHierarchy && close.IsInteractable()) Click(input, close.GameObject);
+            else Release(input);
+            return;
+        }
         // The rating prompt after a win sits over everything: not now.
         if (rateTaps < 5 && GameObject.Find("NotNowBut") is { } notNow)
         {
