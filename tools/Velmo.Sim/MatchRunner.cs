@@ -163,7 +163,12 @@ public sealed class MatchRunner
         ulong h = 1469598103934665603UL;
         void Mix(long v) { h ^= (ulong)v; h *= 1099511628211UL; }
         Mix(BitConverter.SingleToInt32Bits(length)); Mix(place); Mix(bricks); Mix(contacts); Mix(bombs);
-        foreach (var c in cars) { Mix(c.Name.GetHashCode(StringComparison.Ordinal)); Mix(BitConverter.SingleToInt32Bits(c.TimeInPlay)); Mix(c.Out ? 1 : 0); }
+        foreach (var c in cars)
+        {
+            // By character: string hash codes change from process to process, and the hash must not.
+            foreach (char ch in c.Name) Mix(ch);
+            Mix(BitConverter.SingleToInt32Bits(c.TimeInPlay)); Mix(c.Out ? 1 : 0);
+        }
         if (GameManager.Instance?.player is { } p)
         {
             var pos = p.Transform.Position;

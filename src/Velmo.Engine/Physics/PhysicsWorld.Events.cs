@@ -19,13 +19,13 @@ public sealed partial class PhysicsWorld
     private readonly Collision collision = new();
 
     // Jitter raises these inside Step on the stepping thread; the arbiter is pooled, so copy and defer.
-    private void OnBeginCollide(Arbiter a) => raw.Add(Copy(a, begin: true));
-    private void OnEndCollide(Arbiter a) => raw.Add(Copy(a, begin: false));
+    private void OnBeginCollide(Arbiter a) => raw.Add(Copy(a, begin: true, raw.Count));
+    private void OnEndCollide(Arbiter a) => raw.Add(Copy(a, begin: false, raw.Count));
 
-    private static RawContactEvent Copy(Arbiter a, bool begin)
+    private static RawContactEvent Copy(Arbiter a, bool begin, int seq)
     {
         ref ContactData cd = ref a.Handle.Data;
-        var e = new RawContactEvent { Begin = begin, Key1 = cd.Key.Key1, Key2 = cd.Key.Key2 };
+        var e = new RawContactEvent { Begin = begin, Key1 = cd.Key.Key1, Key2 = cd.Key.Key2, Seq = seq };
         if (!begin) return e;
         var b1 = a.Body1; var b2 = a.Body2;
         uint mask = cd.UsageMask;
@@ -54,6 +54,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Turns the step's raw begins and ends into enter and exit messages, once per touching pair.</summary>
     private void ProcessContactEvents()
     {
+        // Jitter reports a step's begins and ends in an order that changes from process to process (same ids,
+        // same pairs), and handlers act in delivery order: tiles touched in one step start giving way, and later
+        // leave their layer, in that order. Shape ids are handed out in build order, so they give an order every
+        // run shares.
+        if (raw.Count > 1) raw.Sort(ByPair);
         for (int i = 0; i < raw.Count; i++)
         {
             var r = raw[i];
@@ -98,6 +103,13 @@ public sealed partial class PhysicsWorld
             heldExits.RemoveAt(heldExits.Count - 1);
         }
     }
+
+    private static readonly Comparison<RawContactEvent> ByPair = static (x, y) =>
+    {
+        int c = x.Key1.CompareTo(y.Key1);
+        if (c == 0) c = x.Key2.CompareTo(y.Key2);
+        return c != 0 ? c : x.Seq.CompareTo(y.Seq);
+    };
 
     /// <summary>Ends contacts that a layer switch, an ignored layer pair or a new joint no longer allows: Jitter keeps
     /// an existing contact alive otherwise (a resting body would keep standing on it).</summary>

@@ -7,5 +7,7 @@ internal struct RawContactEvent
 {
     public bool Begin;
     public ulong Key1, Key2;
+    /// <summary>Position in the step's report, so that sorting keeps one pair's begin and end in order.</summary>
+    public int Seq;
     public Vector3 Point, Normal, VelocityA, VelocityB;
 }
