@@ -58,6 +58,10 @@ public sealed partial class AIClass : CarBase
         // Idle holds the car still before Init, so it needs its body from the start.
         CarRig = GetComponent<Rigidbody>();
         CarTrans = Transform;
+        // A car without a layer counts as below the last one; one struck on its start tile during the countdown
+        // (a lightning pickup can sit there) is still on the top layer.
+        var layers = LevelLayerManager.Instance?.Layers;
+        if (layers is { Count: > 0 }) CurrentLevelLayer = layers[0];
     }
 
     /// <summary>Set-up at the start of play, called by the roster.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmo.Engine;
 
 namespace Velmo.Game.Tests.Ai;
@@ -14,11 +15,15 @@ public class AiRosterTests
         Assert.Equal(["Ai_0", "Ai_1", "Ai_2", "Ai_3", "Ai_4"], cars.Select(c => c.Name));
         Assert.Equal(5, a.Roster.GetAICount());
 
+        // A lightning pickup on a start tile can set off a storm during the countdown: the struck car waits too.
+        cars[0].SwitchState(AIStateType.Strike);
+        cars[0].CollisionFly(cars[0].Transform.Position + new Vector3(1f, 0f, 0f));
         var spawned = cars.Select(c => c.Transform.Position).ToList();
         a.Step(50);
+        Assert.Equal(5, a.Roster.GetAICount());
         for (int i = 0; i < cars.Count; i++)
         {
-            Assert.Equal(AIStateType.Idle, cars[i].CurrentState);
+            Assert.Equal(i == 0 ? AIStateType.Strike : AIStateType.Idle, cars[i].CurrentState);
             Assert.True(Vector3Distance(spawned[i], cars[i].Transform.Position) < 1e-3f, cars[i].Name + " moved before its start");
         }
 
@@ -70,5 +75,5 @@ public class AiRosterTests
         Assert.Same(laid, a.Roster.GetBrick());
     }
 
-    private static float Vector3Distance(System.Numerics.Vector3 p, System.Numerics.Vector3 q) => System.Numerics.Vector3.Distance(p, q);
+    private static float Vector3Distance(Vector3 p, Vector3 q) => Vector3.Distance(p, q);
 }
