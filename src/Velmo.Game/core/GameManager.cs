@@ -160,6 +160,9 @@ public sealed class GameManager : Behaviour
         var holder = stand.Transform.GetChild(0);
         for (int i = holder.ChildCount - 1; i >= 0; i--) Destroy(holder.GetChild(i).GameObject);
         UI_Car = Instantiate(template, holder.Position, holder.Rotation, holder);
+        // The stand only shows the car: with its colliders on, a car thrown off the floor could land on it, strike it
+        // and stay there.
+        foreach (var c in UI_Car.GetComponentsInChildren<Collider>()) c.Enabled = false;
         player!.FXreplace?.Play();
         AudioManager.Instance.Play("UICarAudio");
     }
