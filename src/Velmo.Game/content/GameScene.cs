@@ -1,13 +1,13 @@
 namespace Velmo.Game;
 
-/// <summary>The game scene: three floor layers over the water, scenery, the player's car with its camera rig,
+/// <summary>The game scene: four floor layers over the water, scenery, the player's car with its camera rig,
 /// the AI start points, the store's display stand and the shared effects.</summary>
 internal static class GameScene
 {
     /// <summary>Heights of the floor layers, top first: close enough that a probe reaching 5 units below one layer's
     /// edge sees the next.</summary>
-    public static readonly float[] LayerHeights = [0f, -3.5f, -7f];
-    public const float WaterHeight = -11f;
+    public static readonly float[] LayerHeights = [0f, -3.5f, -7f, -10.5f];
+    public const float WaterHeight = -14.5f;
     public static readonly Vector3 PlayerStart = new(0, FloorLayerBuilder.Thickness * 0.5f, -12f);
 
     public static void Build()

@@ -254,11 +254,11 @@ public class LayerCullingTests
         Assert.NotEmpty(hidden);
         Assert.All(hidden, r => Assert.Null(level.SeenPoint(Points(r), 3, eye)));
 
-        // A slanting shaft through all three layers, along the line from the eye to a hidden piece: the water at
+        // A slanting shaft through all the layers, along the line from the eye to a hidden piece: the water at
         // its foot shows, and is drawn.
         var target = hidden.MinBy(r => Vector3.Distance(r.Transform.Position + r.Mesh!.BoundingSphere.Centre, eye))!;
         var foot = target.Transform.Position + target.Mesh!.BoundingSphere.Centre;
-        foreach (var layer in Enumerable.Range(0, 3))
+        foreach (var layer in Enumerable.Range(0, level.Layers.Count))
         {
             float y = level.Layers[layer].Transform.Position.Y;
             var cross = Vector3.Lerp(eye, foot, (y - eye.Y) / (foot.Y - eye.Y));
@@ -275,8 +275,8 @@ public class LayerCullingTests
     public void Nothing_is_culled_by_layers_above_the_eye_or_once_culling_is_switched_off()
     {
         var level = new Level();
-        // Between the middle and the bottom layer: the only layers that could hide the bottom one are overhead.
-        Assert.Empty(level.CullFrom(new Vector3(0, -5.5f, 0)));
+        // Between the last two layers: the only layers that could hide the bottom one are overhead.
+        Assert.Empty(level.CullFrom(new Vector3(0, -9f, 0)));
         Assert.NotEmpty(level.CullFrom(new Vector3(0, 8f, -10f)));
         LevelLayerManager.Instance!.GetComponent<LayerCulling>()!.Enabled = false;
         Assert.Empty(level.CullFrom(new Vector3(0, 8f, -10f)));

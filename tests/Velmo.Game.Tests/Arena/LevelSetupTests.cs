@@ -27,7 +27,7 @@ public class LevelSetupTests
 
         var top = LevelLayerManager.Instance!.Layers[0];
         Assert.Same(PanlGroup.Instance, top);
-        Assert.Equal(3, LevelLayerManager.Instance.Layers.Count);
+        Assert.Equal(4, LevelLayerManager.Instance.Layers.Count);
         Assert.Equal(400, top.Transform.ChildCount);
         Assert.Equal(8, ArenaScenario.Carrying(top, ItemType.Brick));
         Assert.Equal(8, top.PickCount);
@@ -96,7 +96,7 @@ public class LevelSetupTests
     }
 
     [Fact]
-    public void Display_stand_with_the_shown_id_does_nothing()
+    public void Display_stand_with_the_shown_id_does_nothing_and_a_shown_car_is_never_solid()
     {
         var gm = new ArenaScenario().LoadLevel();
         var holder = gm.player!.Ui!.Transform.GetChild(0);
@@ -109,6 +109,9 @@ public class LevelSetupTests
         gm.SetUICarID(3);
         Assert.NotSame(shown, gm.UI_Car);
         Assert.Equal(3, gm.UICarID);
+        // Cars thrown off the floor can reach the stand: a solid model there would catch them.
+        Assert.NotEmpty(gm.UI_Car!.GetComponentsInChildren<Collider>());
+        Assert.All(gm.UI_Car.GetComponentsInChildren<Collider>(), c => Assert.False(c.Enabled));
     }
 
     private static string Layout(int seed)
@@ -169,11 +172,11 @@ public class LevelSetupTests
         }
         Assert.Equal(2, gm.Theme);
         var layers = LevelLayerManager.Instance!.Layers;
-        Assert.Equal(3, layers.Count);
+        Assert.Equal(4, layers.Count);
         Assert.Same(PanlGroup.Instance, layers[0]);
         Assert.Equal("2", layers[0].Name);
         Assert.True(layers[0].Transform.Position.Y > layers[1].Transform.Position.Y);
-        Assert.Null(LevelLayerManager.Instance.NextLayers(layers[2]));
+        Assert.Null(LevelLayerManager.Instance.NextLayers(layers[^1]));
         Assert.Same(layers[1], LevelLayerManager.Instance.NextLayers(layers[0]));
     }
 }

@@ -100,7 +100,8 @@ public class PlacementTests
         var m = LevelLayerManager.Instance!;
         Assert.Same(m.Layers[1], m.NextLayers(m.Layers[0]));
         Assert.Same(m.Layers[2], m.NextLayers(m.Layers[1]));
-        Assert.Null(m.NextLayers(m.Layers[2]));
+        Assert.Same(m.Layers[3], m.NextLayers(m.Layers[2]));
+        Assert.Null(m.NextLayers(m.Layers[3]));
         Assert.Same(m.Layers[0], m.NextLayers(null));
         Assert.Same(m.Layers[2], m.GetPanl(2));
     }
