@@ -2,8 +2,6 @@ using System.Globalization;
 
 namespace Velmo.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>Plain-text log lines to the console and to a log file in the data folder.</summary>
 /// <remarks>Logging never throws: a log file that cannot be written (disk full, file gone) is given up with one
 /// line on the console, a console that is gone is skipped, and a listener that throws is ignored.

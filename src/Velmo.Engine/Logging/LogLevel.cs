@@ -1,0 +1,3 @@
+namespace Velmo.Engine;
+
+public enum LogLevel { Info, Warning, Error }
