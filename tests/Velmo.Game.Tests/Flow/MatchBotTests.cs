@@ -22,12 +22,7 @@ public class MatchBotTests
     [InlineData(-1f)]
     public void Bot_drags_towards_the_floor_when_the_car_faces_the_water(float side)
     {
-        var s = new MatchFlowScenario();
-        var car = s.Level.player!;
-        // The car holds still: what is checked is the bot's choice, not the drive that follows it.
-        car.Enabled = false;
-        s.Level.startGame = true;
-        s.Screens.MenuPanel!.SetActive(false);
+        var (s, car) = HeldStillInPlay();
         car.Transform.Position = new Vector3(side * 15f, car.Transform.Position.Y, 12f);
         car.Transform.Rotation = Mathf.Euler(0, side * 90f, 0);
         var input = s.Host.Runtime.Input;
@@ -48,23 +43,11 @@ public class MatchBotTests
     [Fact]
     public void Bot_turns_a_car_in_the_air_back_over_the_floor()
     {
-        var s = new MatchFlowScenario();
-        var car = s.Level.player!;
-        car.Enabled = false;
-        s.Level.startGame = true;
-        s.Screens.MenuPanel!.SetActive(false);
+        var (s, car) = HeldStillInPlay();
         car.Transform.Position = new Vector3(14f, 6f, 0f);
         car.Transform.Rotation = Mathf.Euler(0, 90f, 0);
-        var input = s.Host.Runtime.Input;
-        var bot = new MatchBot(7);
-        float start = float.NaN;
-        for (int i = 0; i < 20; i++)
-        {
-            bot.Drive(input, 1f / 60f);
-            s.Host.Step(1f / 60f);
-            if (float.IsNaN(start)) start = input.PointerPosition.X;
-        }
-        Assert.True(MathF.Abs(input.PointerPosition.X - start) > 60f, $"pointer moved {input.PointerPosition.X - start}");
+        float moved = PointerTravel(s, new MatchBot(7), 20);
+        Assert.True(MathF.Abs(moved) > 60f, $"pointer moved {moved}");
     }
 
     // Open floor without pickups ahead, and an AI car standing in the way a few lengths on: a contact throws the
@@ -72,11 +55,7 @@ public class MatchBotTests
     [Fact]
     public void Bot_steers_off_a_line_that_runs_into_another_car()
     {
-        var s = new MatchFlowScenario();
-        var car = s.Level.player!;
-        car.Enabled = false;
-        s.Level.startGame = true;
-        s.Screens.MenuPanel!.SetActive(false);
+        var (s, car) = HeldStillInPlay();
         var top = PanlGroup.Instance!.Transform;
         for (int i = 0; i < top.ChildCount; i++) top.GetChild(i).GameObject.GetComponent<FloorFalling>()!.CurrentItem = ItemType.Null;
         float y = car.Transform.Position.Y;
@@ -85,16 +64,8 @@ public class MatchBotTests
         AIManager.Instance!.OnStart();
         var other = AIManager.Instance.AIGroups["Ai_0"];
         other.Transform.Position = new Vector3(0.8f, y, -1.5f);
-        var input = s.Host.Runtime.Input;
-        var bot = new MatchBot(8);
-        float start = float.NaN;
-        for (int i = 0; i < 15; i++)
-        {
-            bot.Drive(input, 1f / 60f);
-            s.Host.Step(1f / 60f);
-            if (float.IsNaN(start)) start = input.PointerPosition.X;
-        }
-        Assert.True(MathF.Abs(input.PointerPosition.X - start) > 20f, $"pointer moved {input.PointerPosition.X - start}");
+        float moved = PointerTravel(s, new MatchBot(8), 15);
+        Assert.True(MathF.Abs(moved) > 20f, $"pointer moved {moved}");
     }
 
     // Open floor all round, bricks on the tiles 40 degrees to one side: the bot drags that way.
@@ -103,12 +74,7 @@ public class MatchBotTests
     [InlineData(-1f)]
     public void Bot_heads_for_bricks_on_open_floor(float side)
     {
-        var s = new MatchFlowScenario();
-        var car = s.Level.player!;
-        // The car holds still: what is checked is the bot's choice, not the drive that follows it.
-        car.Enabled = false;
-        s.Level.startGame = true;
-        s.Screens.MenuPanel!.SetActive(false);
+        var (s, car) = HeldStillInPlay();
         var top = PanlGroup.Instance!.Transform;
         for (int i = 0; i < top.ChildCount; i++) top.GetChild(i).GameObject.GetComponent<FloorFalling>()!.CurrentItem = ItemType.Null;
         var start = new Vector3(0.8f, car.Transform.Position.Y, -4f);
@@ -119,16 +85,8 @@ public class MatchBotTests
             if (Physics.Raycast(start + dir * reach + Vector3.UnitY * 2f, -Vector3.UnitY, out var hit, 4f))
                 hit.Collider.GameObject.GetComponent<FloorFalling>()!.CurrentItem = ItemType.Brick;
 
-        var input = s.Host.Runtime.Input;
-        var bot = new MatchBot(5);
-        float x0 = float.NaN;
-        for (int i = 0; i < 15; i++)
-        {
-            bot.Drive(input, 1f / 60f);
-            s.Host.Step(1f / 60f);
-            if (float.IsNaN(x0)) x0 = input.PointerPosition.X;
-        }
-        Assert.True((input.PointerPosition.X - x0) * side > 20f, $"pointer moved {input.PointerPosition.X - x0}");
+        float moved = PointerTravel(s, new MatchBot(5), 15);
+        Assert.True(moved * side > 20f, $"pointer moved {moved}");
     }
 
     [Fact]
@@ -159,5 +117,32 @@ public class MatchBotTests
         for (int i = 0; i < 1500 && ReferenceEquals(canvasManager.Instance, first); i++) { bot.Drive(s.Host.Runtime.Input, 0.02f); s.Host.Step(0.02f); }
         Assert.NotSame(first, canvasManager.Instance);
         Assert.True(canvasManager.Instance!.MenuPanel!.ActiveSelf);
+    }
+
+    /// <summary>A match in play with the player's car held still: what is checked is the bot's choice, not the drive
+    /// that follows it.</summary>
+    private static (MatchFlowScenario s, PlayerScript car) HeldStillInPlay()
+    {
+        var s = new MatchFlowScenario();
+        var car = s.Level.player!;
+        car.Enabled = false;
+        s.Level.startGame = true;
+        s.Screens.MenuPanel!.SetActive(false);
+        return (s, car);
+    }
+
+    /// <summary>How far the bot drags the pointer sideways over <paramref name="frames"/> frames, from where its
+    /// first frame put it.</summary>
+    private static float PointerTravel(MatchFlowScenario s, MatchBot bot, int frames)
+    {
+        var input = s.Host.Runtime.Input;
+        float start = float.NaN;
+        for (int i = 0; i < frames; i++)
+        {
+            bot.Drive(input, 1f / 60f);
+            s.Host.Step(1f / 60f);
+            if (float.IsNaN(start)) start = input.PointerPosition.X;
+        }
+        return input.PointerPosition.X - start;
     }
 }
