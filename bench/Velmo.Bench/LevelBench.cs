@@ -4,7 +4,7 @@ using Velmo.Game;
 
 namespace Velmo.Bench;
 
-/// <summary>Level set-up: building the game scene (three 400-tile layers, scenery, the player's car) and running
+/// <summary>Level set-up: building the game scene (four 400-tile layers, scenery, the player's car) and running
 /// its first frame, where the level controller picks the theme, colours the tiles and places the pickups; then the
 /// per-frame cost of culling the hidden lower slabs.</summary>
 public sealed class LevelBench : IBench
