@@ -47,7 +47,7 @@ internal sealed class DesktopHost : IRenderer
         runtime.LoadNow(facts.FirstScene);
 
         var bot = options.Autoplay ? new Velmo.Game.MatchBot { PlayAgain = true } : null;
-        var stats = options.FrameStats > 0f ? new FrameStats(options.FrameStats) : null;
+        var stats = options.FrameStats > 0f ? new FrameStats(options.FrameStats, () => $"{scene.MeshCount} meshes and {TextureCache.Count} textures on the GPU") : null;
         if (stats is not null) SetTargetFPS(0); // the work of a frame, not the wait for the display
         int frames = 0;
         double last = GetTime();
@@ -72,6 +72,7 @@ internal sealed class DesktopHost : IRenderer
                 runtime.Clock.TimeScale = 0f;
             }
             long began = System.Diagnostics.Stopwatch.GetTimestamp();
+            TextureCache.Tick(now);
             runtime.Frame(dt);
             AudioBackend.Current.Update();
             stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);

@@ -4,8 +4,9 @@ using Velmo.Engine;
 namespace Velmo.Desktop.Host;
 
 /// <summary>Frame times over a period, logged with the process's memory at the end of each period: the figures a
-/// long run is judged by.</summary>
-internal sealed class FrameStats(float periodSeconds)
+/// long run is judged by. <paramref name="gpu"/> says what the GPU caches hold, which a leak across scene loads shows
+/// in.</summary>
+internal sealed class FrameStats(float periodSeconds, Func<string> gpu)
 {
     private readonly List<double> times = new(8192);
     private double periodStart = -1;
@@ -21,7 +22,7 @@ internal sealed class FrameStats(float periodSeconds)
         long rss = System.Diagnostics.Process.GetCurrentProcess().WorkingSet64;
         long heap = GC.GetTotalMemory(false);
         Debug.Log(string.Create(CultureInfo.InvariantCulture,
-            $"frame stats {++period}: {times.Count} frames, median {median:0.00} ms, p99 {p99:0.00} ms, resident {rss / 1048576.0:0.0} MiB, managed {heap / 1048576.0:0.0} MiB"));
+            $"frame stats {++period}: {times.Count} frames, median {median:0.00} ms, p99 {p99:0.00} ms, resident {rss / 1048576.0:0.0} MiB, managed {heap / 1048576.0:0.0} MiB, {gpu()}"));
         times.Clear();
         periodStart = now;
     }

@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private Raylib_cs.Material single, instanced;
     private readonly uint colorLocation;
     private readonly MeshCache meshes = new();
+    public int MeshCount => meshes.Count;
     private readonly Raylib_cs.Texture2D softDot;
     private readonly Raylib_cs.Texture2D white;
 
