@@ -142,9 +142,10 @@ internal static class MatchUi
         return r.GameObject;
     }
 
+    // Under the level banner, which holds the top of the menu.
     private static void Title(Transform menu)
     {
-        var r = At("Title", menu, new(0.5f, 1f), new(0, -250), new(640, 300));
+        var r = At("Title", menu, new(0.5f, 1f), new(0, -390), new(640, 300));
         var img = Picture(r, Resources.Load<Sprite>(LoadingScene.ChinesePicture), new Color(1f, 1f, 1f, 0f));
         Label(r.Transform, "Name", "Velmo", 150, new(0, 30), new(640, 190), Color.White);
         var sub = Label(r.Transform, "Subtitle", "", 38, new(0, -90), new(640, 60), Color.White);
