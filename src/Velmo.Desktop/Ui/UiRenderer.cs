@@ -94,6 +94,7 @@ internal static class UiRenderer
             {
                 var it = items[i];
                 var m = it.Matrix * canvasM;
+                if (batch.Canvas.RenderMode != RenderMode.WorldSpace && OffScreen(it, m, w, screenH)) continue;
                 if (it.Clipped)
                 {
                     var clip = batch.Canvas.RenderMode == RenderMode.WorldSpace ? UiDrawList.Bounds(it.Clip, canvasM) : it.Clip;
@@ -110,6 +111,19 @@ internal static class UiRenderer
         }
         ClearScissor();
     }
+
+    /// <summary>True when nothing of the item can reach the window: a sheet parked off screen, a row scrolled out of
+    /// its mask. Drawing it would cost a draw call, and often a scissor change, for no pixel.</summary>
+    internal static bool OffScreen(in UiDrawItem it, Matrix3x2 m, int w, int h)
+    {
+        var b = UiDrawList.Bounds(it.Rect, m);
+        // A label may spill past its rect: give it its own size of slack on every side.
+        if (it.Graphic is Text) b = new Rect(b.X - b.Width, b.Y - b.Height, b.Width * 3f, b.Height * 3f);
+        return Apart(b, new Rect(0, 0, w, h)) || (it.Clipped && Apart(b, it.Clip));
+    }
+
+    private static bool Apart(Rect a, Rect b) =>
+        a.X > b.X + b.Width || a.X + a.Width < b.X || a.Y > b.Y + b.Height || a.Y + a.Height < b.Y;
 
     // ------------------------------------------------------------------------------------------ images
 
