@@ -122,8 +122,7 @@ internal static class UiRenderer
         return Apart(b, new Rect(0, 0, w, h)) || (it.Clipped && Apart(b, it.Clip));
     }
 
-    private static bool Apart(Rect a, Rect b) =>
-        a.X > b.X + b.Width || a.X + a.Width < b.X || a.Y > b.Y + b.Height || a.Y + a.Height < b.Y;
+    private static bool Apart(Rect a, Rect b) => Rect.Intersect(a, b) is { Width: <= 0f } or { Height: <= 0f };
 
     // ------------------------------------------------------------------------------------------ images
 

@@ -60,9 +60,10 @@ public sealed partial class AIClass : CarBase
         CarTrans = Transform;
         // A car without a layer counts as below the last one; one struck on its start tile during the countdown
         // (a lightning pickup can sit there) is still on the top layer.
-        var layers = LevelLayerManager.Instance?.Layers;
-        if (layers is { Count: > 0 }) CurrentLevelLayer = layers[0];
+        CurrentLevelLayer = TopLayer();
     }
+
+    private static PanlGroup? TopLayer() => LevelLayerManager.Instance?.Layers is { Count: > 0 } layers ? layers[0] : null;
 
     /// <summary>Set-up at the start of play, called by the roster.</summary>
     public override void Init()
@@ -81,8 +82,7 @@ public sealed partial class AIClass : CarBase
         var lightning = Transform.Find("LightningFX");
         LightningFX = lightning is { ChildCount: > 0 } ? lightning.GetChild(0).GameObject.GetComponent<ParticleSystem>() : null;
         SpecialCar();
-        var layers = LevelLayerManager.Instance?.Layers;
-        CurrentLevelLayer = layers is { Count: > 0 } ? layers[0] : null;
+        CurrentLevelLayer = TopLayer();
         if (CurrentLevelLayer is not null) SetMoveDir(CurrentLevelLayer.Transform.Position);
         CurrentState = AIStateType.Move;
         GameObject.SetActive(true);

@@ -59,15 +59,14 @@ public sealed class MatchBot
 
         if (cm.DiePanel is { ActiveSelf: true } die)
         {
-            // Decline as soon as the offer lets us.
-            if (die.Transform.Find("ThanksButton") is { } thanks && thanks.GameObject.ActiveInHierarchy) Click(input, thanks.GameObject);
-            else Release(input);
+            // Decline as soon as the offer lets us (Click waits while the button is hidden).
+            Click(input, die.Transform.Find("ThanksButton")?.GameObject);
             return;
         }
         // A full-window ad sits over everything: close it once it lets us, as a player would.
         if (PlatformServices.AdSdk is DesktopAdMediationSdk { OpenPanel: { CloseButton: { } close } })
         {
-            if (close.GameObject.ActiveInHierarchy && close.IsInteractable()) Click(input, close.GameObject);
+            if (close.IsInteractable()) Click(input, close.GameObject);
             else Release(input);
             return;
         }
@@ -81,8 +80,7 @@ public sealed class MatchBot
         // Reward announcements over the results: decline a car offered for a video, tap an unlocked item away.
         if (cm.RewardPanel is { ActiveSelf: true } offer)
         {
-            if (offer.Transform.Find("Out") is { } no && no.GameObject.ActiveInHierarchy) Click(input, no.GameObject);
-            else Release(input);
+            Click(input, offer.Transform.Find("Out")?.GameObject);
             return;
         }
         if (cm.LevelPropPanel is { ActiveSelf: true } item)
