@@ -41,7 +41,7 @@ public sealed class MetaFrameBench : IBench
                 if (measure)
                 {
                     times.Sort();
-                    Console.WriteLine($"{screen,-6} median {times[times.Count / 2]:F2} ms, p99 {times[(int)(times.Count * 0.99)]:F2} ms a frame over {times.Count} (target median < 4 ms); UI drawing {uiMs / times.Count:F2} ms of it");
+                    Console.WriteLine($"{screen,-6} median {times[times.Count / 2]:F2} ms, p99 {times[(int)(times.Count * 0.99)]:F2} ms a frame over {times.Count} (target median < 4 ms); UI drawing {uiMs / times.Count:F2} ms of it in {Velmo.Desktop.Ui.UiRenderer.DrawBatches} runs of one texture");
                 }
             }
         Velmo.Desktop.Ui.UiRenderer.Unload();
@@ -62,7 +62,7 @@ public sealed class MetaFrameBench : IBench
         var times = new List<double>();
         uiMs = 0;
         // NOSCENE=1 leaves the 3D scene undrawn, to tell the screens' own cost from the level behind them.
-        bool scene = Environment.GetEnvironmentVariable("NOSCENE") is null;
+        bool scene = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("NOSCENE"));
         runtime.Renderer = new DelegateRenderer(() =>
         {
             BeginDrawing();

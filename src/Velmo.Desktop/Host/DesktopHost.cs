@@ -4,6 +4,7 @@ using Raylib_cs;
 using Velmo.Desktop.Audio;
 using Velmo.Desktop.Gamepad;
 using Velmo.Desktop.Rendering;
+using Velmo.Desktop.Ui;
 using Velmo.Engine;
 using static Raylib_cs.Raylib;
 
@@ -47,7 +48,7 @@ internal sealed class DesktopHost : IRenderer
         runtime.LoadNow(facts.FirstScene);
 
         var bot = options.Autoplay ? new Velmo.Game.MatchBot { PlayAgain = true } : null;
-        var stats = options.FrameStats > 0f ? new FrameStats(options.FrameStats, () => $"{scene.MeshCount} meshes and {TextureCache.Count} textures on the GPU") : null;
+        var stats = options.FrameStats > 0f ? new FrameStats(options.FrameStats, () => $"{scene.MeshCount} meshes and {TextureCache.Count} textures on the GPU, {UiAtlas.Pictures} UI pictures on atlas pages, UI in {UiRenderer.DrawBatches} runs") : null;
         if (stats is not null) SetTargetFPS(0); // the work of a frame, not the wait for the display
         int frames = 0;
         double last = GetTime();

@@ -71,6 +71,7 @@ internal static class UiRenderer
         font?.Unload();
         font = null;
         UiTextures.Unload();
+        UiAtlas.Unload();
         if (radial.Id != 0) UnloadShader(radial);
         radial = default;
     }
@@ -80,6 +81,8 @@ internal static class UiRenderer
         if (font is null) return;
         int w = GetScreenWidth();
         screenH = GetScreenHeight();
+        UiAtlas.BeginFrame();
+        DrawBatches = 0;
         var list = rt.Ui.BuildDrawList();
         var items = list.Items;
         for (int i = 0; i < items.Count; i++)
@@ -88,28 +91,123 @@ internal static class UiRenderer
 
         foreach (var batch in list.Batches)
         {
+            bool world = batch.Canvas.RenderMode == RenderMode.WorldSpace;
             Matrix3x2 canvasM = Matrix3x2.Identity;
-            if (batch.Canvas.RenderMode == RenderMode.WorldSpace && !WorldCanvasMatrix(batch.Canvas, w, out canvasM)) continue;
-            for (int i = batch.Start; i < batch.Start + batch.Count; i++)
+            if (world && !WorldCanvasMatrix(batch.Canvas, w, out canvasM)) continue;
+            Prepare(items, batch.Start, batch.Count, canvasM, world, w);
+            // World-space labels are few and drawn as listed.
+            if (!world) order.Compute(bounds.AsSpan(0, count), keys.AsSpan(0, count), drawOrder.AsSpan(0, count));
+            long lastKey = 0;
+            for (int k = 0; k < count; k++)
             {
-                var it = items[i];
-                var m = it.Matrix * canvasM;
-                if (batch.Canvas.RenderMode != RenderMode.WorldSpace && OffScreen(it, m, w, screenH)) continue;
-                if (it.Clipped)
-                {
-                    var clip = batch.Canvas.RenderMode == RenderMode.WorldSpace ? UiDrawList.Bounds(it.Clip, canvasM) : it.Clip;
-                    if (clip.Width <= 0 || clip.Height <= 0) continue;
-                    SetScissor(clip);
-                }
-                else ClearScissor();
-                switch (it.Graphic)
-                {
-                    case Image img: DrawImage(img, it.Rect, m, it.GroupAlpha); break;
-                    case Text txt: DrawText(txt, it.Rect, m, it.GroupAlpha); break;
-                }
+                int at = world ? k : drawOrder[k];
+                if (k == 0 || keys[at] != lastKey) DrawBatches++;
+                lastKey = keys[at];
+                ref readonly var p = ref prepared[at];
+                var it = items[p.Index];
+                if (p.Clipped) SetScissor(p.Clip); else ClearScissor();
+                if (it.Graphic is Text txt) DrawText(txt, it.Rect, p.Matrix, it.GroupAlpha);
+                else DrawImage((Image)it.Graphic, it.Rect, p.Matrix, it.GroupAlpha, p.Texture, p.Origin);
             }
         }
         ClearScissor();
+    }
+
+    /// <summary>Runs of graphics sharing texture and clip in the last frame: about the draw calls the UI made.</summary>
+    public static int DrawBatches { get; private set; }
+
+    private struct Prepared
+    {
+        public int Index;
+        public Matrix3x2 Matrix;
+        public bool Clipped;
+        public Rect Clip;
+        public Texture2D Texture;
+        public Vector2 Origin;
+    }
+
+    private static Prepared[] prepared = new Prepared[256];
+    private static Rect[] bounds = new Rect[256];
+    private static long[] keys = new long[256];
+    private static int[] drawOrder = new int[256];
+    private static readonly List<Rect> clips = new();
+    private static readonly UiBatchOrder order = new();
+    private static int count;
+
+    /// <summary>Everything a canvas will draw this frame, with the texture each picture comes from and a key that
+    /// says which graphics one draw call can take together (same texture, same clip, plain shader).</summary>
+    private static void Prepare(List<UiDrawItem> items, int start, int n, Matrix3x2 canvasM, bool world, int w)
+    {
+        if (prepared.Length < n)
+        {
+            int size = Math.Max(n, prepared.Length * 2);
+            prepared = new Prepared[size]; bounds = new Rect[size]; keys = new long[size]; drawOrder = new int[size];
+        }
+        count = 0;
+        clips.Clear();
+        for (int i = start; i < start + n; i++)
+        {
+            var it = items[i];
+            var m = it.Matrix * canvasM;
+            if (!world && OffScreen(it, m, w, screenH)) continue;
+            var clip = it.Clip;
+            if (it.Clipped)
+            {
+                if (world) clip = UiDrawList.Bounds(it.Clip, canvasM);
+                if (clip.Width <= 0 || clip.Height <= 0) continue;
+            }
+            ref var p = ref prepared[count];
+            p = new Prepared { Index = i, Matrix = m, Clipped = it.Clipped, Clip = clip };
+            long texId;
+            if (it.Graphic is Text txt)
+            {
+                if (txt.DrawColor.A * it.GroupAlpha <= 0.002f || txt.Content.Length == 0) continue;
+                bounds[count] = TextBounds(txt, it.Rect, m);
+                texId = font!.Font.Texture.Id;
+            }
+            else if (it.Graphic is Image img)
+            {
+                if (img.DrawColor.A * it.GroupAlpha <= 0.002f) continue;
+                var sprite = img.Sprite;
+                bool radialFill = img.Type == ImageType.Filled && img.FillAmount < 1f && img.FillMethod == FillMethod.Radial360;
+                if (sprite is null) p.Texture = UiTextures.White;
+                else if (radialFill || !UiAtlas.TryGet(sprite.Texture, out p.Texture, out p.Origin)) p.Texture = UiTextures.Get(sprite.Texture);
+                if (p.Texture.Id == 0) continue;
+                bounds[count] = UiDrawList.Bounds(it.Rect, m);
+                // A radial fill sets shader values of its own: it shares its draw call with nothing.
+                texId = radialFill ? -1 - i : p.Texture.Id;
+            }
+            else continue;
+            keys[count] = texId ^ ((long)ClipIndex(p.Clipped, clip) << 40);
+            count++;
+        }
+    }
+
+    private static int ClipIndex(bool clipped, Rect clip)
+    {
+        if (!clipped) return 0;
+        int k = clips.IndexOf(clip);
+        if (k < 0) { clips.Add(clip); k = clips.Count - 1; }
+        return k + 1;
+    }
+
+    /// <summary>Where a label's glyphs can fall: its laid-out lines, with room for glyphs that reach past their
+    /// advance and for the bold copy.</summary>
+    private static Rect TextBounds(Text txt, Rect rect, Matrix3x2 m)
+    {
+        var layout = txt.GetLayout(rect.Width, rect.Height);
+        if (layout.Lines.Count == 0) return UiDrawList.Bounds(rect, m);
+        float x0 = float.MaxValue, x1 = float.MinValue;
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            var tl = layout.LineTopLeft(i, rect, txt.Alignment);
+            x0 = MathF.Min(x0, tl.X);
+            x1 = MathF.Max(x1, tl.X + layout.Widths[i]);
+        }
+        float top = layout.LineTopLeft(0, rect, txt.Alignment).Y;
+        float bottom = top - layout.TotalHeight;
+        float pad = layout.FontSize * 0.35f + 2f;
+        return UiDrawList.Bounds(new Rect(x0 - pad, bottom - pad, x1 - x0 + 2 * pad, top - bottom + 2 * pad), m);
     }
 
     /// <summary>True when nothing of the item can reach the window: a sheet parked off screen, a row scrolled out of
@@ -126,21 +224,20 @@ internal static class UiRenderer
 
     // ------------------------------------------------------------------------------------------ images
 
-    private static void DrawImage(Image img, Rect rect, Matrix3x2 m, float groupAlpha)
+    /// <summary>Draws the picture from <paramref name="tex"/>, where its pixel (0, 0) is at <paramref name="origin"/>
+    /// (an atlas page, or the picture's own texture at zero).</summary>
+    private static void DrawImage(Image img, Rect rect, Matrix3x2 m, float groupAlpha, Texture2D tex, Vector2 origin)
     {
         var col = img.DrawColor;
         float a = col.A * groupAlpha;
-        if (a <= 0.002f) return;
         var tint = ToRay(col, a);
         var sprite = img.Sprite;
-        var tex = sprite is null ? UiTextures.White : UiTextures.Get(sprite.Texture);
-        if (tex.Id == 0) return;
         float tw = sprite is null ? tex.Width : sprite.Texture.Width, th = sprite is null ? tex.Height : sprite.Texture.Height;
         var r = img.GetDrawRect(rect);
 
         if (img.Type == ImageType.Sliced && sprite is not null && sprite.Border != Vector4.Zero)
         {
-            DrawSliced(tex, sprite.Border, tw, th, r, m, tint);
+            DrawSliced(tex, origin, sprite.Border, tw, th, r, m, tint);
             return;
         }
         if (img.Type == ImageType.Filled && img.FillAmount < 1f)
@@ -150,13 +247,13 @@ internal static class UiRenderer
             switch (img.FillMethod)
             {
                 case FillMethod.Horizontal when img.FillOrigin == FillOrigin.Right:
-                    Quad(tex, new Rectangle(tw * (1 - f), 0, tw * f, th), new Rect(r.XMax - r.Width * f, r.Y, r.Width * f, r.Height), m, tint); return;
+                    Quad(tex, new Rectangle(origin.X + tw * (1 - f), origin.Y, tw * f, th), new Rect(r.XMax - r.Width * f, r.Y, r.Width * f, r.Height), m, tint); return;
                 case FillMethod.Horizontal:
-                    Quad(tex, new Rectangle(0, 0, tw * f, th), new Rect(r.X, r.Y, r.Width * f, r.Height), m, tint); return;
+                    Quad(tex, new Rectangle(origin.X, origin.Y, tw * f, th), new Rect(r.X, r.Y, r.Width * f, r.Height), m, tint); return;
                 case FillMethod.Vertical when img.FillOrigin == FillOrigin.Top:
-                    Quad(tex, new Rectangle(0, 0, tw, th * f), new Rect(r.X, r.YMax - r.Height * f, r.Width, r.Height * f), m, tint); return;
+                    Quad(tex, new Rectangle(origin.X, origin.Y, tw, th * f), new Rect(r.X, r.YMax - r.Height * f, r.Width, r.Height * f), m, tint); return;
                 case FillMethod.Vertical:
-                    Quad(tex, new Rectangle(0, th * (1 - f), tw, th * f), new Rect(r.X, r.Y, r.Width, r.Height * f), m, tint); return;
+                    Quad(tex, new Rectangle(origin.X, origin.Y + th * (1 - f), tw, th * f), new Rect(r.X, r.Y, r.Width, r.Height * f), m, tint); return;
                 default:
                     if (radial.Id == 0) break;
                     BeginShaderMode(radial);
@@ -168,10 +265,10 @@ internal static class UiRenderer
                     return;
             }
         }
-        Quad(tex, new Rectangle(0, 0, tw, th), r, m, tint);
+        Quad(tex, new Rectangle(origin.X, origin.Y, tw, th), r, m, tint);
     }
 
-    private static void DrawSliced(Texture2D tex, Vector4 border, float tw, float th, Rect r, Matrix3x2 m, RColor tint)
+    private static void DrawSliced(Texture2D tex, Vector2 origin, Vector4 border, float tw, float th, Rect r, Matrix3x2 m, RColor tint)
     {
         float l = border.X, b = border.Y, rt = border.Z, t = border.W;
         // Borders are in sprite pixels = reference units; a rectangle smaller than its borders squeezes them.
@@ -186,7 +283,7 @@ internal static class UiRenderer
             {
                 float qw = xs[i + 1] - xs[i], qh = ys[j + 1] - ys[j];
                 if (qw <= 0.01f || qh <= 0.01f) continue;
-                Quad(tex, new Rectangle(us[i], vs[j + 1], us[i + 1] - us[i], vs[j] - vs[j + 1]), new Rect(xs[i], ys[j], qw, qh), m, tint);
+                Quad(tex, new Rectangle(origin.X + us[i], origin.Y + vs[j + 1], us[i + 1] - us[i], vs[j] - vs[j + 1]), new Rect(xs[i], ys[j], qw, qh), m, tint);
             }
     }
 

@@ -1,0 +1,151 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Velmo.Desktop.Rendering;
+using Color32 = Velmo.Engine.Color32;
+using EngineTexture = Velmo.Engine.Texture2D;
+
+namespace Velmo.Desktop.Ui;
+
+/// <summary>UI pictures gathered onto a few large textures, so a screen's images can share draw calls.</summary>
+/// <remarks>A software rasteriser pays for every draw call about what it pays for filling a fifth of the window;
+/// with one texture a picture, a screen of seventy pictures cost more in calls than in pixels. Each picture gets a
+/// cell with a border of its own edge pixels repeated, and its first <see cref="Levels"/> mipmap levels worked out
+/// here, so neither filtering nor a smaller level reaches a neighbour. Pictures that keep changing, big ones and
+/// those drawn by a special shader stay on textures of their own. When the pages are full everything is dropped at
+/// the start of the next frame and gathered again as it is drawn.</remarks>
+internal static unsafe class UiAtlas
+{
+    public const int PageSize = 2048;
+    public const int Levels = 4;
+    /// <summary>Repeated edge around each picture: still a pixel wide in the last level sampled.</summary>
+    public const int Gutter = 1 << (Levels - 1);
+    private const int MaxPages = 2;
+    private const int MaxSide = 1024;
+    private const int MaxArea = 400_000;
+    /// <summary>A picture repainted more often than this is animated: uploading it whole each time costs less.</summary>
+    private const int MaxRepaints = 4;
+
+    private sealed class Entry { public int Page, X, Y, Version, Repaints; }
+    private static readonly Dictionary<EngineTexture, Entry> Entries = new(ReferenceEqualityComparer.Instance);
+    private static readonly HashSet<EngineTexture> Volatile = new(ReferenceEqualityComparer.Instance);
+    private static readonly AtlasPacker Packer = new(PageSize, MaxPages);
+    private static readonly List<Texture2D> PageTextures = new();
+    private static bool full;
+
+    public static int Pictures => Entries.Count;
+
+    /// <summary>Once a frame before drawing: starts over if the pages filled up last frame.</summary>
+    public static void BeginFrame()
+    {
+        if (!full) return;
+        full = false;
+        Entries.Clear();
+        Packer.Clear();
+    }
+
+    /// <summary>The page holding <paramref name="t"/> and where its pixel (0, 0) sits on it; false when the picture
+    /// is to be drawn from a texture of its own.</summary>
+    public static bool TryGet(EngineTexture t, out Texture2D page, out Vector2 origin)
+    {
+        page = default; origin = default;
+        if (!GlTexture.Available || t.Width > MaxSide || t.Height > MaxSide || t.Width * t.Height > MaxArea) return false;
+        if (Entries.TryGetValue(t, out var e))
+        {
+            if (e.Version != t.Version)
+            {
+                if (++e.Repaints > MaxRepaints) { Entries.Remove(t); Volatile.Add(t); return false; }
+                e.Version = t.Version;
+                Upload(t, e);
+            }
+        }
+        else
+        {
+            if (full || Volatile.Contains(t)) return false;
+            var (cw, ch) = CellSize(t.Width, t.Height);
+            if (!Packer.TryPlace(cw, ch, out int p, out int x, out int y)) { full = true; return false; }
+            while (PageTextures.Count <= p) PageTextures.Add(NewPage());
+            e = new Entry { Page = p, X = x, Y = y, Version = t.Version };
+            Entries[t] = e;
+            Upload(t, e);
+        }
+        page = PageTextures[e.Page];
+        origin = new Vector2(e.X + Gutter, e.Y + Gutter);
+        return true;
+    }
+
+    /// <summary>A cell keeps whole pixels at every level it fills: its corner and size are multiples of 2^(levels-1).</summary>
+    internal static (int w, int h) CellSize(int w, int h) => (Align(w + 2 * Gutter), Align(h + 2 * Gutter));
+
+    private static int Align(int v) => (v + Gutter - 1) / Gutter * Gutter;
+
+    private static Texture2D NewPage()
+    {
+        long bytes = 0;
+        for (int l = 0, s = PageSize; l < Levels; l++, s /= 2) bytes += (long)s * s * 4;
+        var zero = NativeMemory.AllocZeroed((nuint)bytes);
+        uint id = Rlgl.LoadTexture(zero, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, Levels);
+        NativeMemory.Free(zero);
+        GlTexture.SetMaxLevel(id, Levels - 1);
+        var tex = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    private static void Upload(EngineTexture t, Entry e)
+    {
+        var (cw, ch) = CellSize(t.Width, t.Height);
+        var cell = BuildCell(t.Pixels, t.Width, t.Height, cw, ch);
+        uint id = PageTextures[e.Page].Id;
+        for (int l = 0; ; l++)
+        {
+            fixed (Color32* p = cell) GlTexture.Write(id, l, e.X >> l, e.Y >> l, cw >> l, ch >> l, p);
+            if (l == Levels - 1) break;
+            cell = HalfSize(cell, cw >> l, ch >> l);
+        }
+    }
+
+    /// <summary>The picture inside a border of its own edge pixels, <paramref name="cw"/> × <paramref name="ch"/>.</summary>
+    internal static Color32[] BuildCell(Color32[] pixels, int w, int h, int cw, int ch)
+    {
+        var cell = new Color32[cw * ch];
+        for (int y = 0; y < ch; y++)
+        {
+            int sy = Math.Clamp(y - Gutter, 0, h - 1);
+            for (int x = 0; x < cw; x++)
+                cell[y * cw + x] = pixels[sy * w + Math.Clamp(x - Gutter, 0, w - 1)];
+        }
+        return cell;
+    }
+
+    /// <summary>One mipmap level down: each pixel the mean of four, colour weighted by alpha so a see-through
+    /// neighbour's colour does not darken an edge.</summary>
+    internal static Color32[] HalfSize(Color32[] src, int w, int h)
+    {
+        int hw = w / 2, hh = h / 2;
+        var dst = new Color32[hw * hh];
+        for (int y = 0; y < hh; y++)
+            for (int x = 0; x < hw; x++)
+            {
+                int r = 0, g = 0, b = 0, a = 0;
+                for (int k = 0; k < 4; k++)
+                {
+                    var c = src[(2 * y + (k >> 1)) * w + 2 * x + (k & 1)];
+                    r += c.R * c.A; g += c.G * c.A; b += c.B * c.A; a += c.A;
+                }
+                dst[y * hw + x] = a == 0 ? default : new Color32((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)((a + 2) / 4));
+            }
+        return dst;
+    }
+
+    public static void Unload()
+    {
+        foreach (var t in PageTextures) Raylib.UnloadTexture(t);
+        PageTextures.Clear();
+        Entries.Clear();
+        Volatile.Clear();
+        Packer.Clear();
+        full = false;
+    }
+}
