@@ -11,7 +11,8 @@ namespace Velmo.Bench;
 /// <summary>Frame time of the menu and the store screens (scene and UI) in a 1280×720 window, and optionally a
 /// screenshot of every meta-game screen in both languages: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c
 /// Release --project bench/Velmo.Bench -- meta-frame [--shots DIR]</c>. SIZE=WxH sets another window size, HIDE=a,b
-/// switches objects off by name and NOSCENE=1 draws the screens without the level behind them.</summary>
+/// switches objects off by name, ALT=a,b;c compares frames without each set of objects, LIST3D=1 lists what the
+/// level draws, TREE=name prints an object's hierarchy, and NOSCENE=1 draws the screens without the level behind them.</summary>
 public sealed class MetaFrameBench : IBench
 {
     public string Name => "meta-frame";
@@ -50,6 +51,13 @@ public sealed class MetaFrameBench : IBench
 
     private static double uiMs;
 
+    private static void Tree(Velmo.Engine.Transform t, int depth)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return;
+        Console.WriteLine($"  {new string(' ', depth * 2)}{t.GameObject.Name}: {string.Join(", ", t.GameObject.GetComponents<Component>().Select(c => c.GetType().Name))}");
+        for (int i = 0; i < t.ChildCount; i++) Tree(t.GetChild(i), depth + 1);
+    }
+
     private static List<double> Show(string screen, string lang, int frames, string? shot)
     {
         var runtime = EngineRuntime.Reset();
@@ -80,12 +88,39 @@ public sealed class MetaFrameBench : IBench
         // HIDE=name,name switches objects off by name, to see what each part of a screen costs.
         foreach (var name in (Environment.GetEnvironmentVariable("HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
             GameObject.Find(name)?.SetActive(false);
+        if (Environment.GetEnvironmentVariable("LIST3D") is not null && frames > 0)
+            foreach (var root in runtime.ActiveScene.RootObjects.Concat(runtime.PersistentScene.RootObjects))
+            {
+                var mrs = root.GetComponentsInChildren<MeshRenderer>().Where(m => m.IsActiveAndEnabled && m.Mesh is not null).ToArray();
+                if (mrs.Length > 0) Console.WriteLine($"  {root.Name,-24} {mrs.Length,4} renderers {mrs.Sum(m => m.Mesh!.Triangles.Length / 3),7} triangles");
+            }
+        if (Environment.GetEnvironmentVariable("TREE") is { } treeRoot && frames > 0) Tree(GameObject.Find(treeRoot)!.Transform, 0);
+        // ALT=a,b;c;- switches each set of objects off in turn, ten frames at a time, and prints each set's median:
+        // what a part of the screen costs, measured side by side so the machine's drift falls on all sets alike.
+        var altSpec = (Environment.GetEnvironmentVariable("ALT") ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries);
+        var alts = altSpec.Select(x => x.Split(',', StringSplitOptions.RemoveEmptyEntries).Where(n => n != "-")
+            .Select(n => GameObject.Find(n) ?? throw new ArgumentException("ALT: no object " + n)).ToArray()).ToArray();
+        var perSet = alts.Select(_ => new List<double>()).ToArray();
         uiMs = 0;
         for (int i = 0; i < frames; i++)
         {
+            int set = alts.Length == 0 ? -1 : i / 10 % alts.Length;
+            if (set >= 0 && i % 10 == 0)
+            {
+                foreach (var g in alts.SelectMany(a => a)) g.SetActive(true);
+                foreach (var g in alts[set]) g.SetActive(false);
+            }
             long s = Stopwatch.GetTimestamp();
             runtime.Frame(1f / 60f);
-            times.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds);
+            double ms = Stopwatch.GetElapsedTime(s).TotalMilliseconds;
+            times.Add(ms);
+            if (set >= 0) perSet[set].Add(ms);
+        }
+        foreach (var g in alts.SelectMany(a => a)) g.SetActive(true);
+        for (int k = 0; k < alts.Length; k++)
+        {
+            perSet[k].Sort();
+            Console.WriteLine($"  without {altSpec[k]}: median {perSet[k][perSet[k].Count / 2]:F2} ms");
         }
         if (shot is not null)
         {
