@@ -32,7 +32,7 @@ internal static partial class MetaUi
         var body = MetaKit.Rect("Body", sheet.Transform, new Vector2(0, -SheetWindow / 2), new Vector2(700, SheetHeight - SheetWindow));
         MetaKit.Fill(body.GameObject.AddComponent<Image>(), UiArt.Get("Image/Sheet")).RaycastTarget = true;
 
-        MetaKit.Button("Close", panel.Transform, new Vector2(-290, 560), new Vector2(84, 84), UiArt.Get("Image/Close"), cm.OnStoueOff);
+        MetaKit.Button("Close", panel.Transform, new Vector2(290, 560), new Vector2(84, 84), UiArt.Get("Image/Close"), cm.OnStoueOff);
         var dragTag = MetaKit.Picture("DragHint", sheet.Transform, new Vector2(236, SheetHeight / 2 - SheetWindow + 30), new Vector2(200, 40), UiArt.Get("Image/PanelDark"));
         MetaKit.Label("Text", dragTag.Transform, UiLanguage.Pick("Drag to turn", "拖动旋转"), 24, Vector2.Zero, new Vector2(184, 34), Color.White, FontStyle.Normal);
 
@@ -167,16 +167,17 @@ internal static partial class MetaUi
             MetaKit.Picture("Coin", plain.Transform, new Vector2(52, 0), new Vector2(34, 34), UiArt.Get("Image/Coin"));
             task.OnTaskPanl = on.GameObject;
 
-            // The cool-down view covers the active one, which keeps its own state underneath.
-            var offImg = MetaKit.Picture("OffTaskPanl", row.Transform, new Vector2(0, -14), new Vector2(628, 130), UiArt.Get("Image/Row"), raycast: true);
+            // The cool-down view covers the active one, which keeps its own state underneath; the row's title
+            // stays readable above it.
+            var offImg = MetaKit.Picture("OffTaskPanl", row.Transform, new Vector2(0, -21), new Vector2(628, 116), UiArt.Get("Image/Row"), raycast: true);
             offImg.Color = new Color32(236, 250, 238);
             var off = offImg.RectTransform;
-            var refresh = MetaKit.Button("Refresh", off.Transform, new Vector2(200, -6), new Vector2(196, 64), UiArt.Get("Image/Btn/Blue"), task.OnRefreshAbsBut);
+            var refresh = MetaKit.Button("Refresh", off.Transform, new Vector2(200, 1), new Vector2(196, 64), UiArt.Get("Image/Btn/Blue"), task.OnRefreshAbsBut);
             MetaKit.Label("Text", refresh.Transform, "刷新", 28, new Vector2(22, 0), new Vector2(120, 46), Color.White);
             MetaKit.Picture("Video", refresh.Transform, new Vector2(-62, 0), new Vector2(40, 40), UiArt.Get("Image/Video"));
-            MetaKit.Label("Done", off.Transform, UiLanguage.Pick("Done! Next task in", "已完成！下个任务"), 26, new Vector2(-60, 28), new Vector2(300, 40), new Color32(60, 170, 80), FontStyle.Bold, TextAnchor.MiddleLeft);
-            MetaKit.Picture("Clock", off.Transform, new Vector2(-190, -20), new Vector2(34, 34), UiArt.Get("Image/Clock"));
-            task.TextWaitTime = MetaKit.Label("TextWaitTime", off.Transform, "", 30, new Vector2(-50, -20), new Vector2(230, 40), MetaKit.Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
+            MetaKit.Label("Done", off.Transform, UiLanguage.Pick("Done! Next task in", "已完成！下个任务"), 26, new Vector2(-60, 30), new Vector2(300, 40), new Color32(60, 170, 80), FontStyle.Bold, TextAnchor.MiddleLeft);
+            MetaKit.Picture("Clock", off.Transform, new Vector2(-190, -16), new Vector2(34, 34), UiArt.Get("Image/Clock"));
+            task.TextWaitTime = MetaKit.Label("TextWaitTime", off.Transform, "", 30, new Vector2(-50, -16), new Vector2(230, 40), MetaKit.Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
             off.GameObject.SetActive(false);
             task.OffTaskPanl = off.GameObject;
         }
