@@ -74,6 +74,7 @@ internal sealed class DesktopHost : IRenderer
             }
             long began = System.Diagnostics.Stopwatch.GetTimestamp();
             TextureCache.Tick(now);
+            UiAtlas.Tick(now);
             runtime.Frame(dt);
             AudioBackend.Current.Update();
             stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);

@@ -26,20 +26,37 @@ internal static unsafe class UiAtlas
     /// <summary>A picture repainted more often than this is animated: uploading it whole each time costs less.</summary>
     private const int MaxRepaints = 4;
 
-    private sealed class Entry { public int Page, X, Y, Version, Repaints; }
+    /// <summary>A picture not drawn for this long lets go of its texture (a scene that is gone painted it); its
+    /// cell is taken back when the pages are next gathered afresh.</summary>
+    private const double KeepSeconds = 120;
+    private sealed class Entry { public int Page, X, Y, Version, Repaints; public double LastUsed; }
     private static readonly Dictionary<EngineTexture, Entry> Entries = new(ReferenceEqualityComparer.Instance);
     private static readonly HashSet<EngineTexture> Volatile = new(ReferenceEqualityComparer.Instance);
     private static readonly AtlasPacker Packer = new(PageSize, MaxPages);
     private static readonly List<Texture2D> PageTextures = new();
     private static bool full;
+    private static double now, lastPurge;
+    private static readonly List<EngineTexture> Stale = new();
 
     public static int Pictures => Entries.Count;
+
+    /// <summary>Once a frame, with the host's clock: forgets pictures not drawn for <see cref="KeepSeconds"/>.</summary>
+    public static void Tick(double seconds)
+    {
+        now = seconds;
+        if (now - lastPurge < 2) return;
+        lastPurge = now;
+        foreach (var kv in Entries) if (now - kv.Value.LastUsed > KeepSeconds) Stale.Add(kv.Key);
+        foreach (var t in Stale) Entries.Remove(t);
+        Stale.Clear();
+    }
 
     /// <summary>Once a frame before drawing: starts over if the pages filled up last frame.</summary>
     public static void BeginFrame()
     {
         if (!full) return;
         full = false;
+        Velmo.Engine.Debug.Log($"UI atlas pages full with {Entries.Count} pictures: gathering afresh");
         Entries.Clear();
         Packer.Clear();
     }
@@ -65,10 +82,11 @@ internal static unsafe class UiAtlas
             var (cw, ch) = CellSize(t.Width, t.Height);
             if (!Packer.TryPlace(cw, ch, out int p, out int x, out int y)) { full = true; return false; }
             while (PageTextures.Count <= p) PageTextures.Add(NewPage());
-            e = new Entry { Page = p, X = x, Y = y, Version = t.Version };
+            e = new Entry { Page = p, X = x, Y = y, Version = t.Version, LastUsed = now };
             Entries[t] = e;
             Upload(t, e);
         }
+        e.LastUsed = now;
         page = PageTextures[e.Page];
         origin = new Vector2(e.X + Gutter, e.Y + Gutter);
         return true;

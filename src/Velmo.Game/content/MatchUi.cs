@@ -53,6 +53,19 @@ internal static class MatchUi
     private static RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size) =>
         Ui(name, parent).Set(anchor, anchor, new Vector2(0.5f, 0.5f), pos, size);
 
+    // Pictures drawn in code once per run, not once per load of the game scene: the renderer keeps what it
+    // uploaded of them, and a fresh copy every match would only be uploaded again.
+    private static readonly Dictionary<string, Sprite> SharedPictures = new();
+
+    private static Sprite Made(Func<Sprite> make, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(make))] string key = "")
+    {
+        lock (SharedPictures)
+        {
+            if (!SharedPictures.TryGetValue(key, out var sprite)) SharedPictures[key] = sprite = make();
+            return sprite;
+        }
+    }
+
     private static Image Picture(RectTransform r, Sprite? sprite, Color? color = null, bool raycast = false)
     {
         var img = r.GameObject.AddComponent<Image>();
@@ -92,7 +105,7 @@ internal static class MatchUi
         (cap.Source, cap.Label, cap.EnglishSprite, cap.Chinese, cap.English) = (pic, words, "prompt_E", "坚持到最后！", "Last car wins!");
         // A small car mark beside the count.
         var mark = At("CarMark", count.Transform, new(0f, 0.5f), new(18, 0), new(56, 56));
-        Picture(mark, MatchSprites.CarIcon(64));
+        Picture(mark, Made(() => MatchSprites.CarIcon(64)));
         r.GameObject.SetActive(false);
         count.Transform.SetAsFirstSibling();
         prompt.Transform.SetSiblingIndex(1);
@@ -116,8 +129,8 @@ internal static class MatchUi
     private static Text CoinCounter(Transform parent)
     {
         var group = At("CoinGroup", parent, new(0f, 1f), new(134, -64), new(210, 70));
-        Picture(group, MatchSprites.Pill(210, 70, new Color(0f, 0.08f, 0.2f, 0.42f), new Color(0f, 0.08f, 0.2f, 0.55f), "CoinPill"));
-        Picture(At("CoinIcon", group.Transform, new(0f, 0.5f), new(38, 0), new(58, 58)), MatchSprites.Coin(64));
+        Picture(group, Made(() => MatchSprites.Pill(210, 70, new Color(0f, 0.08f, 0.2f, 0.42f), new Color(0f, 0.08f, 0.2f, 0.55f), "CoinPill")));
+        Picture(At("CoinIcon", group.Transform, new(0f, 0.5f), new(38, 0), new(58, 58)), Made(() => MatchSprites.Coin(64)));
         var text = Label(group.Transform, "CoinText", "0", 38, new(24, 1), new(140, 64), Color.White, shadow: false);
         text.Alignment = TextAnchor.MiddleCenter;
         return text;
@@ -127,15 +140,15 @@ internal static class MatchUi
     {
         var r = At("playAnim", parent, new(0.5f, 0f), new(0, 680), new(560, 220));
         var track = At("Track", r.Transform, new(0.5f, 0.5f), new(0, 30), new(400, 22));
-        Picture(track, MatchSprites.Pill(200, 22, new Color(1f, 1f, 1f, 0.55f), new Color(1f, 1f, 1f, 0.35f), "Track")).Type = ImageType.Sliced;
+        Picture(track, Made(() => MatchSprites.Pill(200, 22, new Color(1f, 1f, 1f, 0.55f), new Color(1f, 1f, 1f, 0.35f), "Track"))).Type = ImageType.Sliced;
         foreach (var side in new[] { -1f, 1f })
         {
             var tip = At(side < 0 ? "Left" : "Right", r.Transform, new(0.5f, 0.5f), new(side * 230, 30), new(44, 44));
-            Picture(tip, SpriteFactory.Triangle(48, new Color(1f, 1f, 1f, 0.85f)));
+            Picture(tip, Made(() => SpriteFactory.Triangle(48, new Color(1f, 1f, 1f, 0.85f))));
             if (side < 0) tip.Transform.LocalRotation = Mathf.Euler(0, 0, 180);
         }
         var h = At("PlayDoTwimage", r.Transform, new(0.5f, 0.5f), new(-150, 0), new(110, 110));
-        Picture(h, MatchSprites.Hand(128));
+        Picture(h, Made(() => MatchSprites.Hand(128)));
         h.TweenAnchorPosX(150, 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         Label(r.Transform, "HintText", english ? "Hold and drag to steer" : "按住左右拖动来转向", 36, new(0, -80), new(560, 60), Color.White);
         hand = h.GameObject;
@@ -164,7 +177,7 @@ internal static class MatchUi
         r.GameObject.AddComponent<_OnButton>();
         r.GameObject.AddComponent<Velmo.Engine.UI.DefaultButton>(); // a gamepad's A or Return starts the match
         var icon = At("Icon", r.Transform, new(0.5f, 0.5f), new(-120, 6), new(70, 70));
-        Picture(icon, SpriteFactory.Triangle(72, Color.White));
+        Picture(icon, Made(() => SpriteFactory.Triangle(72, Color.White)));
         var words = Label(r.Transform, "PlayText", "", 62, new(30, 8), new(300, 110), Color.White);
         var cap = r.GameObject.AddComponent<SpriteCaption>();
         (cap.Source, cap.Label, cap.EnglishSprite, cap.Chinese, cap.English) = (img, words, "Play_E", "开始", "PLAY");
@@ -173,14 +186,14 @@ internal static class MatchUi
 
     private static void Settings(Transform menu, canvasManager cm)
     {
-        var round = SpriteFactory.Circle(96, Color.White);
+        var round = Made(() => SpriteFactory.Circle(96, Color.White));
         var r = At("Control", menu, new(1f, 1f), new(-70, -70), new(88, 88));
-        Picture(r, MatchSprites.GearButton(96), raycast: true);
+        Picture(r, Made(() => MatchSprites.GearButton(96)), raycast: true);
         cm.Control = r.GameObject.AddComponent<Button>();
         r.GameObject.AddComponent<_OnButton>();
         // The gear sits on the button itself: the button's children are the switches it opens and closes.
-        cm.AudioToggle = Switch(r.Transform, "AudioToggle", new(0, -108), MatchSprites.Speaker(72), round);
-        cm.ShakeControl = Switch(r.Transform, "ShakeControl", new(0, -208), MatchSprites.Vibrate(72), round);
+        cm.AudioToggle = Switch(r.Transform, "AudioToggle", new(0, -108), Made(() => MatchSprites.Speaker(72)), round);
+        cm.ShakeControl = Switch(r.Transform, "ShakeControl", new(0, -208), Made(() => MatchSprites.Vibrate(72)), round);
     }
 
     private static Toggle Switch(Transform parent, string name, Vector2 pos, Sprite icon, Sprite round)
@@ -188,7 +201,7 @@ internal static class MatchUi
         var r = At(name, parent, new(0.5f, 0.5f), pos, new(84, 84));
         Picture(r, round, new Color(1f, 1f, 1f, 0.92f), raycast: true);
         Picture(At("Icon", r.Transform, new(0.5f, 0.5f), Vector2.Zero, new(62, 62)), icon, MatchSprites.Ink);
-        var slash = Picture(At("Off", r.Transform, new(0.5f, 0.5f), Vector2.Zero, new(70, 70)), MatchSprites.Slash(72));
+        var slash = Picture(At("Off", r.Transform, new(0.5f, 0.5f), Vector2.Zero, new(70, 70)), Made(() => MatchSprites.Slash(72)));
         var toggle = r.GameObject.AddComponent<Toggle>();
         toggle.Graphic = slash;
         r.GameObject.AddComponent<_OnButton>();
@@ -201,14 +214,14 @@ internal static class MatchUi
         var panel = Panel("DiePanel", canvas);
         Picture(panel, null, new Color(0.02f, 0.05f, 0.12f, 0.62f), raycast: true);
         var card = At("Card", panel.Transform, new(0.5f, 0.5f), new(0, 40), new(580, 640));
-        Picture(card, SpriteFactory.RoundedRect(96, 96, 40, new Color32(255, 255, 255), new Color32(226, 238, 252), 5f, new Color32(160, 190, 230), "Card"))
+        Picture(card, Made(() => SpriteFactory.RoundedRect(96, 96, 40, new Color32(255, 255, 255), new Color32(226, 238, 252), 5f, new Color32(160, 190, 230), "Card")))
             .Type = ImageType.Sliced;
         Label(card.Transform, "Heading", english ? "Keep going?" : "继续比赛？", 58, new(0, 235), new(540, 90), MatchSprites.Ink, shadow: false);
 
         var track = At("Track", card.Transform, new(0.5f, 0.5f), new(0, 40), new(250, 250));
-        Picture(track, SpriteFactory.Ring(256, 26, new Color32(214, 226, 242)));
+        Picture(track, Made(() => SpriteFactory.Ring(256, 26, new Color32(214, 226, 242))));
         var ring = At("timeimage", card.Transform, new(0.5f, 0.5f), new(0, 40), new(250, 250));
-        var time = Picture(ring, SpriteFactory.Ring(256, 26, new Color32(255, 176, 40)));
+        var time = Picture(ring, Made(() => SpriteFactory.Ring(256, 26, new Color32(255, 176, 40))));
         time.Type = ImageType.Filled;
         time.FillMethod = FillMethod.Radial360;
         time.FillAmount = 1f;
@@ -217,11 +230,11 @@ internal static class MatchUi
         cm.timeimage = time;
 
         var cont = At("continue", panel.Transform, new(0.5f, 0.5f), new(0, -190), new(420, 124));
-        Picture(cont, MatchSprites.Glossy(420, 124, new Color32(120, 236, 120), new Color32(30, 176, 80), "Continue"), raycast: true);
+        Picture(cont, Made(() => MatchSprites.Glossy(420, 124, new Color32(120, 236, 120), new Color32(30, 176, 80), "Continue")), raycast: true);
         cont.GameObject.AddComponent<Button>().OnClick.AddListener(cm.OnRebirthAds);
         cont.GameObject.AddComponent<_OnButton>();
         cont.GameObject.AddComponent<Velmo.Engine.UI.DefaultButton>();
-        Picture(At("Video", cont.Transform, new(0.5f, 0.5f), new(-130, 6), new(64, 64)), MatchSprites.Video(64));
+        Picture(At("Video", cont.Transform, new(0.5f, 0.5f), new(-130, 6), new(64, 64)), Made(() => MatchSprites.Video(64)));
         Label(cont.Transform, "continueText", "继续", 54, new(34, 8), new(260, 100), Color.White);
 
         var thanks = At("ThanksButton", panel.Transform, new(0.5f, 0.5f), new(0, -360), new(300, 80));
