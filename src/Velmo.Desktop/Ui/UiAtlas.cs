@@ -35,7 +35,9 @@ internal static unsafe class UiAtlas
     private static readonly AtlasPacker Packer = new(PageSize, MaxPages);
     private static readonly List<Texture2D> PageTextures = new();
     private static bool full;
-    private static double now, lastPurge;
+    private static double now, lastPurge, lastRestart = double.NegativeInfinity;
+    /// <summary>More than a screen's worth of pictures would otherwise start over every frame.</summary>
+    private const double RestartSeconds = 10;
     private static readonly List<EngineTexture> Stale = new();
 
     public static int Pictures => Entries.Count;
@@ -51,11 +53,13 @@ internal static unsafe class UiAtlas
         Stale.Clear();
     }
 
-    /// <summary>Once a frame before drawing: starts over if the pages filled up last frame.</summary>
+    /// <summary>Once a frame before drawing: starts over if the pages filled up, at most every
+    /// <see cref="RestartSeconds"/>; until then pictures that find no room keep textures of their own.</summary>
     public static void BeginFrame()
     {
-        if (!full) return;
+        if (!full || now - lastRestart < RestartSeconds) return;
         full = false;
+        lastRestart = now;
         Velmo.Engine.Debug.Log($"UI atlas pages full with {Entries.Count} pictures: gathering afresh");
         Entries.Clear();
         Packer.Clear();
@@ -165,5 +169,6 @@ internal static unsafe class UiAtlas
         Volatile.Clear();
         Packer.Clear();
         full = false;
+        lastRestart = double.NegativeInfinity;
     }
 }
