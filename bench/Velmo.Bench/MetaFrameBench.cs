@@ -18,7 +18,7 @@ public sealed class MetaFrameBench : IBench
     public string Name => "meta-frame";
     public string Description => "menu and store frame time at 1280x720, screenshots of the screens (needs a display)";
 
-    private static readonly string[] Screens = ["menu", "store", "hint", "tasks", "results", "reward", "item", "trial", "won"];
+    private static readonly string[] Screens = ["menu", "store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive"];
 
     public void Run(string[] args)
     {

@@ -99,7 +99,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     break;
                 case "--screen":
                     screen = Value();
-                    if (screen is not ("store" or "hint" or "tasks" or "results" or "reward" or "item" or "trial" or "won"))
+                    if (screen is not ("store" or "hint" or "tasks" or "results" or "reward" or "item" or "trial" or "won" or "revive"))
                         return (null, "--screen takes store, hint, tasks, results, reward, item, trial or won");
                     break;
                 default:

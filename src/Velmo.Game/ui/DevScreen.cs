@@ -14,6 +14,9 @@ public sealed class DevScreen : Behaviour
         if (frames == 60 && Screen == "hint")
             foreach (var g in canvasManager.Instance?.StoreGoodsVS ?? [])
                 if (g.ID == 12) g.OnHintBut();
+        // The revive offer counts down five seconds and then declines itself: it opens a little later, so a
+        // screenshot after the level has settled catches it mid-count.
+        if (frames == 240 && Screen == "revive") canvasManager.Instance?.OnDiePanel();
         if (frames != 2) return;
         var cm = canvasManager.Instance;
         if (cm is null) return;
