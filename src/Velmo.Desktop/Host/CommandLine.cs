@@ -22,7 +22,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
           --sounds-to DIR    with --dev: write every sound as a WAV file into DIR and quit
           --autoplay         with --dev: a bot plays match after match
           --frame-stats SEC  with --dev: uncapped frame rate; log frame times (median, p99) and memory every SEC seconds
-          --screen NAME      with --dev: open store, hint, tasks, results, reward, item, trial or won
+          --screen NAME      with --dev: open store, hint, tasks, results, reward, item, trial, won or revive
           --help             show this text
         """;
 
@@ -100,7 +100,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                 case "--screen":
                     screen = Value();
                     if (screen is not ("store" or "hint" or "tasks" or "results" or "reward" or "item" or "trial" or "won" or "revive"))
-                        return (null, "--screen takes store, hint, tasks, results, reward, item, trial or won");
+                        return (null, "--screen takes store, hint, tasks, results, reward, item, trial, won or revive");
                     break;
                 default:
                     return (null, $"unknown option {a} (see --help)");

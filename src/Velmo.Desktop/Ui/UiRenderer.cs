@@ -149,7 +149,8 @@ internal static class UiRenderer
         {
             var it = items[i];
             var m = it.Matrix * canvasM;
-            if (!world && OffScreen(it, m, w, screenH)) continue;
+            var rectBounds = UiDrawList.Bounds(it.Rect, m);
+            if (!world && OffScreen(it, rectBounds, w, screenH)) continue;
             var clip = it.Clip;
             if (it.Clipped)
             {
@@ -173,7 +174,7 @@ internal static class UiRenderer
                 if (sprite is null) p.Texture = UiTextures.White;
                 else if (radialFill || !UiAtlas.TryGet(sprite.Texture, out p.Texture, out p.Origin)) p.Texture = UiTextures.Get(sprite.Texture);
                 if (p.Texture.Id == 0) continue;
-                bounds[count] = UiDrawList.Bounds(it.Rect, m);
+                bounds[count] = rectBounds;
                 // A radial fill sets shader values of its own: it shares its draw call with nothing.
                 texId = radialFill ? -1 - i : p.Texture.Id;
             }
@@ -212,9 +213,11 @@ internal static class UiRenderer
 
     /// <summary>True when nothing of the item can reach the window: a sheet parked off screen, a row scrolled out of
     /// its mask. Drawing it would cost a draw call, and often a scissor change, for no pixel.</summary>
-    internal static bool OffScreen(in UiDrawItem it, Matrix3x2 m, int w, int h)
+    internal static bool OffScreen(in UiDrawItem it, Matrix3x2 m, int w, int h) => OffScreen(it, UiDrawList.Bounds(it.Rect, m), w, h);
+
+    /// <summary><paramref name="b"/>: the item's rectangle in window pixels.</summary>
+    private static bool OffScreen(in UiDrawItem it, Rect b, int w, int h)
     {
-        var b = UiDrawList.Bounds(it.Rect, m);
         // A label may spill past its rect: give it its own size of slack on every side.
         if (it.Graphic is Text) b = new Rect(b.X - b.Width, b.Y - b.Height, b.Width * 3f, b.Height * 3f);
         return Apart(b, new Rect(0, 0, w, h)) || (it.Clipped && Apart(b, it.Clip));
