@@ -38,11 +38,11 @@ public sealed class MetaFrameBench : IBench
             {
                 bool measure = lang == "en" && screen is "menu" or "store";
                 if (!measure && shots is null) continue;
-                var times = Show(screen, lang, measure ? 300 : 0, shots is null ? null : Path.Combine(shots, $"{screen}_{lang}_{size[0]}x{size[1]}.png"));
+                var times = Show(screen, lang, measure ? int.Parse(Environment.GetEnvironmentVariable("FRAMES") ?? "300") : 0, shots is null ? null : Path.Combine(shots, $"{screen}_{lang}_{size[0]}x{size[1]}.png"));
                 if (measure)
                 {
                     times.Sort();
-                    Console.WriteLine($"{screen,-6} median {times[times.Count / 2]:F2} ms, p99 {times[(int)(times.Count * 0.99)]:F2} ms a frame over {times.Count} (target median < 4 ms); UI drawing {uiMs / times.Count:F2} ms of it in {Velmo.Desktop.Ui.UiRenderer.DrawBatches} runs of one texture");
+                    Console.WriteLine($"{screen,-6} median {times[times.Count / 2]:F2} ms, p99 {times[(int)(times.Count * 0.99)]:F2} ms a frame over {times.Count} (target median < 4 ms); UI drawing {uiMs / times.Count:F2} ms of it in {Velmo.Desktop.Ui.UiRenderer.DrawBatches} runs of one texture; level {sceneDraws}");
                 }
             }
         Velmo.Desktop.Ui.UiRenderer.Unload();
@@ -50,6 +50,8 @@ public sealed class MetaFrameBench : IBench
     }
 
     private static double uiMs;
+    private static readonly double[] split = new double[5];
+    private static string sceneDraws = "";
 
     private static void Tree(Velmo.Engine.Transform t, int depth)
     {
@@ -73,14 +75,24 @@ public sealed class MetaFrameBench : IBench
         bool scene = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("NOSCENE"));
         runtime.Renderer = new DelegateRenderer(() =>
         {
+            long t0 = Stopwatch.GetTimestamp();
             BeginDrawing();
-            ClearBackground(RlColor.SkyBlue);
-            if (scene) renderer.Draw(runtime);
+            GlClear.Frame(RlColor.SkyBlue);
+            long t1 = Stopwatch.GetTimestamp();
+            // The UI is laid out first, so the level can leave out the rows the UI covers.
+            var covered = Velmo.Desktop.Ui.UiRenderer.Layout(runtime);
+            uiMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+            if (scene) renderer.Draw(runtime, covered);
             long u = Stopwatch.GetTimestamp();
             Velmo.Desktop.Ui.UiRenderer.Draw(runtime);
             Rlgl.DrawRenderBatchActive();
             uiMs += Stopwatch.GetElapsedTime(u).TotalMilliseconds;
+            long t3 = Stopwatch.GetTimestamp();
             EndDrawing();
+            long t4 = Stopwatch.GetTimestamp();
+            split[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds; split[1] += Stopwatch.GetElapsedTime(t1, u).TotalMilliseconds;
+            split[2] += Stopwatch.GetElapsedTime(u, t3).TotalMilliseconds; split[3] += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+            split[4] += Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds;
         });
         runtime.LoadNow(GameBoot.FirstScene);
         // Loading screen, then the screen's own animations.
@@ -102,6 +114,8 @@ public sealed class MetaFrameBench : IBench
             .Select(n => GameObject.Find(n) ?? throw new ArgumentException("ALT: no object " + n)).ToArray()).ToArray();
         var perSet = alts.Select(_ => new List<double>()).ToArray();
         uiMs = 0;
+        Array.Clear(split);
+        long all = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
             int set = alts.Length == 0 ? -1 : i / 10 % alts.Length;
@@ -117,6 +131,11 @@ public sealed class MetaFrameBench : IBench
             if (set >= 0) perSet[set].Add(ms);
         }
         foreach (var g in alts.SelectMany(a => a)) g.SetActive(true);
+        if (frames > 0)
+        {
+            double tot = Stopwatch.GetElapsedTime(all).TotalMilliseconds / frames;
+            Console.WriteLine($"  per frame: all {tot:F2}  update {tot - split[4] / frames:F2}  clear {split[0] / frames:F2}  3D {split[1] / frames:F2}  UI {split[2] / frames:F2}  swap {split[3] / frames:F2}");
+        }
         for (int k = 0; k < alts.Length; k++)
         {
             perSet[k].Sort();
@@ -126,12 +145,13 @@ public sealed class MetaFrameBench : IBench
         {
             runtime.Renderer = new DelegateRenderer(() =>
             {
-                BeginDrawing(); ClearBackground(RlColor.SkyBlue); renderer.Draw(runtime); Velmo.Desktop.Ui.UiRenderer.Draw(runtime);
+                BeginDrawing(); GlClear.Frame(RlColor.SkyBlue); renderer.Draw(runtime, Velmo.Desktop.Ui.UiRenderer.Layout(runtime)); Velmo.Desktop.Ui.UiRenderer.Draw(runtime);
                 Rlgl.DrawRenderBatchActive(); var img = LoadImageFromScreen(); ExportImage(img, shot); UnloadImage(img);
                 EndDrawing();
             });
             runtime.Frame(1f / 60f);
         }
+        sceneDraws = $"{renderer.DrawCalls} draw calls ({renderer.InstancedDraws} instanced) for {renderer.ObjectsDrawn} objects";
         renderer.Dispose();
         return times;
     }

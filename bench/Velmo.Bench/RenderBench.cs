@@ -54,9 +54,9 @@ public sealed class RenderBench : IBench
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread(), s0 = Stopwatch.GetTimestamp();
             BeginDrawing();
-            ClearBackground(RlColor.SkyBlue);
+            GlClear.Frame(RlColor.SkyBlue);
             long r0 = GC.GetAllocatedBytesForCurrentThread();
-            renderer.Draw(runtime);
+            renderer.Draw(runtime, game ? Velmo.Desktop.Ui.UiRenderer.Layout(runtime) : default);
             sceneAlloc += GC.GetAllocatedBytesForCurrentThread() - r0;
             long u0 = Stopwatch.GetTimestamp();
             if (game) Velmo.Desktop.Ui.UiRenderer.Draw(runtime);

@@ -43,8 +43,8 @@ public sealed class RenderMatchBench : IBench
         var draw = new DelegateRenderer(() =>
         {
             BeginDrawing();
-            ClearBackground(RlColor.SkyBlue);
-            renderer.Draw(EngineRuntime.Current);
+            GlClear.Frame(RlColor.SkyBlue);
+            renderer.Draw(EngineRuntime.Current, Velmo.Desktop.Ui.UiRenderer.Layout(EngineRuntime.Current));
             Velmo.Desktop.Ui.UiRenderer.Draw(EngineRuntime.Current);
             if (shotNow is not null)
             {

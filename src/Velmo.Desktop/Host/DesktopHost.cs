@@ -97,8 +97,8 @@ internal sealed class DesktopHost : IRenderer
         BeginDrawing();
         try
         {
-            ClearBackground(SceneRenderer.ToRl(Camera.Main?.BackgroundColor ?? RenderSettings.SkyHorizon));
-            scene!.Draw(runtime);
+            GlClear.Frame(SceneRenderer.ToRl(Camera.Main?.BackgroundColor ?? RenderSettings.SkyHorizon));
+            scene!.Draw(runtime, Ui.UiRenderer.Layout(runtime));
             Ui.UiRenderer.Draw(runtime);
             SaveNotice.Draw();
             if (paused) DrawPauseOverlay();

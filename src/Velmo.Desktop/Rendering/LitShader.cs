@@ -94,9 +94,12 @@ internal sealed class LitShader : IDisposable
         #ifdef PER_PIXEL
             vec4 base = vColor;
         #ifdef TEXTURED
-            base *= texture(texture0, vUV);
+            vec4 texel = texture(texture0, vUV);
+            base *= texel;
         #endif
-        #ifdef EMISSION_MAP
+        #ifdef EMISSION_FROM_MAIN
+            vec3 rgb = base.rgb + emission * texel.rgb;
+        #elif defined(EMISSION_MAP)
             vec3 rgb = base.rgb + emission * texture(emissionMap, vUV).rgb;
         #else
             vec3 rgb = base.rgb + emission;
@@ -111,11 +114,14 @@ internal sealed class LitShader : IDisposable
     public readonly Shader Shader;
     private readonly int lightDir, lightColor, skyAmbient, groundAmbient, fogColor, fogRange, viewPos, emission, unlit, uvTransform;
 
-    /// <summary><paramref name="instanced"/> excludes the other two: instanced surfaces are plain.</summary>
-    public LitShader(bool instanced, bool textured = false, bool emissionMap = false)
+    /// <summary><paramref name="instanced"/> excludes the others: instanced surfaces are plain.
+    /// <paramref name="emissionFromMain"/> is for a surface whose emission map is its main texture (the water): one
+    /// texture read a pixel instead of two, which in a software renderer is most of what the water costs.</summary>
+    public LitShader(bool instanced, bool textured = false, bool emissionMap = false, bool emissionFromMain = false)
     {
         var head = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured ? "#define TEXTURED\n" : "")
-            + (emissionMap ? "#define EMISSION_MAP\n" : "") + (textured || emissionMap ? "#define PER_PIXEL\n" : "");
+            + (emissionFromMain ? "#define EMISSION_FROM_MAIN\n" : emissionMap ? "#define EMISSION_MAP\n" : "")
+            + (textured || emissionMap ? "#define PER_PIXEL\n" : "");
         Shader = LoadShaderFromMemory(head + Vertex, head + Fragment);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile (see the raylib log)");
         unsafe

@@ -20,12 +20,15 @@ internal sealed class SceneRenderer : IDisposable
     private int unflushed;
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
-    /// <summary>Single-draw variants by surface: [textured + 2 × emission map].</summary>
+    /// <summary>Single-draw variants by surface: [textured + 2 × emission map], then textured with the texture as
+    /// its own emission map.</summary>
     private readonly LitShader[] lit =
     [
         new(instanced: false), new(instanced: false, textured: true),
         new(instanced: false, emissionMap: true), new(instanced: false, textured: true, emissionMap: true),
+        new(instanced: false, textured: true, emissionMap: true, emissionFromMain: true),
     ];
+    private const int EmissionFromMain = 4;
     private readonly LitShader litInstanced = new(instanced: true);
     private Raylib_cs.Material single, instanced;
     private readonly uint colorLocation;
@@ -63,12 +66,23 @@ internal sealed class SceneRenderer : IDisposable
         unsafe { white = single.Maps[(int)MaterialMapIndex.Albedo].Texture; }
     }
 
-    /// <summary>Draws the sky and the 3D scene of <paramref name="runtime"/> into the current frame.</summary>
-    public void Draw(EngineRuntime runtime)
+    /// <summary>Draws the sky and the 3D scene of <paramref name="runtime"/> into the current frame, leaving out the
+    /// rows the UI will paint over (<paramref name="covered"/>).</summary>
+    public void Draw(EngineRuntime runtime, Ui.CoveredRows covered = default)
     {
         frame++;
         DrawCalls = 0; InstancedDraws = 0; ObjectsDrawn = 0;
         int w = GetScreenWidth(), h = GetScreenHeight();
+        int shown = h - covered.Top - covered.Bottom;
+        if (shown <= 0) return;
+        if (covered.Any) BeginScissorMode(0, covered.Top, w, shown);
+        try { DrawScene(runtime, w, h); }
+        finally { if (covered.Any) EndScissorMode(); }
+        meshes.Purge(frame);
+    }
+
+    private void DrawScene(EngineRuntime runtime, int w, int h)
+    {
         var cam = Camera.Main;
         if (cam is null || !cam.IsActiveAndEnabled)
         {
@@ -90,9 +104,14 @@ internal sealed class SceneRenderer : IDisposable
         GameView.Begin(rcam, MathF.Max(cam.NearClip, 0.01f), MathF.Max(cam.FarClip, cam.NearClip + 1f));
 
         DrawItemSort.Sort(opaque, opaqueCount, new DrawItemOrder.ByMesh());
+        // Opaque surfaces and the sky replace what is under them: blending would only read the frame back for
+        // nothing, which a software renderer does for every pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawRuns(opaque, opaqueCount, runtime);
         Flush();
         DrawSky(cam, w, h);
+        Rlgl.EnableColorBlend();
 
         if (transparentCount > 0)
         {
@@ -118,7 +137,6 @@ internal sealed class SceneRenderer : IDisposable
         if (particles.Count > 0) DrawParticles(rcam);
 
         GameView.End();
-        meshes.Purge(frame);
     }
 
     /// <summary>The sky as a screen-filling gradient just inside the far plane, drawn after the opaque meshes so the
@@ -279,7 +297,7 @@ internal sealed class SceneRenderer : IDisposable
         float t = runtime.Clock.GameTime;
         var scroll = mat.TextureScroll * t;
         var uv = new Vector4(mat.TextureScale.X, mat.TextureScale.Y, scroll.X - MathF.Floor(scroll.X), scroll.Y - MathF.Floor(scroll.Y));
-        var variant = lit[(tex is null ? 0 : 1) + (glow is null ? 0 : 2)];
+        var variant = lit[tex is not null && ReferenceEquals(tex, glow) ? EmissionFromMain : (tex is null ? 0 : 1) + (glow is null ? 0 : 2)];
         single.Shader = variant.Shader;
         variant.SetSurface(V3(mat.Emission), mat.Unlit, uv);
         DrawMesh(item.Mesh.Mesh, single, Matrix4x4.Transpose(item.World));

@@ -76,6 +76,19 @@ internal static class UiRenderer
         radial = default;
     }
 
+    private static EngineRuntime? laidOutFor;
+    private static int laidOutFrame;
+
+    /// <summary>Lays this frame's UI out ahead of the 3D pass and says which rows of the window it paints over;
+    /// <see cref="Draw"/> later in the frame draws that layout instead of making it again.</summary>
+    public static CoveredRows Layout(EngineRuntime rt)
+    {
+        var list = rt.Ui.BuildDrawList();
+        laidOutFor = rt;
+        laidOutFrame = rt.Clock.FrameCount;
+        return UiCover.Rows(list, GetScreenWidth(), GetScreenHeight());
+    }
+
     public static void Draw(EngineRuntime rt)
     {
         if (font is null) return;
@@ -83,7 +96,8 @@ internal static class UiRenderer
         screenH = GetScreenHeight();
         UiAtlas.BeginFrame();
         DrawBatches = 0;
-        var list = rt.Ui.BuildDrawList();
+        var list = ReferenceEquals(laidOutFor, rt) && laidOutFrame == rt.Clock.FrameCount ? rt.Ui.DrawList : rt.Ui.BuildDrawList();
+        laidOutFor = null;
         var items = list.Items;
         for (int i = 0; i < items.Count; i++)
             if (items[i].Graphic is Text t) font.Want(t.Content);

@@ -1,0 +1,64 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Velmo.Engine;
+using Velmo.Engine.UI;
+
+namespace Velmo.Desktop.Ui;
+
+/// <summary>Window rows at the top and at the bottom that the UI paints over completely.</summary>
+internal readonly record struct CoveredRows(int Top, int Bottom)
+{
+    public bool Any => Top > 0 || Bottom > 0;
+}
+
+/// <summary>Finds the strips of the window that an opaque full-width picture covers, such as an ad banner's, so the
+/// 3D pass can leave their rows out: a software renderer pays for every pixel it fills, seen or not.</summary>
+internal static class UiCover
+{
+    private sealed class Opacity { public int Version = -1; public bool Opaque; }
+    private static readonly ConditionalWeakTable<Texture2D, Opacity> Known = new();
+
+    /// <summary>Rows covered in <paramref name="list"/> laid out for a window of <paramref name="w"/> by
+    /// <paramref name="h"/>. Only plain, unrotated, unclipped pictures count, each fully opaque in colour and texture.</summary>
+    public static CoveredRows Rows(UiDrawList list, int w, int h)
+    {
+        int top = 0, bottom = 0;
+        var items = list.Items;
+        foreach (var batch in list.Batches)
+        {
+            if (batch.Canvas.RenderMode == RenderMode.WorldSpace) continue;
+            for (int i = batch.Start; i < batch.Start + batch.Count; i++)
+            {
+                var it = items[i];
+                if (it.Graphic is not Image img || it.Clipped || !Opaque(img, it.GroupAlpha)) continue;
+                var m = it.Matrix;
+                if (m.M12 != 0f || m.M21 != 0f) continue;
+                var b = UiDrawList.Bounds(img.GetDrawRect(it.Rect), m);
+                if (b.X > 0.5f || b.X + b.Width < w - 0.5f) continue;
+                // UI rectangles have y up from the window's bottom edge. Only whole rows count: a row the picture
+                // covers in part still shows the level.
+                if (b.Y <= 0.5f) bottom = Math.Max(bottom, (int)MathF.Floor(b.Y + b.Height));
+                if (b.Y + b.Height >= h - 0.5f) top = Math.Max(top, h - (int)MathF.Ceiling(b.Y));
+            }
+        }
+        return new CoveredRows(Math.Clamp(top, 0, h), Math.Clamp(bottom, 0, h));
+    }
+
+    private static bool Opaque(Image img, float groupAlpha)
+    {
+        if (img.DrawColor.A * groupAlpha < 0.999f) return false;
+        if (img.Type is not (ImageType.Simple or ImageType.Sliced)) return false;
+        return img.Sprite is null || Opaque(img.Sprite.Texture);
+    }
+
+    private static bool Opaque(Texture2D tex)
+    {
+        var o = Known.GetOrCreateValue(tex);
+        if (o.Version == tex.Version) return o.Opaque;
+        o.Version = tex.Version;
+        o.Opaque = true;
+        foreach (var p in tex.Pixels)
+            if (p.A < 255) { o.Opaque = false; break; }
+        return o.Opaque;
+    }
+}
