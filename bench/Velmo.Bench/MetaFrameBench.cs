@@ -12,7 +12,8 @@ namespace Velmo.Bench;
 /// screenshot of every meta-game screen in both languages: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c
 /// Release --project bench/Velmo.Bench -- meta-frame [--shots DIR]</c>. SIZE=WxH sets another window size, HIDE=a,b
 /// switches objects off by name, ALT=a,b;c compares frames without each set of objects, LIST3D=1 lists what the
-/// level draws, TREE=name prints an object's hierarchy, and NOSCENE=1 draws the screens without the level behind them.</summary>
+/// level draws, TREE=name prints an object's hierarchy, NOSCENE=1 draws the screens without the level behind them, and
+/// FRAMES=N measures N frames a screen instead of 300.</summary>
 public sealed class MetaFrameBench : IBench
 {
     public string Name => "meta-frame";
