@@ -4,7 +4,11 @@ namespace Velmo.Desktop.Host;
 internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null,
     Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false, float FrameStats = 0f)
 {
-    public const string Usage = """
+    /// <summary>The screens <c>--screen</c> opens.</summary>
+    private static readonly string[] Screens = ["store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive"];
+    private static readonly string ScreenList = string.Join(", ", Screens[..^1]) + " or " + Screens[^1];
+
+    public static readonly string Usage = $"""
         usage: Velmo [options]
           --data-dir DIR     folder for saves and the log (default: the player's data folder)
           --lang en|zh       interface language (default: the system language)
@@ -22,7 +26,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
           --sounds-to DIR    with --dev: write every sound as a WAV file into DIR and quit
           --autoplay         with --dev: a bot plays match after match
           --frame-stats SEC  with --dev: uncapped frame rate; log frame times (median, p99) and memory every SEC seconds
-          --screen NAME      with --dev: open store, hint, tasks, results, reward, item, trial, won or revive
+          --screen NAME      with --dev: open {ScreenList}
           --help             show this text
         """;
 
@@ -99,8 +103,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     break;
                 case "--screen":
                     screen = Value();
-                    if (screen is not ("store" or "hint" or "tasks" or "results" or "reward" or "item" or "trial" or "won" or "revive"))
-                        return (null, "--screen takes store, hint, tasks, results, reward, item, trial, won or revive");
+                    if (!Screens.Contains(screen)) return (null, "--screen takes " + ScreenList);
                     break;
                 default:
                     return (null, $"unknown option {a} (see --help)");

@@ -30,11 +30,12 @@ internal static class UiCover
             for (int i = batch.Start; i < batch.Start + batch.Count; i++)
             {
                 var it = items[i];
-                if (it.Graphic is not Image img || it.Clipped || !Opaque(img, it.GroupAlpha)) continue;
+                if (it.Graphic is not Image img || it.Clipped) continue;
                 var m = it.Matrix;
                 if (m.M12 != 0f || m.M21 != 0f) continue;
                 var b = UiDrawList.Bounds(img.GetDrawRect(it.Rect), m);
-                if (b.X > 0.5f || b.X + b.Width < w - 0.5f) continue;
+                // The shape first: it is plain arithmetic, and few pictures span the window.
+                if (b.X > 0.5f || b.X + b.Width < w - 0.5f || !Opaque(img, it.GroupAlpha)) continue;
                 // UI rectangles have y up from the window's bottom edge. Only whole rows count: a row the picture
                 // covers in part still shows the level.
                 if (b.Y <= 0.5f) bottom = Math.Max(bottom, (int)MathF.Floor(b.Y + b.Height));
