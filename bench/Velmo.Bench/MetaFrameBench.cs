@@ -12,8 +12,9 @@ namespace Velmo.Bench;
 /// screenshot of every meta-game screen in both languages: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c
 /// Release --project bench/Velmo.Bench -- meta-frame [--shots DIR]</c>. SIZE=WxH sets another window size, HIDE=a,b
 /// switches objects off by name, ALT=a,b;c compares frames without each set of objects, LIST3D=1 lists what the
-/// level draws, TREE=name prints an object's hierarchy, NOSCENE=1 draws the screens without the level behind them, and
-/// FRAMES=N measures N frames a screen instead of 300.</summary>
+/// level draws, TREE=name prints an object's hierarchy, NOSCENE=1 draws the screens without the level behind them,
+/// BASE=1 leaves the level out of every other ten frames and prints both medians, FINISH=1 waits for GL after each part
+/// of a frame so its split shows the rasteriser's share too, and FRAMES=N measures N frames a screen instead of 300.</summary>
 public sealed class MetaFrameBench : IBench
 {
     public string Name => "meta-frame";
@@ -74,19 +75,24 @@ public sealed class MetaFrameBench : IBench
         uiMs = 0;
         // NOSCENE=1 leaves the 3D scene undrawn, to tell the screens' own cost from the level behind them.
         bool scene = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("NOSCENE"));
+        // FINISH=1 waits for GL after each part, so the split shows what each part costs the rasteriser too.
+        bool finishEach = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FINISH"));
         runtime.Renderer = new DelegateRenderer(() =>
         {
             long t0 = Stopwatch.GetTimestamp();
             BeginDrawing();
             GlClear.Frame(RlColor.SkyBlue);
+            if (finishEach) GlFlush.Finish();
             long t1 = Stopwatch.GetTimestamp();
             // The UI is laid out first, so the level can leave out the rows the UI covers.
             var covered = Velmo.Desktop.Ui.UiRenderer.Layout(runtime);
             uiMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             if (scene) renderer.Draw(runtime, covered);
+            if (finishEach) GlFlush.Finish();
             long u = Stopwatch.GetTimestamp();
             Velmo.Desktop.Ui.UiRenderer.Draw(runtime);
             Rlgl.DrawRenderBatchActive();
+            if (finishEach) GlFlush.Finish();
             uiMs += Stopwatch.GetElapsedTime(u).TotalMilliseconds;
             long t3 = Stopwatch.GetTimestamp();
             EndDrawing();
@@ -114,6 +120,10 @@ public sealed class MetaFrameBench : IBench
         var alts = altSpec.Select(x => x.Split(',', StringSplitOptions.RemoveEmptyEntries).Where(n => n != "-")
             .Select(n => GameObject.Find(n) ?? throw new ArgumentException("ALT: no object " + n)).ToArray()).ToArray();
         var perSet = alts.Select(_ => new List<double>()).ToArray();
+        // BASE=1 leaves the level out of every other ten frames, to tell what it adds to a frame from what the screens
+        // and the window cost anyway, side by side so the machine's drift falls on both alike.
+        bool baseline = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("BASE")) && scene;
+        var withLevel = new List<double>(); var withoutLevel = new List<double>();
         uiMs = 0;
         Array.Clear(split);
         long all = Stopwatch.GetTimestamp();
@@ -125,13 +135,21 @@ public sealed class MetaFrameBench : IBench
                 foreach (var g in alts.SelectMany(a => a)) g.SetActive(true);
                 foreach (var g in alts[set]) g.SetActive(false);
             }
+            if (baseline) scene = i / 10 % 2 == 0;
             long s = Stopwatch.GetTimestamp();
             runtime.Frame(1f / 60f);
             double ms = Stopwatch.GetElapsedTime(s).TotalMilliseconds;
             times.Add(ms);
+            if (baseline) (scene ? withLevel : withoutLevel).Add(ms);
             if (set >= 0) perSet[set].Add(ms);
         }
         foreach (var g in alts.SelectMany(a => a)) g.SetActive(true);
+        if (baseline)
+        {
+            scene = true;
+            withLevel.Sort(); withoutLevel.Sort();
+            Console.WriteLine($"  with the level: median {withLevel[withLevel.Count / 2]:F2} ms; without it: {withoutLevel[withoutLevel.Count / 2]:F2} ms");
+        }
         if (frames > 0)
         {
             double tot = Stopwatch.GetElapsedTime(all).TotalMilliseconds / frames;

@@ -7,7 +7,16 @@ internal static unsafe class GlFlush
 {
     private static readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)GlLibrary.Export("glFlush");
 
+    private static readonly delegate* unmanaged<void> finish = (delegate* unmanaged<void>)GlLibrary.Export("glFinish");
+
     public static bool Available => flush != null;
+
+    /// <summary>Waits until GL has done all its work: for benchmarks that time each part of a frame.</summary>
+    public static void Finish()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        if (finish != null) finish();
+    }
 
     public static void Now()
     {
