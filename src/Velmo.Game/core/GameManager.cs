@@ -233,10 +233,13 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Advances and saves the level number: 1..6, then 11..16, 21..</summary>
+    /// <remarks>The last level the saved integer holds is replayed: past it the number would wrap and read back
+    /// as level 1.</remarks>
     public void LevelControlEnd()
     {
-        int n = (_level + 1) % 10;
-        _level = n < 7 ? _level + 1 : _level + 12 - n;
+        long n = ((long)_level + 1) % 10;
+        long next = n < 7 ? (long)_level + 1 : (long)_level + 12 - n;
+        if (next <= int.MaxValue) _level = (int)next;
         SavedState.LevelControl = _level;
     }
 

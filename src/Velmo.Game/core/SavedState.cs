@@ -78,6 +78,12 @@ public static class SavedState
     public static bool TryParseLocalTime(string text, out DateTime localTime) =>
         DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AssumeLocal, out localTime);
 
+    // ---------------------------------------------------------------------------- totals
+
+    /// <summary><paramref name="total"/> + <paramref name="amount"/>, held at the ends of the saved integer instead
+    /// of wrapping: a wrapped total would be saved negative and read back as its default, losing it all.</summary>
+    public static int SaturatingAdd(int total, int amount) => (int)Math.Clamp((long)total + amount, int.MinValue, int.MaxValue);
+
     // ---------------------------------------------------------------------------- checked reads
 
     // A hand-edited or damaged store must not reach the game as an impossible value (an invisible car, an index

@@ -92,9 +92,9 @@ public class RemoteConfigManager : Single<RemoteConfigManager>
         var gm = VelmoGameManager.Instance;
         if (gm.IsPlayOverInterstitial) return;
         int topThree = SavedState.TopThreeCount;
-        int finished = SavedState.TopSixCount + 1;
+        int finished = SavedState.SaturatingAdd(SavedState.TopSixCount, 1);
         SavedState.TopSixCount = finished;
-        if (aiCarsInRace <= 2) SavedState.TopThreeCount = ++topThree;
+        if (aiCarsInRace <= 2) SavedState.TopThreeCount = topThree = SavedState.SaturatingAdd(topThree, 1);
 
         var limits = gm.AdvertisementData?.CurrendInterstitialControllerJson;
         if (limits is null) return;

@@ -88,7 +88,7 @@ public sealed class ExperienceCar : Behaviour
         SavedState.Experience = 0;
         ExperienceCarPanel?.SetActive(false);
         ExperienceButton?.GameObject.SetActive(false);
-        SavedState.ExperienceCount += 1;
+        SavedState.ExperienceCount = SavedState.SaturatingAdd(SavedState.ExperienceCount, 1);
         int own = SavedState.PlayerCar;
         SavedState.PlayerCar = 1;
         var gm = GameManager.Instance;

@@ -167,7 +167,7 @@ public sealed class TaskScript : Behaviour
     {
         var cm = canvasManager.Instance;
         if (cm is not null && CoinBut is not null) cm.Fx_coins = CoinBut.Transform.Position;
-        if (GameManager.Instance is { } gm) gm.Coin += Coin;
+        if (GameManager.Instance is { } gm) gm.Coin = SavedState.SaturatingAdd(gm.Coin, Coin);
         OverTask();
     }
 
@@ -183,7 +183,7 @@ public sealed class TaskScript : Behaviour
         ThisTouch = false;
         var cm = canvasManager.Instance;
         if (cm is not null && TrebleCoinBut is not null) cm.Fx_coins = TrebleCoinBut.Transform.Position;
-        if (GameManager.Instance is { } gm) gm.Coin += Coin * 3;
+        if (GameManager.Instance is { } gm) gm.Coin = SavedState.SaturatingAdd(gm.Coin, Coin * 3);
         OverTask();
     }
 
@@ -231,7 +231,7 @@ public sealed class TaskScript : Behaviour
 
     public void levelEnd()
     {
-        LevelFre++;
+        LevelFre = SavedState.SaturatingAdd(LevelFre, 1);
         if (LevelFre < 3) SavedState.TaskLevel = LevelFre;
         else { SavedState.TaskLevel = 0; Reached(); }
     }
@@ -245,7 +245,7 @@ public sealed class TaskScript : Behaviour
 
     public void OnlineEnd()
     {
-        OnlineTime += (int)Time.GameTime - StartTime;
+        OnlineTime = SavedState.SaturatingAdd(OnlineTime, (int)Time.GameTime - StartTime);
         if (OnlineTime < 300) SavedState.OnlineTime = OnlineTime;
         else Reached();
     }

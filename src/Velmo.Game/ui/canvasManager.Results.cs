@@ -20,7 +20,7 @@ public partial class canvasManager
         int aiLeft = Math.Clamp(AIManager.Instance?.GetAICount() ?? 0, 0, RankingCoinVs.Length - 1);
         int place = aiLeft + 1;
         if (RewardSlider is not null) RewardSlider.Value = Reward / 100f;
-        Reward += RewardStep(SavedState.LevelControl, aiLeft);
+        Reward = SavedState.SaturatingAdd(Reward, RewardStep(SavedState.LevelControl, aiLeft));
         SavedState.Reward = Reward;
         winPanel?.SetActive(true);
         SetItemOrCar();
@@ -170,7 +170,7 @@ public partial class canvasManager
                 group.TweenScale(1f, 0.5f).SetOwner(this).OnComplete(() => LevelPropItem = true);
             });
         }
-        PlayerPrefs.SetInt(SaveKeys.LevelItemRan, ran + 1);
+        PlayerPrefs.SetInt(SaveKeys.LevelItemRan, SavedState.SaturatingAdd(ran, 1));
         SavedState.UnlockItemRan = 1;
         SavedState.ItemOrCar = 1;
     }
@@ -280,7 +280,7 @@ public partial class canvasManager
         var button = tran as Button ?? (tran as GameObject)?.GetComponent<Button>();
         if (button is not null) button.Interactable = false;
         if (ThreeEndButton is not null) ThreeEndButton.Interactable = false;
-        if (GameManager.Instance is { } gm) { gm.Coin += _doubleCoin; SavedState.Coin = gm.Coin; }
+        if (GameManager.Instance is { } gm) { gm.Coin = SavedState.SaturatingAdd(gm.Coin, _doubleCoin); SavedState.Coin = gm.Coin; }
         Fx_coins = (button?.Transform ?? (tran as Component)?.Transform)?.Position ?? Fx_coins;
         EndCoinAnim(true);
     }
@@ -295,7 +295,7 @@ public partial class canvasManager
     {
         if (EndAwardButton is not null) EndAwardButton.Interactable = false;
         if (ThreeEndButton is not null) ThreeEndButton.Interactable = false;
-        if (GameManager.Instance is { } gm) { gm.Coin += 3 * _doubleCoin; SavedState.Coin = gm.Coin; }
+        if (GameManager.Instance is { } gm) { gm.Coin = SavedState.SaturatingAdd(gm.Coin, 3 * _doubleCoin); SavedState.Coin = gm.Coin; }
         if (Tr_CoinAnim is not null) Fx_coins = Tr_CoinAnim.Transform.Position;
         EndCoinAnim(true);
     }
@@ -303,7 +303,7 @@ public partial class canvasManager
     public void AddCoin(int CoinValue)
     {
         if (GameManager.Instance is not { } gm) return;
-        gm.Coin += CoinValue;
+        gm.Coin = SavedState.SaturatingAdd(gm.Coin, CoinValue);
         SavedState.Coin = gm.Coin;
         ChangeCoinUI();
     }
