@@ -50,19 +50,24 @@ public sealed class TaskScript : Behaviour
         if (UiLanguage.English) SetLanguage();
     }
 
-    /// <summary>Whole seconds since the claim. A claim time that cannot be read counts as now (the cool-down then
-    /// starts afresh) and is logged once.</summary>
+    /// <summary>Whole seconds since the claim. A claim time that cannot be read, or that lies further ahead than the
+    /// row's whole wait (no clock set back explains it), counts as now: the cool-down starts afresh, logged once.</summary>
     private int ElapsedSeconds()
     {
         var now = LocalClock.Now;
         if (!SavedState.TryParseLocalTime(OverTasktime, out var claimed))
-        {
-            Debug.Log("任务时间无法读取 " + N + ": " + OverTasktime);
-            OverTasktime = SavedState.FormatLocalTime(now);
-            SavedState.SetOverTasktime(N, now);
-            return 0;
-        }
-        return (int)(now - claimed).TotalSeconds;
+            return RestartWait("任务时间无法读取 ", now);
+        double elapsed = (now - claimed).TotalSeconds;
+        if (elapsed < -WaitHours * 60.0) return RestartWait("任务时间晚于现在 ", now);
+        return elapsed >= int.MaxValue ? int.MaxValue : (int)elapsed;
+    }
+
+    private int RestartWait(string why, DateTime now)
+    {
+        Debug.Log(why + N + ": " + OverTasktime);
+        OverTasktime = SavedState.FormatLocalTime(now);
+        SavedState.SetOverTasktime(N, now);
+        return 0;
     }
 
     public void TaskInit()

@@ -135,6 +135,38 @@ public class TaskTests
         Assert.True(SavedState.TryParseLocalTime(PlayerPrefs.GetString(SaveKeys.OverTasktime(name), ""), out _));
     }
 
+    // A claim later than now plus the wait (60 min) counts as now; a smaller lead is a clock set back and
+    // lengthens the cool-down.
+    [Theory]
+    [InlineData("far future", 0, "60:00", true)]
+    [InlineData("61 min ahead", 61, "60:00", true)]
+    [InlineData("30 min ahead", 30, "90:00", false)]
+    [InlineData("60 min ahead", 60, "120:00", false)]
+    public void A_claim_time_beyond_the_wait_counts_as_now_with_one_log_line(string what, int minutesAhead, string label, bool logged)
+    {
+        using var s = new MetaScenario();
+        string name = MetaUi.TaskRowNames[0];
+        var claim = what == "far future" ? new DateTime(9999, 12, 31, 23, 59, 59) : s.Now.AddMinutes(minutesAhead);
+        SavedState.SetWaitTask(name, 1);
+        SavedState.SetOverTasktime(name, claim);
+        var lines = new List<string>();
+        void OnLog(LogLevel l, string m) { if (m.Contains(name)) lines.Add(m); }
+        Debug.Logged += OnLog;
+        try
+        {
+            s.Load();
+            s.Cm.OnTackPlay();
+            s.Host.Tick(3f);
+        }
+        finally { Debug.Logged -= OnLog; }
+        var row = s.Task(Task.Level);
+        Assert.Equal(60, row.WaitHours);
+        Assert.True(row.waitTask);
+        Assert.Equal(label, row.TextWaitTime!.Content);
+        Assert.Equal(logged ? 1 : 0, lines.Count);
+        Assert.Equal(SavedState.FormatLocalTime(logged ? s.Now : claim), PlayerPrefs.GetString(SaveKeys.OverTasktime(name), ""));
+    }
+
     [Fact]
     public void Refresh_video_brings_the_row_back_at_once()
     {
