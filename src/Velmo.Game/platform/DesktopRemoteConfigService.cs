@@ -5,9 +5,10 @@ namespace Velmo.Game;
 
 /// <summary>The desktop's remote configuration: a JSON object of key → value read from an address set by the
 /// player or the maintainer (the --remote-config option, else the VELMO_REMOTE_CONFIG environment variable): an
-/// http(s) URL or a file path. A value may be written as JSON (an array, an object) or as a string holding JSON.</summary>
-/// <remarks>The fetch runs off the main thread with a timeout. With no address, the fetch fails and the defaults
-/// stay. The address is logged without its query or credentials.</remarks>
+/// http(s) URL, a file: URL or a file path; any other scheme is refused. A value may be written as JSON (an array,
+/// an object) or as a string holding JSON.</summary>
+/// <remarks>The fetch runs off the main thread with a timeout. With no address, or on any failure, the fetch fails
+/// with one log line and the defaults stay. The address is logged without its query or credentials.</remarks>
 public sealed class DesktopRemoteConfigService : IRemoteConfigService
 {
     public const string EnvironmentVariable = "VELMO_REMOTE_CONFIG";
@@ -80,37 +81,55 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
     private async System.Threading.Tasks.Task FetchNow()
     {
         Dictionary<string, string>? values = null;
-        var address = Address;
-        if (address is null)
-            Debug.Log($"remote config: no address set (--remote-config or {EnvironmentVariable}); the built-in values stay");
-        else
+        string? address = null;
+        // Whatever goes wrong, the fetch ends as a failure with one line and the current values stay: a fetch left
+        // pending would never be retried in this run.
+        try
         {
-            try
+            address = Address;
+            if (address is null)
+                Debug.Log($"remote config: no address set (--remote-config or {EnvironmentVariable}); the built-in values stay");
+            else if (RefusedScheme(address) is { } scheme)
+                Debug.Log($"remote config: {Shown(address)} is refused: only http, https and file addresses are read, not {scheme}");
+            else
             {
                 using var cts = new CancellationTokenSource(timeout);
                 var text = await ReadDocument(address, cts.Token).ConfigureAwait(false);
                 values = Parse(text);
                 Debug.Log($"remote config: {values.Count} values read from {Shown(address)}");
             }
-            catch (OperationCanceledException)
-            {
-                Debug.Log($"remote config: {Shown(address)} did not answer within {timeout.TotalSeconds:0.#} s");
-            }
-            catch (Exception e) when (e is HttpRequestException or IOException or JsonException or UnauthorizedAccessException
-                                          or InvalidDataException or NotSupportedException or ArgumentException)
-            {
-                Debug.Log($"remote config: could not read {Shown(address)}: {e.Message}");
-            }
         }
-        lock (gate)
+        catch (OperationCanceledException)
         {
-            if (values is not null)
-            {
-                fetched = values;
-                lastSuccessTicks = Stopwatch.GetTimestamp();
-            }
-            status = values is not null ? RemoteFetchStatus.Success : RemoteFetchStatus.Failure;
+            values = null;
+            Debug.Log($"remote config: {Shown(address!)} did not answer within {timeout.TotalSeconds:0.#} s");
         }
+        catch (Exception e)
+        {
+            values = null;
+            Debug.Log($"remote config: could not read {(address is null ? "the address" : Shown(address))}: {e.Message}");
+        }
+        finally
+        {
+            lock (gate)
+            {
+                if (values is not null)
+                {
+                    fetched = values;
+                    lastSuccessTicks = Stopwatch.GetTimestamp();
+                }
+                status = values is not null ? RemoteFetchStatus.Success : RemoteFetchStatus.Failure;
+            }
+        }
+    }
+
+    /// <summary>The scheme of an absolute address that is neither http(s) nor a file, else null. A path without a
+    /// scheme is a file; so is a Windows drive path, whose letter parses as a one-letter scheme.</summary>
+    internal static string? RefusedScheme(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return null;
+        if (uri.IsFile || uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme.Length == 1) return null;
+        return uri.Scheme + ":";
     }
 
     private static async Task<string> ReadDocument(string address, CancellationToken token)
@@ -138,7 +157,10 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
             if (buffer.Length + n > MaxDocumentBytes) throw new InvalidDataException($"the document is larger than {MaxDocumentBytes} bytes");
             buffer.Write(chunk, 0, n);
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        // Editors on Windows often save UTF-8 with a byte-order mark, which the JSON reader would refuse.
+        var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+        if (bytes.StartsWith(System.Text.Encoding.UTF8.Preamble)) bytes = bytes[System.Text.Encoding.UTF8.Preamble.Length..];
+        return System.Text.Encoding.UTF8.GetString(bytes);
     }
 
     /// <summary>The document's top-level keys: a string value is taken as written, anything else as its JSON text.</summary>

@@ -75,8 +75,19 @@ public class RemoteConfigManager : Single<RemoteConfigManager>
         if (data is null) return;
         // A bad value stops here: a bad probability list leaves both records, a bad pacing text only the pacing.
         var probabilities = Read<RemoteConfigJson>(advertisement, AdvertisementKey);
-        if (probabilities?.remoteConfigDatas is null) return;
+        if (probabilities is null) return;
+        if (probabilities.remoteConfigDatas is null)
+        {
+            Debug.Log($"RemoteConfig: \"{AdvertisementKey}\" is empty; the current values stay");
+            return;
+        }
         probabilities.remoteConfigDatas.RemoveAll(d => d is null);
+        // The reader takes "NaN", "Infinity" and numbers past the float's range; none of them is a probability.
+        if (probabilities.remoteConfigDatas.Find(d => !float.IsFinite(d.gailv_android) || !float.IsFinite(d.gailv_ios)) is { } bad)
+        {
+            Debug.Log($"RemoteConfig: \"{AdvertisementKey}\" gives \"{bad.Category}\" a probability that is not a number; the current values stay");
+            return;
+        }
         data.CurrendRemoteComfigJson = probabilities;
 
         var pacing = Read<RemoteConfigInterstitialController>(interstitial, InterstitialControllerKey);

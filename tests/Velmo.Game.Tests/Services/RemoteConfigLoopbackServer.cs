@@ -3,13 +3,14 @@ using System.Net.Sockets;
 
 namespace Velmo.Game.Tests.Services;
 
-/// <summary>A real HTTP server on 127.0.0.1 answering every request with one status and body, optionally late.</summary>
+/// <summary>A real HTTP server on 127.0.0.1 answering every request with one status and body, optionally late, and
+/// optionally with a Location header (a redirect).</summary>
 public sealed class RemoteConfigLoopbackServer : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly CancellationTokenSource stop = new();
 
-    public RemoteConfigLoopbackServer(int status, string body, TimeSpan delay = default)
+    public RemoteConfigLoopbackServer(int status, string body, TimeSpan delay = default, string? location = null)
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
@@ -31,6 +32,7 @@ public sealed class RemoteConfigLoopbackServer : IDisposable
                     {
                         if (delay > TimeSpan.Zero) await System.Threading.Tasks.Task.Delay(delay, stop.Token);
                         ctx.Response.StatusCode = status;
+                        if (location is not null) ctx.Response.AddHeader("Location", location);
                         var bytes = System.Text.Encoding.UTF8.GetBytes(body);
                         await ctx.Response.OutputStream.WriteAsync(bytes);
                         ctx.Response.Close();

@@ -34,10 +34,10 @@ public sealed class RemoteConfigTests : AdsFixture
     private static float Interstitial => Data.CurrendRemoteComfigJson.remoteConfigDatas.First(d => d.Category == "interstitial").gailv_android;
     private static (int, int) Pacing => (Data.CurrendInterstitialControllerJson.TopThreeCountPlayInterstitial, Data.CurrendInterstitialControllerJson.TopSixCountPlayInterstitial);
 
-    private string TempFile(string text)
+    private string TempFile(string text, bool byteOrderMark = false)
     {
         var path = Path.Combine(Path.GetTempPath(), $"velmo-remote-{Guid.NewGuid():N}.json");
-        File.WriteAllText(path, text);
+        File.WriteAllText(path, text, new System.Text.UTF8Encoding(byteOrderMark));
         tempFiles.Add(path);
         return path;
     }
@@ -70,12 +70,20 @@ public sealed class RemoteConfigTests : AdsFixture
     }
 
     [Theory]
-    [InlineData("server")]
-    [InlineData("file")]
-    public void Fetched_values_from_a_server_or_a_file_are_activated_and_read(string source)
+    [InlineData("server", false)]
+    [InlineData("file", false)]
+    [InlineData("file URL", false)]
+    [InlineData("server", true)]
+    [InlineData("file", true)]
+    public void Fetched_values_from_a_server_or_a_file_are_activated_and_read(string source, bool byteOrderMark)
     {
-        using var server = new RemoteConfigLoopbackServer(200, Remote);
-        var address = source == "server" ? server.Url : TempFile(Remote);
+        using var server = new RemoteConfigLoopbackServer(200, (byteOrderMark ? "\uFEFF" : "") + Remote);
+        var address = source switch
+        {
+            "server" => server.Url,
+            "file URL" => new Uri(TempFile(Remote)).AbsoluteUri,
+            _ => TempFile(Remote, byteOrderMark),
+        };
 
         StartAndSettle(new DesktopRemoteConfigService(address, TimeSpan.FromSeconds(5)));
 
@@ -91,32 +99,55 @@ public sealed class RemoteConfigTests : AdsFixture
         { "not json", 200, 0, "could not read" },
         { "array document", 200, 0, "could not read" },
         { "missing file", 0, 0, "could not read" },
+        { "redirect to a file", 302, 0, "could not read" },
+        { "redirect to a bare file:", 302, 0, "could not read" },
+        { "ftp address", 0, 0, "only http, https and file addresses are read, not ftp:" },
+        { "mailto address", 0, 0, "not mailto:" },
     };
 
     [Theory, MemberData(nameof(FailedFetches))]
-    public void A_failed_fetch_keeps_the_defaults(string what, int status, double delay, string logged)
+    public void A_failed_fetch_ends_with_one_line_and_keeps_the_defaults(string what, int status, double delay, string logged)
     {
         var body = what switch { "not json" => "{\"advertisement\": [", "array document" => "[1, 2]", _ => Remote };
-        using var server = new RemoteConfigLoopbackServer(status, body, TimeSpan.FromSeconds(delay));
-        var address = what == "missing file" ? Path.Combine(Path.GetTempPath(), "velmo-no-such-config.json") : server.Url;
+        string? location = what switch
+        {
+            "redirect to a file" => new Uri(TempFile(Remote)).AbsoluteUri,
+            "redirect to a bare file:" => "file:",
+            _ => null,
+        };
+        using var server = new RemoteConfigLoopbackServer(status, body, TimeSpan.FromSeconds(delay), location);
+        var address = what switch
+        {
+            "missing file" => Path.Combine(Path.GetTempPath(), "velmo-no-such-config.json"),
+            "ftp address" => "ftp://127.0.0.1/config.json",
+            "mailto address" => "mailto:config@127.0.0.1",
+            _ => server.Url,
+        };
 
         StartAndSettle(new DesktopRemoteConfigService(address, TimeSpan.FromMilliseconds(400)));
 
         Assert.Equal(RemoteFetchStatus.Failure, PlatformServices.RemoteConfig.LastFetchStatus);
         Assert.Equal(0.7f, Interstitial);
         Assert.Equal((1, 3), Pacing);
-        Assert.Contains(LogSnapshot(), l => l.StartsWith("remote config:") && l.Contains(logged));
+        var line = Assert.Single(LogSnapshot(), l => l.StartsWith("remote config:"));
+        Assert.Contains(logged, line);
     }
 
     [Theory]
     [InlineData("not json", "{}", false, false)]
     [InlineData("null", "{}", false, false)]
     [InlineData("[{\"Category\":\"banner\",\"gailv_android\":\"high\"}]", "{}", false, false)]
+    [InlineData("[{\"Category\":\"interstitial\",\"gailv_android\":\"NaN\"}]", "{}", false, false)]
+    [InlineData("[{\"Category\":\"interstitial\",\"gailv_android\":\"Infinity\"}]", "{}", false, false)]
+    [InlineData("[{\"Category\":\"interstitial\",\"gailv_android\":1e400}]", "{}", false, false)]
+    [InlineData("[{\"Category\":\"interstitial\",\"gailv_android\":0.5,\"gailv_ios\":\"-Infinity\"}]", "{}", false, false)]
     [InlineData("[]", "{oops", true, false)]
     [InlineData("[]", "[1, 2]", true, false)]
+    [InlineData("[]", "null", true, false)]
     [InlineData("[]", "{\"TopThreeCountPlayInterstitial\": 2.5}", true, false)]
+    [InlineData("[]", "{\"TopThreeCountPlayInterstitial\": 1e400}", true, false)]
     [InlineData("[]", "{\"TopThreeCountPlayInterstitial\": 2, \"TopSixCountPlayInterstitial\": 5}", true, true)]
-    public void A_rejected_value_stops_reading_at_that_record(string advertisement, string interstitial, bool probabilitiesReplaced, bool pacingReplaced)
+    public void A_rejected_value_stops_reading_at_that_record_with_one_line(string advertisement, string interstitial, bool probabilitiesReplaced, bool pacingReplaced)
     {
         var service = new DesktopRemoteConfigService("");
         service.SetDefaultsAsync(new Dictionary<string, object> { ["advertisement"] = advertisement, ["InterstitialController"] = interstitial });
@@ -126,6 +157,7 @@ public sealed class RemoteConfigTests : AdsFixture
 
         Assert.Equal(probabilitiesReplaced, Data.CurrendRemoteComfigJson.remoteConfigDatas.Count == 0);
         Assert.Equal(pacingReplaced, Pacing != (7, 8));
+        Assert.Equal(probabilitiesReplaced && pacingReplaced ? 0 : 1, LogSnapshot().Count(l => l.StartsWith("RemoteConfig:")));
     }
 
     [Fact]
