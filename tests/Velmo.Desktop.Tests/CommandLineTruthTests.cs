@@ -30,6 +30,38 @@ public sealed class CommandLineTruthTests(ITestOutputHelper output) : IDisposabl
         Assert.Contains(says, line);
     }
 
+    [Theory]
+    [InlineData("--frames", " 5", false)]
+    [InlineData("--frames", "5 ", false)]
+    [InlineData("--frames", "+5", false)]
+    [InlineData("--frames", "0", false)]
+    [InlineData("--frames", "5", true)]
+    [InlineData("--frame-stats", "NaN", false)]
+    [InlineData("--frame-stats", "Infinity", false)]
+    [InlineData("--frame-stats", "1e400", false)]
+    [InlineData("--frame-stats", " 2", false)]
+    [InlineData("--frame-stats", "-1", false)]
+    [InlineData("--frame-stats", "0.5", true)]
+    [InlineData("--frame-stats", "2e0", true)]
+    [InlineData("--theme", " 2", false)]
+    [InlineData("--theme", "2", true)]
+    [InlineData("--stand-car", "3 ", false)]
+    [InlineData("--stand-car", "3", true)]
+    public void ANumberOption_TakesTheNumberAndNothingElse(string option, string value, bool taken)
+    {
+        var (options, error) = Velmo.Desktop.Host.CommandLine.Parse(["--dev", option, value]);
+        Assert.Equal(taken, options is not null);
+        if (!taken) Assert.StartsWith(option + " takes", error);
+    }
+
+    [Fact]
+    public void ANumberOptionThatIsNotANumber_ExitsWithCode2AndOneLine()
+    {
+        var r = DesktopProcess.RunDesktop(["--dev", "--frame-stats", "NaN", "--data-dir", Path.Combine(temp, "data")], env => env.Remove("DISPLAY"));
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--frame-stats", Assert.Single(r.Lines));
+    }
+
     [Fact]
     public void AScreenshotThatCannotBeWritten_ExitsNonZero_AndNeverClaimsItWasSaved()
     {

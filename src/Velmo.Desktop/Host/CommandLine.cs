@@ -61,18 +61,18 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     if (lang is not ("en" or "zh")) return (null, "--lang takes en or zh");
                     break;
                 case "--frames":
-                    if (!int.TryParse(Value(), out frames) || frames < 1) return (null, "--frames takes a whole number of frames above 0");
+                    if (!TryWhole(Value(), out frames) || frames < 1) return (null, "--frames takes a whole number of frames above 0");
                     break;
                 case "--screenshot":
                     shot = Value();
                     if (string.IsNullOrWhiteSpace(shot)) return (null, "--screenshot needs a file name");
                     break;
                 case "--theme":
-                    if (!int.TryParse(Value(), out int t) || t is < 1 or > 3) return (null, "--theme takes 1, 2 or 3");
+                    if (!TryWhole(Value(), out int t) || t is < 1 or > 3) return (null, "--theme takes 1, 2 or 3");
                     theme = t;
                     break;
                 case "--stand-car":
-                    if (!int.TryParse(Value(), out int c) || c < 0) return (null, "--stand-car takes a car id");
+                    if (!TryWhole(Value(), out int c)) return (null, "--stand-car takes a car id");
                     standCar = c;
                     break;
                 case "--view-stand": viewStand = true; break;
@@ -98,7 +98,8 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     break;
                 case "--autoplay": autoplay = true; break;
                 case "--frame-stats":
-                    if (!float.TryParse(Value(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out frameStats) || frameStats <= 0f)
+                    if (!float.TryParse(Value(), System.Globalization.NumberStyles.AllowDecimalPoint | System.Globalization.NumberStyles.AllowExponent,
+                            System.Globalization.CultureInfo.InvariantCulture, out frameStats) || !float.IsFinite(frameStats) || frameStats <= 0f)
                         return (null, "--frame-stats takes a number of seconds");
                     break;
                 case "--screen":
@@ -117,6 +118,10 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         if (frameStats > 0f && !dev) return (null, "--frame-stats needs --dev");
         return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay, frameStats), null);
     }
+
+    /// <summary>Digits only: no sign, no spaces, so what runs is what was typed.</summary>
+    private static bool TryWhole(string? text, out int value) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out value);
 
     /// <summary>Makes sure <paramref name="dir"/> is a folder the game can use, creating it if needed; null when
     /// it is, else the one line that says why not.</summary>
