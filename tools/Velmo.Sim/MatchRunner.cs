@@ -27,6 +27,17 @@ public sealed class MatchRunner
     public (double Load, double BeforePlay, double Play, double Physics) RealTimes => (loadSeconds, beforePlaySeconds, playSeconds, physicsSeconds);
     private double loadSeconds, beforePlaySeconds, playSeconds, physicsSeconds;
 
+    private List<(string Kind, string Car, float At)> pickups = new();
+    private float playStartedAt = -1f;
+    private EngineRuntime? running;
+
+    private void OnTaken(ItemType kind, CarBase car)
+    {
+        if (playStartedAt < 0f || running is null) return;
+        string who = car is PlayerScript ? "Player" : car.GameObject.Name;
+        pickups.Add((kind.ToString(), who, running.Clock.GameTime - playStartedAt));
+    }
+
     public MatchReport Run(int seed)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -37,7 +48,9 @@ public sealed class MatchRunner
             if (level == LogLevel.Error && message.Contains("Exception", StringComparison.Ordinal))
                 exceptions.Add(message.Split('\n')[0]);
         }
+        pickups = new List<(string Kind, string Car, float At)>();
         Debug.Logged += OnLog;
+        ItemBase.Taken += OnTaken;
         try
         {
             return Play(seed, host, exceptions, clock);
@@ -45,6 +58,7 @@ public sealed class MatchRunner
         finally
         {
             Debug.Logged -= OnLog;
+            ItemBase.Taken -= OnTaken;
         }
     }
 
@@ -71,6 +85,11 @@ public sealed class MatchRunner
         var bombs = new Dictionary<BombInfo, int>();
         int bricksLaid = 0, bombsOff = 0, revives = 0, lastStack = -1;
         float playStart = -1f, real = 0f, end = -1f;
+        playStartedAt = -1f;
+        running = host.Runtime;
+        var slow = new SlowestSteps(5);
+        long stepTicks = host.Runtime.Physics.StepTicks;
+        float playerOutAt = -1f;
         bool wasOffer = false, ended = false, lost = false;
 
         while (true)
@@ -82,6 +101,9 @@ public sealed class MatchRunner
             bot.Drive(input, FrameSeconds);
             host.Step(FrameSeconds);
             real += FrameSeconds;
+            long ticks = host.Runtime.Physics.StepTicks;
+            if (playStart >= 0) slow.Add((ticks - stepTicks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+            stepTicks = ticks;
 
             var gm = GameManager.Instance;
             var cm = canvasManager.Instance;
@@ -89,6 +111,7 @@ public sealed class MatchRunner
             if (playStart < 0 && gm.startGame)
             {
                 playStart = host.Runtime.Clock.GameTime;
+                playStartedAt = playStart;
                 beforePlaySeconds += phase.Elapsed.TotalSeconds; phase.Restart();
                 WatchCars(ai);
             }
@@ -101,6 +124,8 @@ public sealed class MatchRunner
             bombsOff += BombsGoneOff(bombs);
 
             bool offer = cm.DiePanel is { ActiveSelf: true };
+            if (offer && !wasOffer && playerOutAt < 0f) playerOutAt = now;
+            if (!offer && wasOffer && !cm.LevelEnd) playerOutAt = -1f;
             bool wasOfferLastFrame = wasOffer;
             if (wasOffer && !offer && !cm.LevelEnd) revives++;
             wasOffer = offer;
@@ -120,8 +145,15 @@ public sealed class MatchRunner
         int place = ended ? (AIManager.Instance?.GetAICount() ?? 0) + 1 : 0;
         var cars = ai.Values.Select(w => w.Report(length)).OrderBy(c => c.Name, StringComparer.Ordinal).ToList();
         ulong hash = StateHash(length, place, cars, bricksLaid, CarContactCounter.Count, bombsOff);
+        var outAt = cars.ToDictionary(c => c.Name, c => c.TimeInPlay);
+        outAt["Player"] = playerOutAt >= 0f ? playerOutAt : length;
+        var taken = pickups
+            .Select(p => new PickupReport(p.Kind, p.Car, p.At, MathF.Max(0f, (outAt.TryGetValue(p.Car, out var o) ? o : length) - p.At)))
+            .ToList();
+        running = null;
         return new MatchReport(seed, length, place, ended && !lost, ended, !ended, cars, bricksLaid,
-            CarContactCounter.Count, bombsOff, revives, exceptions, (float)clock.Elapsed.TotalSeconds, hash);
+            CarContactCounter.Count, bombsOff, revives, exceptions, (float)clock.Elapsed.TotalSeconds, hash,
+            taken, slow.Values());
     }
 
     private static void WatchCars(Dictionary<string, AiWatch> ai)
@@ -132,9 +164,12 @@ public sealed class MatchRunner
         {
             if (car is null || !EngineObject.IsAlive(car)) continue;
             car.GameObject.AddComponent<CarContactCounter>();
-            ai[name] = new AiWatch(name, car);
+            ai[name] = new AiWatch(name, car, SlotOf(name));
         }
     }
+
+    private static int SlotOf(string name) =>
+        name.StartsWith("Ai_", StringComparison.Ordinal) && int.TryParse(name.AsSpan(3), out int slot) ? slot : -1;
 
     /// <summary>Bricks leave the player's roof stack only by being laid.</summary>
     private static int LaidThisFrame(PlayerScript? player, ref int last)
@@ -184,15 +219,22 @@ public sealed class MatchRunner
     }
 
     /// <summary>Follows one AI car: in play until the roster lets it go or its object is hidden.</summary>
-    private sealed class AiWatch(string name, AIClass car)
+    private sealed class AiWatch(string name, AIClass car, int slot)
     {
         private float outAt = -1f;
         private string reason = "";
         private int lastBricks = car.BrickCount;
+        private readonly int design = car.ThisCarID;
+        private int layer;
 
         public void Observe(float now)
         {
             if (outAt >= 0f) return;
+            if (EngineObject.IsAlive(car) && car.CurrentLevelLayer is { } current && LevelLayerManager.Instance is { } layers)
+            {
+                int index = layers.Layers.IndexOf(current);
+                if (index >= 0) layer = index;
+            }
             bool inRoster = AIManager.Instance?.AIGroups.ContainsKey(name) == true;
             bool shown = EngineObject.IsAlive(car) && car.GameObject.ActiveInHierarchy;
             if (inRoster && shown) return;
@@ -209,6 +251,22 @@ public sealed class MatchRunner
             return laid;
         }
 
-        public AiCarReport Report(float length) => new(name, outAt >= 0f ? outAt : length, outAt >= 0f, reason);
+        public AiCarReport Report(float length) => new(name, outAt >= 0f ? outAt : length, outAt >= 0f, reason, design, slot, layer);
+    }
+
+    /// <summary>Keeps the largest few of a stream of timings.</summary>
+    private sealed class SlowestSteps(int keep)
+    {
+        private readonly List<float> values = new(keep + 1);
+
+        public void Add(double ms)
+        {
+            if (values.Count == keep && ms <= values[^1]) return;
+            int at = values.FindIndex(v => v < ms);
+            values.Insert(at < 0 ? values.Count : at, (float)ms);
+            if (values.Count > keep) values.RemoveAt(values.Count - 1);
+        }
+
+        public IReadOnlyList<float> Values() => values.ToArray();
     }
 }
