@@ -153,8 +153,8 @@ public static class HtmlReport
 
     private static string DesignName(int id) => id switch
     {
-        CarBase.TankId => $"car {id} tank",
-        CarBase.ShieldedId => $"car {id} shield",
+        Velmo.Game.CarBase.TankId => $"car {id} tank",
+        Velmo.Game.CarBase.ShieldedId => $"car {id} shield",
         _ => $"car {id}",
     };
 
