@@ -1,4 +1,4 @@
-namespace Velmo.Sim;
+namespace Velmo.Dev;
 
 /// <summary>What one headless match did.</summary>
 /// <param name="Length">Game seconds from the start of play to the end (or to the cut-off of a stall).</param>

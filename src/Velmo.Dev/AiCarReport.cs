@@ -1,4 +1,4 @@
-namespace Velmo.Sim;
+namespace Velmo.Dev;
 
 /// <summary>One AI car's match: how long it was in play and why it went out (empty while still in), its car design
 /// (the catalogue id), the start point it spawned on and the floor layer it was last on (0 is the top).</summary>
