@@ -2,7 +2,8 @@ namespace Velmo.Desktop.Host;
 
 /// <summary>The desktop's options, parsed without side effects.</summary>
 internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null,
-    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false, float FrameStats = 0f)
+    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false, float FrameStats = 0f,
+    int? WatchSeed = null, float Speed = 1f)
 {
     /// <summary>The screens <c>--screen</c> opens.</summary>
     private static readonly string[] Screens = ["store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive"];
@@ -27,6 +28,10 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
           --autoplay         with --dev: a bot plays match after match
           --frame-stats SEC  with --dev: uncapped frame rate; log frame times (median, p99) and memory every SEC seconds
           --screen NAME      with --dev: open {ScreenList}
+          --watch-seed S     with --dev: play the headless runner's match of seed S in a 720x1280 window, exactly as the
+                             runner plays it, and print the runner's line for it at the end; Space pauses, keys 1-6
+                             follow the player's car or an AI car, saves are not touched
+          --speed K          with --watch-seed: K times as fast (0.1 to 16)
           --help             show this text
         """;
 
@@ -43,6 +48,9 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         bool autoplay = false;
         float frameStats = 0f;
         string? screen = null;
+        int? watchSeed = null;
+        float speed = 1f;
+        bool speedGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -106,6 +114,17 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     screen = Value();
                     if (!Screens.Contains(screen)) return (null, "--screen takes " + ScreenList);
                     break;
+                case "--watch-seed":
+                    if (!int.TryParse(Value(), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int ws))
+                        return (null, "--watch-seed takes a seed, a whole number");
+                    watchSeed = ws;
+                    break;
+                case "--speed":
+                    if (!float.TryParse(Value(), System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out speed)
+                        || !float.IsFinite(speed) || speed < 0.1f || speed > 16f)
+                        return (null, "--speed takes a number from 0.1 to 16");
+                    speedGiven = true;
+                    break;
                 default:
                     return (null, $"unknown option {a} (see --help)");
             }
@@ -116,7 +135,10 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         if (sounds is not null && !dev) return (null, "--sounds-to needs --dev");
         if (autoplay && !dev) return (null, "--autoplay needs --dev");
         if (frameStats > 0f && !dev) return (null, "--frame-stats needs --dev");
-        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay, frameStats), null);
+        if (watchSeed is not null && !dev) return (null, "--watch-seed needs --dev");
+        if (speedGiven && watchSeed is null) return (null, "--speed needs --watch-seed");
+        if (watchSeed is not null && (autoplay || look is not null)) return (null, "--watch-seed plays on its own: leave out --autoplay and the looks");
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay, frameStats, watchSeed, speed), null);
     }
 
     /// <summary>Digits only: no sign, no spaces, so what runs is what was typed.</summary>

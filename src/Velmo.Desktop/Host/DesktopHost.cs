@@ -21,6 +21,8 @@ internal sealed class DesktopHost : IRenderer
     private bool paused;
     private float timeScaleBeforePause = 1f;
     private bool captureThisFrame, captured, screenshotFailed;
+    private WatchedMatch? watch;
+    private bool skipDraw;
 
     public DesktopHost(CommandLine options, HostFacts facts) { this.options = options; this.facts = facts; }
 
@@ -32,7 +34,13 @@ internal sealed class DesktopHost : IRenderer
         if (!IsWindowReady()) { Console.Error.WriteLine("Velmo: the window could not be opened"); return 1; }
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(270, 480);
-        FitPortrait();
+        if (options.WatchSeed is not null)
+        {
+            // The runner's screen, pixel for pixel.
+            ClearWindowState(ConfigFlags.ResizableWindow);
+            SetWindowSize(Velmo.Dev.SeededMatch.ScreenWidth, Velmo.Dev.SeededMatch.ScreenHeight);
+        }
+        else FitPortrait();
         SetTargetFPS(60);
 
         var audio = RaylibAudioBackend.TryOpen();
@@ -45,14 +53,39 @@ internal sealed class DesktopHost : IRenderer
 
         runtime = EngineRuntime.Reset();
         runtime.Renderer = this;
-        runtime.LoadNow(facts.FirstScene);
+        if (options.WatchSeed is int seed) watch = new WatchedMatch(seed, options.Speed, runtime);
+        else runtime.LoadNow(facts.FirstScene);
 
         var bot = options.Autoplay ? new Velmo.Game.MatchBot { PlayAgain = true } : null;
         var stats = options.FrameStats > 0f ? new FrameStats(options.FrameStats, () => $"{scene.MeshCount} meshes and {TextureCache.Count} textures on the GPU, {UiAtlas.Pictures} UI pictures on atlas pages, UI in {UiRenderer.DrawBatches} runs") : null;
         if (stats is not null) SetTargetFPS(0); // the work of a frame, not the wait for the display
-        int frames = 0;
+        int frames = 0, framesAfterEnd = 0;
         double last = GetTime();
-        while (true)
+        while (watch is not null)
+        {
+            bool closing = WindowShouldClose();
+            bool lastFrame = options.Frames > 0 && frames + 1 >= options.Frames;
+            if (closing && (options.Screenshot is null || captured)) break;
+            // The end stays on screen for two seconds, then the window closes by itself.
+            if (watch.Over) framesAfterEnd++;
+            bool done = lastFrame || closing || framesAfterEnd >= 120;
+            captureThisFrame = options.Screenshot is not null && done;
+            HandleHostKeys();
+            watch.HandleKeys();
+            int owed = paused ? 0 : watch.FramesOwed();
+            for (int k = 0; k < owed && !watch.Over; k++)
+            {
+                // Only the last frame of a fast run is drawn; the game steps the same either way.
+                skipDraw = k < owed - 1;
+                watch.Step();
+            }
+            skipDraw = false;
+            if (owed == 0 || watch.Over) Render(runtime);
+            AudioBackend.Current.Update();
+            frames++;
+            if (done) break;
+        }
+        while (watch is null)
         {
             bool closing = WindowShouldClose();
             bool lastFrame = options.Frames > 0 && frames + 1 >= options.Frames;
@@ -82,6 +115,7 @@ internal sealed class DesktopHost : IRenderer
             if (lastFrame || closing) break;
         }
 
+        watch?.Dispose();
         Ui.UiRenderer.Unload();
         scene.Dispose();
         TextureCache.UnloadAll();
@@ -94,12 +128,16 @@ internal sealed class DesktopHost : IRenderer
 
     public void Render(EngineRuntime runtime)
     {
+        if (skipDraw) return;
         BeginDrawing();
         try
         {
             GlClear.Frame(SceneRenderer.ToRl(Camera.Main?.BackgroundColor ?? RenderSettings.SkyHorizon));
-            scene!.Draw(runtime, Ui.UiRenderer.Layout(runtime));
+            var putBack = watch?.AimCamera();
+            try { scene!.Draw(runtime, Ui.UiRenderer.Layout(runtime)); }
+            finally { putBack?.Invoke(); }
             Ui.UiRenderer.Draw(runtime);
+            watch?.DrawCaption();
             SaveNotice.Draw();
             if (paused) DrawPauseOverlay();
             if (captureThisFrame) Capture();

@@ -12,6 +12,7 @@ public sealed class BombItem : ItemBase
         if (car is null || own is null || !own.Enabled) return;
         Tweens.Kill(Transform);
         own.Enabled = false;
+        ReportTaken(ItemType.BombItem, car);
         BombManager.Instance?.AddBmobCar(car);
         GameObject.SetActive(false);
     }

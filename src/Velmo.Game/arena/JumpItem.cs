@@ -15,6 +15,7 @@ public sealed class JumpItem : ItemBase
         var own = GetComponent<Collider>();
         if (car is null || own is null || !own.Enabled) return;
         own.Enabled = false;
+        ReportTaken(ItemType.JumpItem, car);
         car.ItemCollisionFly(car.Transform.Position + Vector3.UnitY, 300f, 2f);
         parAnimation?.Play();
         ColliderAction?.Invoke(other);

@@ -11,6 +11,7 @@ public sealed class ShieldItem : ItemBase
     {
         var car = PickupTarget.Car(other);
         if (car is null || !GameObject.ActiveSelf) return;
+        ReportTaken(ItemType.ShieldItem, car);
         ColliderAction?.Invoke(other);
         GameObject.SetActive(false);
         PickupTarget.Release(PickupTarget.FindDeep(Transform, "MagicPillarBlastBlue"));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Velmo.Engine;
+using Velmo.Dev;
 using Velmo.Sim;
 
 namespace Velmo.Game.Tests.Flow;

@@ -1,4 +1,4 @@
-namespace Velmo.Sim;
+namespace Velmo.Dev;
 
 /// <summary>Counts contacts between two cars: each contact reaches both cars, so only the car with the smaller
 /// name counts it. A pair touching again after a second apart counts again.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Velmo.Sim;
+namespace Velmo.Dev;
 
 /// <summary>The runner's text: one line per match and the totals over a run.</summary>
 public static class SimSummary

@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Velmo.Engine;
+global using Debug = Velmo.Engine.Debug;
