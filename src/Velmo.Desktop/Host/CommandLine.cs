@@ -2,7 +2,8 @@ namespace Velmo.Desktop.Host;
 
 /// <summary>The desktop's options, parsed without side effects.</summary>
 internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null,
-    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false, float FrameStats = 0f)
+    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false, float FrameStats = 0f,
+    string? IconDir = null, bool QuitAtMenu = false)
 {
     /// <summary>The screens <c>--screen</c> opens.</summary>
     private static readonly string[] Screens = ["store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive"];
@@ -27,6 +28,9 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
           --autoplay         with --dev: a bot plays match after match
           --frame-stats SEC  with --dev: uncapped frame rate; log frame times (median, p99) and memory every SEC seconds
           --screen NAME      with --dev: open {ScreenList}
+          --icon-to DIR      with --dev: write the game's icon (velmo.png, velmo.ico, velmo.icns) into DIR and quit
+          --quit-at-menu     with --dev: quit as soon as the menu answers input, printing "menu after N ms"
+                             (since the process started)
           --help             show this text
         """;
 
@@ -42,7 +46,8 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         string? remoteConfig = null;
         bool autoplay = false;
         float frameStats = 0f;
-        string? screen = null;
+        string? screen = null, iconDir = null;
+        bool quitAtMenu = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -105,6 +110,11 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     screen = Value();
                     if (!Screens.Contains(screen)) return (null, "--screen takes " + ScreenList);
                     break;
+                case "--icon-to":
+                    iconDir = Value();
+                    if (string.IsNullOrWhiteSpace(iconDir)) return (null, "--icon-to needs a folder");
+                    break;
+                case "--quit-at-menu": quitAtMenu = true; break;
                 default:
                     return (null, $"unknown option {a} (see --help)");
             }
@@ -115,7 +125,9 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         if (sounds is not null && !dev) return (null, "--sounds-to needs --dev");
         if (autoplay && !dev) return (null, "--autoplay needs --dev");
         if (frameStats > 0f && !dev) return (null, "--frame-stats needs --dev");
-        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay, frameStats), null);
+        if (iconDir is not null && !dev) return (null, "--icon-to needs --dev");
+        if (quitAtMenu && !dev) return (null, "--quit-at-menu needs --dev");
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay, frameStats, iconDir, quitAtMenu), null);
     }
 
     /// <summary>Makes sure <paramref name="dir"/> is a folder the game can use, creating it if needed; null when
