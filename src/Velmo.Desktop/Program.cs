@@ -35,6 +35,19 @@ public static class Program
                 return 1;
             }
         }
+        if (options.IconDir is not null)
+        {
+            try
+            {
+                foreach (var file in IconFiles.WriteAll(options.IconDir)) Console.Out.WriteLine(file);
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Velmo: the icon cannot be written to {options.IconDir}: {e.Message}");
+                return 1;
+            }
+        }
         // A folder or a picture that was asked for by name and cannot be had is a wrong option, told before
         // anything runs; the player's default folder instead falls back to memory with a notice.
         var problem = options.DataDir is { } asked ? CommandLine.PrepareDataDir(asked) : null;
@@ -78,7 +91,7 @@ public static class Program
         Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look, options.Ads, options.RemoteConfig));
         try
         {
-            return new DesktopHost(options, new HostFacts(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish)).Run();
+            return new DesktopHost(options, new HostFacts(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive)).Run();
         }
         finally
         {

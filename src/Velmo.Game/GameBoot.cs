@@ -11,6 +11,10 @@ public static class GameBoot
     /// <summary>Whether the interface is in English now: the loading screen decides, English until it has.</summary>
     public static bool InterfaceIsEnglish() => levelloader.Instance?.Sino_British ?? true;
 
+    /// <summary>The menu answers input: the loading screen is gone and the menu is up.</summary>
+    public static bool MenuInteractive() =>
+        levelloader.Instance is { LoadingDone: true } && canvasManager.Instance?.MenuPanel is { ActiveInHierarchy: true };
+
     /// <summary>Registers every scene and resource; hosts call it once before loading the first scene.</summary>
     public static void Configure(GameOptions options)
     {

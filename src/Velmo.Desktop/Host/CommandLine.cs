@@ -3,7 +3,7 @@ namespace Velmo.Desktop.Host;
 /// <summary>The desktop's options, parsed without side effects.</summary>
 internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null,
     Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false, float FrameStats = 0f,
-    int? WatchSeed = null, float Speed = 1f)
+    int? WatchSeed = null, float Speed = 1f, string? IconDir = null, bool QuitAtMenu = false)
 {
     /// <summary>The screens <c>--screen</c> opens.</summary>
     private static readonly string[] Screens = ["store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive"];
@@ -32,6 +32,9 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                              runner plays it, and print the runner's line for it at the end; Space pauses, keys 1-6
                              follow the player's car or an AI car, saves are not touched
           --speed K          with --watch-seed: K times as fast (0.1 to 16)
+          --icon-to DIR      with --dev: write the game's icon (velmo.png, velmo.ico, velmo.icns) into DIR and quit
+          --quit-at-menu     with --dev: quit as soon as the menu answers input, printing "menu after N ms"
+                             (since the process started)
           --help             show this text
         """;
 
@@ -47,10 +50,11 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         string? remoteConfig = null;
         bool autoplay = false;
         float frameStats = 0f;
-        string? screen = null;
         int? watchSeed = null;
         float speed = 1f;
         bool speedGiven = false;
+        string? screen = null, iconDir = null;
+        bool quitAtMenu = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -125,6 +129,11 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                         return (null, "--speed takes a number from 0.1 to 16");
                     speedGiven = true;
                     break;
+                case "--icon-to":
+                    iconDir = Value();
+                    if (string.IsNullOrWhiteSpace(iconDir)) return (null, "--icon-to needs a folder");
+                    break;
+                case "--quit-at-menu": quitAtMenu = true; break;
                 default:
                     return (null, $"unknown option {a} (see --help)");
             }
@@ -138,7 +147,9 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         if (watchSeed is not null && !dev) return (null, "--watch-seed needs --dev");
         if (speedGiven && watchSeed is null) return (null, "--speed needs --watch-seed");
         if (watchSeed is not null && (autoplay || look is not null)) return (null, "--watch-seed plays on its own: leave out --autoplay and the looks");
-        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay, frameStats, watchSeed, speed), null);
+        if (iconDir is not null && !dev) return (null, "--icon-to needs --dev");
+        if (quitAtMenu && !dev) return (null, "--quit-at-menu needs --dev");
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay, frameStats, watchSeed, speed, iconDir, quitAtMenu), null);
     }
 
     /// <summary>Digits only: no sign, no spaces, so what runs is what was typed.</summary>

@@ -33,6 +33,9 @@ internal sealed class DesktopHost : IRenderer
         InitWindow(405, 720, "Velmo");
         if (!IsWindowReady()) { Console.Error.WriteLine("Velmo: the window could not be opened"); return 1; }
         SetExitKey(KeyboardKey.Null);
+        var icon = IconFiles.Image(64);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
         SetWindowMinSize(270, 480);
         if (options.WatchSeed is not null)
         {
@@ -113,6 +116,13 @@ internal sealed class DesktopHost : IRenderer
             stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);
             frames++;
             if (lastFrame || closing) break;
+            // The frame that showed the menu has been presented by now (Render ends it).
+            if (options.QuitAtMenu && facts.MenuInteractive?.Invoke() == true)
+            {
+                var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                Console.Out.WriteLine($"menu after {since.TotalMilliseconds:0} ms");
+                break;
+            }
         }
 
         watch?.Dispose();

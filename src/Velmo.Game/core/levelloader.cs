@@ -12,6 +12,8 @@ public sealed class levelloader : Behaviour
     public Image? StartBG;
     public static levelloader? Instance;
     public GameObject? BannerImage;
+    /// <summary>The loading bar has run its course and the loading screen is gone.</summary>
+    public bool LoadingDone { get; private set; }
 
     private static Action? sdkHandler;
 
@@ -96,6 +98,7 @@ public sealed class levelloader : Behaviour
                 var screen = Transform.GetChild(0);
                 screen.GetChild(0).GameObject.SetActive(false);
                 screen.GetChild(1).GameObject.SetActive(false);
+                LoadingDone = true;
                 LoadingOver();
             }
             else Anim(count + 1);
