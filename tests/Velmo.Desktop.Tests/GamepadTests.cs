@@ -30,4 +30,19 @@ public class GamepadTests
         Assert.Equal(16, (int)Marshal.OffsetOf<EvdevRumble.FfEffect>(nameof(EvdevRumble.FfEffect.Strong)));
         Assert.Equal(18, (int)Marshal.OffsetOf<EvdevRumble.FfEffect>(nameof(EvdevRumble.FfEffect.Weak)));
     }
+
+    // XInput reads two 16-bit motor speeds, the strong motor first; elsewhere there is no rumble to open.
+    [Fact]
+    public void XInput_rumble_sends_two_motor_speeds_strong_first()
+    {
+        Assert.Equal(4, Marshal.SizeOf<XInputRumble.Vibration>());
+        Assert.Equal(0, (int)Marshal.OffsetOf<XInputRumble.Vibration>(nameof(XInputRumble.Vibration.LeftMotorSpeed)));
+        Assert.Equal((ushort)65535, XInputRumble.Motor(1.5f));
+        Assert.Equal((ushort)0, XInputRumble.Motor(-1f));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Null(XInputRumble.TryOpen(out var problem));
+            Assert.Contains("XInput", problem);
+        }
+    }
 }

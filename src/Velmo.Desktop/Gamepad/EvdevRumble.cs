@@ -5,7 +5,7 @@ namespace Velmo.Desktop.Gamepad;
 /// <summary>Rumble on Linux through the kernel's force-feedback interface of the gamepad's event device (raylib's
 /// window layer cannot drive motors there). Finds the pad by its joystick event link; a pad without motors, or
 /// one the player may not write to, simply stays still.</summary>
-internal sealed class EvdevRumble : IDisposable
+internal sealed class EvdevRumble : IPadRumble
 {
     private const ushort EvFf = 0x15, FfRumble = 0x50;
     private const int ORdWr = 2, OCloexec = 0x80000;

@@ -7,7 +7,7 @@ namespace Velmo.Desktop.Gamepad;
 /// and the default vibration (a firm buzz); without a gamepad both do nothing.</summary>
 internal sealed class GamepadHaptics : IHaptics, IDisposable
 {
-    private EvdevRumble? rumble;
+    private IPadRumble? rumble;
     private bool triedForThisPad;
 
     public void Prepare() { }
@@ -29,7 +29,7 @@ internal sealed class GamepadHaptics : IHaptics, IDisposable
         if (rumble is null && !triedForThisPad)
         {
             triedForThisPad = true;
-            rumble = EvdevRumble.TryOpen(out var problem);
+            rumble = PadRumble.TryOpen(out var problem);
             Debug.Log(rumble is not null ? $"haptics: gamepad rumble through {rumble.Device}" : $"haptics: the gamepad cannot rumble ({problem})");
         }
         if (rumble is not null && !rumble.Rumble(strong, weak, ms))

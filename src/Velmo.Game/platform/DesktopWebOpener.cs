@@ -14,9 +14,8 @@ public sealed class DesktopWebOpener : IWebOpener
             Debug.Log("web address not opened (only http and https are): " + url);
             return;
         }
-        var opener = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-        start.ArgumentList.Add(uri.AbsoluteUri);
+        var start = StartFor(uri, OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "linux");
+        string opener = start.FileName;
         try
         {
             using var _ = Process.Start(start);
@@ -25,5 +24,16 @@ public sealed class DesktopWebOpener : IWebOpener
         {
             Debug.Log($"web address not opened ({opener}: {e.Message}): {uri.AbsoluteUri}");
         }
+    }
+
+    /// <summary>How each system opens an address in the player's browser: Windows through its shell (given only a
+    /// checked http(s) address, so nothing else can be run), macOS with open, the others with xdg-open, started
+    /// directly with the address as one argument.</summary>
+    internal static ProcessStartInfo StartFor(Uri uri, string system)
+    {
+        if (system == "windows") return new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true };
+        var start = new ProcessStartInfo(system == "macos" ? "open" : "xdg-open") { UseShellExecute = false };
+        start.ArgumentList.Add(uri.AbsoluteUri);
+        return start;
     }
 }
