@@ -26,8 +26,16 @@ public static partial class PrivateFiles
     /// its mode: the player may have set it on purpose.</summary>
     public static void CreateFolder(string dir)
     {
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
-        else Directory.CreateDirectory(dir, FolderMode);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(dir);
+            return;
+        }
+        var missing = new List<string>();
+        for (var d = Path.GetFullPath(dir); d is not null && !Path.Exists(d); d = Path.GetDirectoryName(d)) missing.Add(d);
+        Directory.CreateDirectory(dir);
+        // Made under the umask first: 755 at worst lets others look in for a moment, never write in it.
+        foreach (var d in missing) File.SetUnixFileMode(d, FolderMode);
     }
 
     /// <summary>Creates <paramref name="dir"/> as 700, or makes the player's own folder of that name 700 when an
