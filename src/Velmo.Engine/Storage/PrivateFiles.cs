@@ -123,7 +123,7 @@ public static partial class PrivateFiles
         {
             var (kind, mine) = Native.Describe(fd);
             if (kind is not null) throw new NotAPlainFileException(path, kind);
-            if (mine && !created && (File.GetUnixFileMode(handle) & ~FileMode) != 0) File.SetUnixFileMode(handle, FileMode);
+            if (mine && !created) TightenOpen(handle);
             return new PrivateFile(new FileStream(handle, access, bufferSize: 1), created, created || mine);
         }
         catch
@@ -131,6 +131,14 @@ public static partial class PrivateFiles
             handle.Dispose();
             throw;
         }
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void TightenOpen(SafeFileHandle handle)
+    {
+        // A read-only disk keeps the mode it has; the file can still be read.
+        try { if ((File.GetUnixFileMode(handle) & ~FileMode) != 0) File.SetUnixFileMode(handle, FileMode); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     // Where the system calls are not known: refuse a link by its name, then open as the runtime does.

@@ -107,6 +107,24 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Equal("theirs\n", ReadShared(path));
     }
 
+    [Fact]
+    public void AnEarlierRunsLockFileOnAReadOnlyDisk_StillLocks_AndIsLeftAsItWas()
+    {
+        var path = Path.Combine(dir, DataFolderLock.FileName);
+        File.WriteAllText(path, "1234\n");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using var ro = ScratchMount.ReadOnlyView(dir);
+        if (ro is null) return; // mounting needs an administrator
+        using (var held = DataFolderLock.TryAcquire(ro.Path, out bool elsewhere, out var problem, out bool notAFile))
+        {
+            Assert.NotNull(held);
+            Assert.False(elsewhere || notAFile);
+            Assert.Null(DataFolderLock.TryAcquire(ro.Path, out elsewhere, out _));
+            Assert.True(elsewhere);
+        }
+        Assert.Equal("1234\n", File.ReadAllText(path));
+    }
+
     private static string ReadShared(string path)
     {
         // Read with the plain system call: the runtime's own read would ask for a share of the lock.
