@@ -4,7 +4,8 @@ namespace Velmo.Engine;
 
 /// <summary>Plain-text log lines to the console and to a log file in the data folder.</summary>
 /// <remarks>Logging never throws: a log file that cannot be written (disk full, file gone) is given up with one
-/// line on the console, a console that is gone is skipped, and a listener that throws is ignored.
+/// line on the console, a console that is gone is skipped, and a listener that throws is ignored. Every message
+/// goes through <see cref="Printable"/> first, so one message is one line of the log, however it was made.
 /// Safe from any thread.</remarks>
 public static class Debug
 {

@@ -3,15 +3,6 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Velmo.Engine;
 
-/// <summary>A file in the data folder is not a plain file of its own (a link, a folder, a pipe, a device), so the
-/// game neither writes through it nor replaces it.</summary>
-public sealed class NotAPlainFileException(string path, string kind)
-    : IOException($"{path} is {kind}, not a plain file")
-{
-    /// <summary>What stands there instead: "a link", "a folder", "a named pipe", "a socket", "a device".</summary>
-    public string Kind { get; } = kind;
-}
-
 /// <summary>The data folder's own files, readable by the player only: folders the game makes are 700, files 600,
 /// whatever the umask. Files are opened without following a link, so a link planted under one of the game's names
 /// cannot steer a write to another file.</summary>
@@ -234,14 +225,4 @@ public static partial class PrivateFiles
         [LibraryImport("libc")]
         public static partial uint geteuid();
     }
-}
-
-/// <summary>A file opened by <see cref="PrivateFiles.Open"/>.</summary>
-/// <param name="Stream">Unbuffered; at the start of the file.</param>
-/// <param name="Created">The open made the file.</param>
-/// <param name="Mine">The player owns the file and it has no other name (no hard link elsewhere): the game may
-/// shorten or empty it. A file that is not the player's is only ever read or left alone.</param>
-public sealed record PrivateFile(FileStream Stream, bool Created, bool Mine) : IDisposable
-{
-    public void Dispose() => Stream.Dispose();
 }
