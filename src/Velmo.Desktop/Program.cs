@@ -8,6 +8,10 @@ public static class Program
     /// <summary>Exit code of a second copy started on a data folder another copy is using.</summary>
     public const int ExitFolderInUse = 3;
 
+    /// <summary>Exit code when the data folder's lock file is not a file (a folder, a link, a pipe): the one-copy
+    /// lock cannot be held there, and the game does not play unguarded.</summary>
+    public const int ExitLockUnusable = 4;
+
     public static int Main(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -50,7 +54,13 @@ public static class Program
         }
         // A folder or a picture that was asked for by name and cannot be had is a wrong option, told before
         // anything runs; the player's default folder instead falls back to memory with a notice.
+        // A folder the game makes is the player's alone; one that is already there keeps its mode.
+        if (options.DataDir is { } wanted) TryCreate(wanted, PrivateFiles.CreateFolder);
         var problem = options.DataDir is { } asked ? CommandLine.PrepareDataDir(asked) : null;
+        // Without a home the default folder would be relative to wherever the game was started.
+        string? noHome = null;
+        if (problem is null && options.DataDir is null && DataPaths.Default(out noHome) is null)
+            problem = $"there is no folder for the saves: {Debug.Printable(noHome!)}; set HOME or XDG_DATA_HOME, or start with --data-dir DIR";
         problem ??= options.Screenshot is { } shot ? CommandLine.CheckScreenshot(shot) : null;
         if (problem is not null)
         {
@@ -58,16 +68,21 @@ public static class Program
             return 2;
         }
         DataPaths.SetDataDir(options.DataDir);
-        var dataDir = DataPaths.DataDir;
+        var dataDir = DataPaths.DataDir!;
         string? lockProblem = null;
         DataFolderLock? folderLock = null;
-        if (TryCreate(dataDir))
+        if (TryCreate(dataDir, PrivateFiles.CreateOrTightenFolder))
         {
-            folderLock = DataFolderLock.TryAcquire(dataDir, out bool heldElsewhere, out lockProblem);
+            folderLock = DataFolderLock.TryAcquire(dataDir, out bool heldElsewhere, out lockProblem, out bool notAFile);
             if (heldElsewhere)
             {
                 Console.Error.WriteLine($"Velmo is already running on the data folder {dataDir}; close that copy first, or start this one with another --data-dir");
                 return ExitFolderInUse;
+            }
+            if (notAFile)
+            {
+                Console.Error.WriteLine($"Velmo cannot lock the data folder {dataDir}: {lockProblem}; remove it, or start with another --data-dir");
+                return ExitLockUnusable;
             }
         }
         // Raylib would crash without a display, so the reason is told before it is asked to open a window.
@@ -83,6 +98,11 @@ public static class Program
         Debug.OpenLogFile(Path.Combine(dataDir, "velmo.log"));
         if (lockProblem is not null)
             Debug.LogWarning($"cannot lock the data folder {dataDir} ({lockProblem}); a second copy on it would not be stopped");
+        // SQLite makes its files with the mode of the store it opens: a private store keeps them private too.
+        var prefsPath = Path.Combine(dataDir, SqlitePrefsBackend.FileName);
+        PrivateFiles.Ensure(prefsPath);
+        PrivateFiles.Tighten(prefsPath + "-wal");
+        PrivateFiles.Tighten(prefsPath + "-shm");
         var prefs = SqlitePrefsBackend.Open(dataDir);
         PlayerPrefs.Use(prefs);
         SaveNotice.CannotSave = () => !prefs.CanSave;
@@ -104,9 +124,9 @@ public static class Program
         }
     }
 
-    private static bool TryCreate(string dir)
+    private static bool TryCreate(string dir, Action<string> create)
     {
-        try { Directory.CreateDirectory(dir); return true; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        try { create(dir); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return false; }
     }
 }

@@ -16,17 +16,27 @@ public sealed partial class DataFolderLock : IDisposable
     /// <summary>Takes the lock on <paramref name="dataDir"/> (which must exist). Null with <paramref name="heldElsewhere"/>
     /// true when another process holds it; null with it false and <paramref name="problem"/> set when the lock file
     /// cannot be made at all (the caller decides whether to go on without it).</summary>
-    public static DataFolderLock? TryAcquire(string dataDir, out bool heldElsewhere, out string? problem)
+    public static DataFolderLock? TryAcquire(string dataDir, out bool heldElsewhere, out string? problem) =>
+        TryAcquire(dataDir, out heldElsewhere, out problem, out _);
+
+    /// <summary>As above; <paramref name="notAFile"/> is true when something other than a plain file stands under the
+    /// lock's name (a folder, a link, a pipe): no lock can be held there, and nothing there is touched.</summary>
+    public static DataFolderLock? TryAcquire(string dataDir, out bool heldElsewhere, out string? problem, out bool notAFile)
     {
         heldElsewhere = false;
         problem = null;
+        notAFile = false;
         var path = Path.Combine(Path.GetFullPath(dataDir), FileName);
-        FileStream s;
+        PrivateFile f;
         try
         {
-            // FileShare.None is an exclusive lock on Windows and, unless turned off, an advisory one elsewhere;
-            // the explicit flock below holds even where the runtime's own locking was switched off.
-            s = OpenLockFile(path);
+            f = OpenLockFile(path);
+        }
+        catch (NotAPlainFileException e)
+        {
+            notAFile = true;
+            problem = $"{FileName} there is {e.Kind}, not a file";
+            return null;
         }
         catch (IOException e) when (IsSharingViolation(e))
         {
@@ -38,6 +48,7 @@ public sealed partial class DataFolderLock : IDisposable
             problem = e.Message;
             return null;
         }
+        var s = f.Stream;
 
         if (!OperatingSystem.IsWindows())
         {
@@ -54,7 +65,9 @@ public sealed partial class DataFolderLock : IDisposable
                 // A file system without locks (some network folders) cannot tell; go on rather than refuse to play.
             }
         }
-        if (s.CanWrite)
+        // Only a lock file of the game's own is rewritten: one left by another user, or with a second name
+        // elsewhere, is locked as it is.
+        if (s.CanWrite && f.Mine)
         try
         {
             s.SetLength(0);
@@ -66,16 +79,20 @@ public sealed partial class DataFolderLock : IDisposable
         return new DataFolderLock(s);
     }
 
-    private static FileStream OpenLockFile(string path)
+    private static PrivateFile OpenLockFile(string path)
     {
+        // FileShare.None is an exclusive lock on Windows; elsewhere the explicit flock above is the lock.
+        if (OperatingSystem.IsWindows())
+            return new PrivateFile(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), false, true);
         try
         {
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return PrivateFiles.Open(path, FileAccess.ReadWrite, create: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException && File.Exists(path) && !(e is IOException io && IsSharingViolation(io)))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not NotAPlainFileException && File.Exists(path))
         {
-            // A read-only folder keeps the lock file of an earlier run: a lock needs no write access.
-            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            // A read-only folder keeps the lock file of an earlier run, and another user's file cannot be written:
+            // a lock needs no write access.
+            return PrivateFiles.Open(path, FileAccess.Read, create: false);
         }
     }
 

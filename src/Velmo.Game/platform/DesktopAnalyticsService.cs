@@ -131,7 +131,7 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
             try
             {
                 var dir = folder();
-                Directory.CreateDirectory(dir);
+                PrivateFiles.CreateFolder(dir);
                 path = Path.Combine(dir, FileName);
                 oldPath = Path.Combine(dir, OldFileName);
                 file = Open(path);
@@ -154,18 +154,28 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
     }
 
     // Opens for appending, first trimming a last line that a kill cut short, so every line in the file is whole.
+    // Only the game's own file is trimmed or written: a link, or a file of another user's, is left as it is.
     private static FileStream Open(string path)
     {
-        using (var fix = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite))
+        var opened = PrivateFiles.Open(path, FileAccess.ReadWrite, create: true);
+        var fix = opened.Stream;
+        try
         {
+            if (!opened.Mine) throw new UnauthorizedAccessException($"{path} is not the game's own file (another user's, or a second name of another file)");
             long end = fix.Length;
             if (end > 0)
             {
                 fix.Position = end - 1;
                 if (fix.ReadByte() != '\n') fix.SetLength(LastLineEnd(fix, end));
             }
+            fix.Seek(0, SeekOrigin.End);
+            return fix;
         }
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        catch
+        {
+            fix.Dispose();
+            throw;
+        }
     }
 
     private static long LastLineEnd(FileStream f, long end)
@@ -230,8 +240,9 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
             Debug.Log($"analytics: {OldFileName} could not be replaced ({e.Message}); {FileName} starts again");
             File.Delete(path);
         }
-        var fresh = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
-        lock (gate) file = fresh;
+        FileStream? fresh = null;
+        try { fresh = Open(path); }
+        finally { lock (gate) file = fresh; }
         return fresh;
     }
 }

@@ -71,6 +71,60 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.NotNull(problem);
     }
 
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a named pipe")]
+    [InlineData("a link")]
+    public void ALockNameTakenByAnythingButAFile_IsRefused_AndWhatStandsThereIsLeftAlone(string kind)
+    {
+        var path = Path.Combine(dir, DataFolderLock.FileName);
+        var victim = Path.Combine(dir, "elsewhere.txt");
+        File.WriteAllText(victim, "someone's file\n");
+        OddFiles.Plant(kind, path, victim);
+
+        Assert.Null(DataFolderLock.TryAcquire(dir, out bool held, out var problem, out bool notAFile));
+        Assert.False(held);
+        Assert.True(notAFile);
+        Assert.Contains(kind, problem);
+        Assert.Equal("someone's file\n", File.ReadAllText(victim));
+    }
+
+    [Fact]
+    public void ALockFileOfTheGamesOwn_IsPrivate_AndAnotherUsersIsLockedWithoutBeingRewritten()
+    {
+        var path = Path.Combine(dir, DataFolderLock.FileName);
+        using (var mine = DataFolderLock.TryAcquire(dir, out _, out _))
+        {
+            Assert.NotNull(mine);
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        }
+        File.Delete(path);
+        File.WriteAllText(path, "theirs\n");
+        if (!OddFiles.GiveToAnotherUser(path)) return;
+        using var held = DataFolderLock.TryAcquire(dir, out bool elsewhere, out var problem, out bool notAFile);
+        Assert.NotNull(held);
+        Assert.False(elsewhere || notAFile);
+        Assert.Equal("theirs\n", ReadShared(path));
+    }
+
+    [Fact]
+    public void AnEarlierRunsLockFileOnAReadOnlyDisk_StillLocks_AndIsLeftAsItWas()
+    {
+        var path = Path.Combine(dir, DataFolderLock.FileName);
+        File.WriteAllText(path, "1234\n");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using var ro = ScratchMount.ReadOnlyView(dir);
+        if (ro is null) return; // mounting needs an administrator
+        using (var held = DataFolderLock.TryAcquire(ro.Path, out bool elsewhere, out var problem, out bool notAFile))
+        {
+            Assert.NotNull(held);
+            Assert.False(elsewhere || notAFile);
+            Assert.Null(DataFolderLock.TryAcquire(ro.Path, out elsewhere, out _));
+            Assert.True(elsewhere);
+        }
+        Assert.Equal("1234\n", File.ReadAllText(path));
+    }
+
     private static string ReadShared(string path)
     {
         // Read with the plain system call: the runtime's own read would ask for a share of the lock.

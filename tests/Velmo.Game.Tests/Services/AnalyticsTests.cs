@@ -182,6 +182,47 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(["1", "2"], Lines(path).Select(l => l.GetProperty("value").GetString()));
     }
 
+    [Theory]
+    [InlineData("a link")]
+    [InlineData("another user's")]
+    public async System.Threading.Tasks.Task A_file_that_is_not_the_games_own_is_neither_trimmed_nor_written(string what)
+    {
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, "analytics.jsonl");
+        var victim = what == "a link" ? Path.Combine(dir, "elsewhere.txt") : path;
+        const string Theirs = "line one\nno line feed at the end";
+        File.WriteAllText(victim, Theirs);
+        if (what == "a link") File.CreateSymbolicLink(path, victim);
+        else if (Environment.UserName != "root" || System.Diagnostics.Process.Start("chown", ["12345", path]) is not { } p || !p.WaitForExit(5000) || p.ExitCode != 0)
+            return; // giving a file away takes an administrator
+
+        using var service = new DesktopAnalyticsService(() => dir);
+        Assert.NotEqual(DependencyStatus.Available, await service.CheckAndFixDependenciesAsync());
+        service.LogEvent("RankCount", "PlayerRank", "1");
+        Assert.True(service.Flush(TimeSpan.FromSeconds(1)));
+
+        Assert.Equal(Theirs, File.ReadAllText(victim));
+        Assert.Contains(log, l => l.text.StartsWith("analytics: analytics.jsonl cannot be written", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task A_link_planted_where_the_old_file_goes_is_replaced_not_written_through()
+    {
+        Directory.CreateDirectory(dir);
+        var victim = Path.Combine(dir, "elsewhere.txt");
+        File.WriteAllText(victim, "someone's file\n");
+        File.CreateSymbolicLink(Path.Combine(dir, "analytics.1.jsonl"), victim);
+
+        using var service = new DesktopAnalyticsService(() => dir, maxBytes: 1024);
+        Assert.Equal(DependencyStatus.Available, await service.CheckAndFixDependenciesAsync());
+        for (int i = 0; i < 40; i++) service.LogEvent("RankCount", "PlayerRank", i.ToString());
+        Assert.True(service.Flush(TimeSpan.FromSeconds(10)));
+
+        Assert.Equal("someone's file\n", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(Path.Combine(dir, "analytics.1.jsonl")).LinkTarget);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(dir, "analytics.jsonl")));
+    }
+
     [Fact]
     public void A_data_folder_that_cannot_be_written_fails_the_check_and_the_run_goes_on_without_analytics()
     {
