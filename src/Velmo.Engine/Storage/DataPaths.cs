@@ -1,7 +1,8 @@
 namespace Velmo.Engine;
 
-/// <summary>Where the player's data lives: $XDG_DATA_HOME/velmo, else ~/.local/share/velmo, unless a host
-/// sets another folder (the --data-dir option).</summary>
+/// <summary>Where the player's data lives, by each system's convention: $XDG_DATA_HOME/velmo (else
+/// ~/.local/share/velmo) on Linux, %LOCALAPPDATA%\Velmo on Windows, ~/Library/Application Support/Velmo on macOS,
+/// unless a host sets another folder (the --data-dir option).</summary>
 public static class DataPaths
 {
     private static string? overrideDir;
@@ -12,22 +13,37 @@ public static class DataPaths
     public static void SetDataDir(string? dir) => overrideDir = string.IsNullOrWhiteSpace(dir) ? null : Path.GetFullPath(dir);
 
     /// <summary>The player's default data folder, always an absolute path; null with <paramref name="problem"/> set
-    /// when neither $XDG_DATA_HOME nor $HOME names one. A home that is unset, empty, relative or missing is no
-    /// home: saves must never land wherever the game happened to be started.</summary>
+    /// when the system names none. A home that is unset, empty, relative or missing is no home: saves must never
+    /// land wherever the game happened to be started.</summary>
     public static string? Default(out string? problem) =>
-        Default(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"), out problem);
+        Default(OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "linux",
+            Environment.GetEnvironmentVariable, out problem);
 
-    internal static string? Default(string? xdgDataHome, string? home, out string? problem)
+    internal static string? Default(string system, Func<string, string?> env, out string? problem)
     {
         problem = null;
-        if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
-            return Path.Combine(xdgDataHome, "velmo");
-        if (OperatingSystem.IsWindows())
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrWhiteSpace(home)) problem = "HOME is not set";
-        else if (!Path.IsPathFullyQualified(home)) problem = $"HOME ({home}) is not an absolute path";
-        else if (!Directory.Exists(home)) problem = $"HOME ({home}) does not exist";
-        else return Path.Combine(home, ".local", "share", "velmo");
-        return null;
+        if (system == "windows")
+        {
+            var local = env("LOCALAPPDATA");
+            if (Usable(local, "LOCALAPPDATA", out problem)) return Path.Combine(local!, "Velmo");
+            return null;
+        }
+        var xdg = env("XDG_DATA_HOME");
+        if (system == "linux" && !string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg))
+            return Path.Combine(xdg, "velmo");
+        var home = env("HOME");
+        if (!Usable(home, "HOME", out problem)) return null;
+        return system == "macos"
+            ? Path.Combine(home!, "Library", "Application Support", "Velmo")
+            : Path.Combine(home!, ".local", "share", "velmo");
+    }
+
+    private static bool Usable(string? dir, string name, out string? problem)
+    {
+        problem = string.IsNullOrWhiteSpace(dir) ? $"{name} is not set"
+            : !Path.IsPathFullyQualified(dir) ? $"{name} ({dir}) is not an absolute path"
+            : !Directory.Exists(dir) ? $"{name} ({dir}) does not exist"
+            : null;
+        return problem is null;
     }
 }
