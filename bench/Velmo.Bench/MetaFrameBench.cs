@@ -14,7 +14,10 @@ namespace Velmo.Bench;
 /// switches objects off by name, ALT=a,b;c compares frames without each set of objects, LIST3D=1 lists what the
 /// level draws, TREE=name prints an object's hierarchy, NOSCENE=1 draws the screens without the level behind them,
 /// BASE=1 leaves the level out of every other ten frames and prints both medians, FINISH=1 waits for GL after each part
-/// of a frame so its split shows the rasteriser's share too, and FRAMES=N measures N frames a screen instead of 300.</summary>
+/// of a frame so its split shows the rasteriser's share too, and FRAMES=N measures N frames a screen instead of 300.
+/// The menu and the store are also drawn by a bare raylib loop (<see cref="RenderBareMatch"/>: the same picture, no
+/// engine), ten frames of each in turn so the machine's drift falls on both alike; the engine's frame is held to
+/// 1.15 times the bare loop's, and with --shots both pictures are saved and compared pixel by pixel.</summary>
 public sealed class MetaFrameBench : IBench
 {
     public string Name => "meta-frame";
@@ -44,7 +47,8 @@ public sealed class MetaFrameBench : IBench
                 if (measure)
                 {
                     times.Sort();
-                    Console.WriteLine($"{screen,-6} median {times[times.Count / 2]:F2} ms, p99 {times[(int)(times.Count * 0.99)]:F2} ms a frame over {times.Count} (target median < 4 ms); UI drawing {uiMs / times.Count:F2} ms of it in {Velmo.Desktop.Ui.UiRenderer.DrawBatches} runs of one texture; level {sceneDraws}");
+                    Console.WriteLine($"{screen,-6} median {times[times.Count / 2]:F2} ms, p99 {times[(int)(times.Count * 0.99)]:F2} ms a frame over {times.Count}; UI drawing {uiMs / times.Count:F2} ms of it in {Velmo.Desktop.Ui.UiRenderer.DrawBatches} runs of one texture; level {sceneDraws}");
+                    Console.WriteLine($"{"",-6} bare raylib median {RenderMatchBench.Median(bareTimes):F2} ms side by side with the engine's {RenderMatchBench.Median(engineSideBySide):F2} ms: ratio {RenderMatchBench.Median(engineSideBySide) / RenderMatchBench.Median(bareTimes):F2} (target <= 1.15)");
                 }
             }
         Velmo.Desktop.Ui.UiRenderer.Unload();
@@ -52,8 +56,26 @@ public sealed class MetaFrameBench : IBench
     }
 
     private static double uiMs;
+    private static readonly List<double> bareTimes = new(), engineSideBySide = new();
     private static readonly double[] split = new double[5];
     private static string sceneDraws = "";
+
+    /// <summary>The engine's frame and the bare loop's drawing of the same screen, ten frames each in turn.</summary>
+    private static void SideBySide(EngineRuntime runtime, int frames, string? shot)
+    {
+        bareTimes.Clear(); engineSideBySide.Clear();
+        var bare = new RenderBareMatch(runtime);
+        openBare = bare;
+        for (int i = 0; i < 30; i++) bare.Frame();
+        for (int i = 0; i < frames; i++)
+        {
+            long s = Stopwatch.GetTimestamp();
+            if (i / 10 % 2 == 0) { runtime.Frame(1f / 60f); engineSideBySide.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds); }
+            else { bare.Frame(); bareTimes.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds); }
+        }
+    }
+
+    private static RenderBareMatch? openBare;
 
     private static void Tree(Velmo.Engine.Transform t, int depth)
     {
@@ -160,6 +182,7 @@ public sealed class MetaFrameBench : IBench
             perSet[k].Sort();
             Console.WriteLine($"  without {altSpec[k]}: median {perSet[k][perSet[k].Count / 2]:F2} ms");
         }
+        if (frames > 0) SideBySide(runtime, frames, shot);
         if (shot is not null)
         {
             runtime.Renderer = new DelegateRenderer(() =>
@@ -169,7 +192,16 @@ public sealed class MetaFrameBench : IBench
                 EndDrawing();
             });
             runtime.Frame(1f / 60f);
+            // The engine's frame moved the screen on by one frame; the bare loop draws that same moment.
+            if (openBare is not null)
+            {
+                var bareShot = Path.ChangeExtension(shot, ".bare.png");
+                openBare.Frame(bareShot);
+                RenderMatchBench.Compare(shot, bareShot);
+            }
         }
+        openBare?.Dispose();
+        openBare = null;
         sceneDraws = $"{renderer.DrawCalls} draw calls ({renderer.InstancedDraws} instanced) for {renderer.ObjectsDrawn} objects";
         renderer.Dispose();
         return times;

@@ -13,7 +13,7 @@ namespace Velmo.Bench;
 /// cars drive. After each round of play a bare raylib loop (<see cref="RenderBareMatch"/>) draws the same picture
 /// of the last frame as often. Run under a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release
 /// --project bench/Velmo.Bench -- render-match [--shots DIR] [ROUNDS]</c>. With --shots both frames of one moment
-/// are saved and compared pixel by pixel.</summary>
+/// are saved and compared pixel by pixel. SIZE=WxH measures another window size (1920x1080 too: the budget holds there).</summary>
 public sealed class RenderMatchBench : IBench
 {
     public string Name => "render-match";
@@ -35,7 +35,9 @@ public sealed class RenderMatchBench : IBench
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(0);
-        InitWindow(1280, 720, "Velmo match bench");
+        var size = (Environment.GetEnvironmentVariable("SIZE") ?? "1280x720").Split('x');
+        InitWindow(int.Parse(size[0]), int.Parse(size[1]), "Velmo match bench");
+        Console.WriteLine($"window {GetScreenWidth()}x{GetScreenHeight()}");
         SetTargetFPS(0);
         Velmo.Desktop.Ui.UiRenderer.Load();
         var renderer = new SceneRenderer();
@@ -106,12 +108,12 @@ public sealed class RenderMatchBench : IBench
         if (ours.Count == 0) return;
         Report("engine", ours);
         Report("bare raylib", theirs);
-        Console.WriteLine($"ratio of medians: {Median(ours) / Median(theirs):F2} (target <= 1.30); engine draw calls {drawCalls / rounds} for {objects / rounds} objects (last frame of a round)");
+        Console.WriteLine($"engine against bare: median {Median(ours) / Median(theirs):F2}, p99 {P99(ours) / P99(theirs):F2} (target <= 1.10 for both); engine draw calls {drawCalls / rounds} for {objects / rounds} objects (last frame of a round)");
         Console.WriteLine($"allocated per frame (engine, in play): {allocated / (double)Math.Max(1, measured):F0} bytes");
     }
 
     /// <summary>Mean difference per channel, and the share of pixels that differ by more than 8 of 255 in any channel.</summary>
-    private static unsafe void Compare(string a, string b)
+    internal static unsafe void Compare(string a, string b)
     {
         var ia = LoadImage(a); var ib = LoadImage(b);
         ImageFormat(ref ia, PixelFormat.UncompressedR8G8B8A8);
@@ -134,7 +136,8 @@ public sealed class RenderMatchBench : IBench
         UnloadImage(ia); UnloadImage(ib);
     }
 
-    private static double Median(List<double> v) { var s = v.OrderBy(x => x).ToList(); return s[s.Count / 2]; }
+    internal static double Median(List<double> v) { var s = v.OrderBy(x => x).ToList(); return s[s.Count / 2]; }
+    internal static double P99(List<double> v) { var s = v.OrderBy(x => x).ToList(); return s[(int)(s.Count * 0.99)]; }
 
     private static void Report(string name, List<double> v)
     {
