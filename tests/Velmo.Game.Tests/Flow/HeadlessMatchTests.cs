@@ -27,34 +27,15 @@ public class HeadlessMatchTests
     [Fact]
     public void The_same_seeds_play_the_same_matches_in_separate_processes()
     {
-        var sim = Path.Combine(AppContext.BaseDirectory, "Velmo.Sim.dll");
-        Assert.True(File.Exists(sim), "headless runner build output missing: " + sim);
-        var runs = Enumerable.Range(0, 3).Select(_ => System.Threading.Tasks.Task.Run(() => MatchLines(sim, "--matches", "3", "--seed", "1"))).ToArray();
+        var runs = Enumerable.Range(0, 3).Select(_ => System.Threading.Tasks.Task.Run(() => MatchLines("--matches", "3", "--seed", "1", "--jobs", "1"))).ToArray();
         var first = runs[0].Result;
         Assert.Equal(3, first.Length);
         foreach (var other in runs.Skip(1)) Assert.Equal(first, other.Result);
     }
 
     /// <summary>The per-match lines of one run, without the real time each took.</summary>
-    private static string[] MatchLines(string sim, params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(sim);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("headless runner did not finish");
-        }
-        Assert.True(p.ExitCode == 0, stdout.Result + stderr.Result);
-        return stdout.Result.Split('\n')
-            .Where(l => l.StartsWith("seed ", StringComparison.Ordinal))
-            .Select(l => System.Text.RegularExpressions.Regex.Replace(l, @"\s*\([0-9.]+s real\)\s*$", ""))
-            .ToArray();
-    }
+    private static string[] MatchLines(params string[] args) =>
+        SimProcess.Lines(args).Where(l => l.StartsWith("seed ", StringComparison.Ordinal)).ToArray();
 
     // Sinks the player 3 s into play: the offer stops game time, the bot declines it once it may (1 s of real
     // time), and the match ends as a loss at the place the roster gives.

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Velmo.Dev;
 using Velmo.Sim;
@@ -11,8 +10,8 @@ public class SimRunTests
     [Fact]
     public void Seeds_played_by_several_workers_give_the_lines_and_totals_of_one_job()
     {
-        var one = System.Threading.Tasks.Task.Run(() => Output("--matches", "4", "--seed", "3", "--jobs", "1"));
-        var three = System.Threading.Tasks.Task.Run(() => Output("--matches", "4", "--seed", "3", "--jobs", "3"));
+        var one = System.Threading.Tasks.Task.Run(() => SimProcess.Lines("--matches", "4", "--seed", "3", "--jobs", "1"));
+        var three = System.Threading.Tasks.Task.Run(() => SimProcess.Lines("--matches", "4", "--seed", "3", "--jobs", "3"));
         Assert.Equal(one.Result, three.Result);
         Assert.Equal(4, one.Result.Count(l => l.StartsWith("seed ", StringComparison.Ordinal)));
         Assert.Contains(one.Result, l => l.StartsWith("matches 4:", StringComparison.Ordinal));
@@ -83,27 +82,5 @@ public class SimRunTests
             list.Add(new MatchReport(i + 1, length, won ? 1 : 2, won, true, false, cars, 3, 5, 1, 0, [], 0.4f, 0));
         }
         return list;
-    }
-
-    private static string[] Output(params string[] args)
-    {
-        var sim = Path.Combine(AppContext.BaseDirectory, "Velmo.Sim.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(sim);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("headless runner did not finish");
-        }
-        Assert.True(p.ExitCode == 0, stdout.Result + stderr.Result);
-        // Real times differ from run to run; everything else must not.
-        return stdout.Result.Split('\n')
-            .Where(l => !l.StartsWith("speed:", StringComparison.Ordinal) && !l.StartsWith("real time:", StringComparison.Ordinal))
-            .Select(l => System.Text.RegularExpressions.Regex.Replace(l, @"\s*\([0-9.]+s real\)\s*$", ""))
-            .ToArray();
     }
 }
