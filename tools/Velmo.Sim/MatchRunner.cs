@@ -209,6 +209,8 @@ public sealed class MatchRunner
             return laid;
         }
 
-        public AiCarReport Report(float length) => new(name, outAt >= 0f ? outAt : length, outAt >= 0f, reason);
+        private readonly int design = car.ThisCarID;
+
+        public AiCarReport Report(float length) => new(name, outAt >= 0f ? outAt : length, outAt >= 0f, reason, design);
     }
 }
