@@ -114,7 +114,8 @@ public sealed partial class AIClass
             if (BrickLinHight == UnknownHeight) BrickLinHight = Transform.Position.Y;
             IsGround = true;
         }
-        if (other.CompareTag("Bullet"))
+        // A tank's bullet leaves its barrel touching the tank itself.
+        if (other.CompareTag("Bullet") && !BulletLife.FiredBy(other, this))
         {
             if (Shield <= 0) ShieldCollisionFly(collision.Point);
             else SubSpecial();
