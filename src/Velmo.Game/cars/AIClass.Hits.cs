@@ -111,8 +111,7 @@ public sealed partial class AIClass
         }
         else if (other.Layer == Layers.NameToLayer("Ground"))
         {
-            if (BrickLinHight == UnknownHeight) BrickLinHight = Transform.Position.Y;
-            IsGround = true;
+            OnFloor(other);
         }
         // A tank's bullet leaves its barrel touching the tank itself.
         if (other.CompareTag("Bullet") && !BulletLife.FiredBy(other, this))
