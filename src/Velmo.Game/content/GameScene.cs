@@ -186,11 +186,20 @@ internal static class GameScene
         return hill;
     }
 
+    /// <summary>The rivals' start line: a shallow crescent a few units ahead of the player's car, open towards it, so
+    /// the chase camera shows all five during the countdown in a portrait window too. The middle car stands nearest,
+    /// below the traffic light and the countdown figure; the outer ones farther off, where the view is wider.</summary>
+    public static readonly Vector3[] AiStarts =
+    [
+        new(-3.5f, FloorLayerBuilder.Thickness * 0.5f, -6.6f), new(-1.8f, FloorLayerBuilder.Thickness * 0.5f, -7.5f),
+        new(0f, FloorLayerBuilder.Thickness * 0.5f, -8f),
+        new(1.8f, FloorLayerBuilder.Thickness * 0.5f, -7.5f), new(3.5f, FloorLayerBuilder.Thickness * 0.5f, -6.6f),
+    ];
+
     private static Transform[] AiPoints()
     {
         var root = new GameObject("AiPos");
-        float y = FloorLayerBuilder.Thickness * 0.5f;
-        Vector3[] at = [new(-9f, y, -9f), new(9f, y, -9f), new(-11f, y, 4f), new(11f, y, 4f), new(0f, y, 11f)];
+        var at = AiStarts;
         var points = new Transform[at.Length];
         for (int i = 0; i < at.Length; i++)
         {
