@@ -186,20 +186,16 @@ internal static class GameScene
         return hill;
     }
 
-    /// <summary>The rivals' start line: a shallow crescent a few units ahead of the player's car, open towards it, so
-    /// the chase camera shows all five during the countdown in a portrait window too. The middle car stands nearest,
-    /// below the traffic light and the countdown figure; the outer ones farther off, where the view is wider.</summary>
-    public static readonly Vector3[] AiStarts =
-    [
-        new(-3.5f, FloorLayerBuilder.Thickness * 0.5f, -6.6f), new(-1.8f, FloorLayerBuilder.Thickness * 0.5f, -7.5f),
-        new(0f, FloorLayerBuilder.Thickness * 0.5f, -8f),
-        new(1.8f, FloorLayerBuilder.Thickness * 0.5f, -7.5f), new(3.5f, FloorLayerBuilder.Thickness * 0.5f, -6.6f),
-    ];
+    /// <summary>The rivals' start line: a shallow arc a few units ahead of the player's car, bowed towards it, so the
+    /// chase camera shows all five during the countdown in a portrait window too: the middle car nearest, below the
+    /// traffic light and the countdown figure, the outer ones farther off, where the view is wider.</summary>
+    private static readonly (float X, float Z)[] AiStarts = [(-3.5f, -6.6f), (-1.8f, -7.5f), (0f, -8f), (1.8f, -7.5f), (3.5f, -6.6f)];
 
     private static Transform[] AiPoints()
     {
         var root = new GameObject("AiPos");
-        var at = AiStarts;
+        float y = FloorLayerBuilder.Thickness * 0.5f;
+        var at = AiStarts.Select(p => new Vector3(p.X, y, p.Z)).ToArray();
         var points = new Transform[at.Length];
         for (int i = 0; i < at.Length; i++)
         {
