@@ -39,6 +39,8 @@ public static class SimSummary
             sb.AppendLine(string.Create(Inv, $"ai cars: {cars.Count}, out {cars.Count(c => c.Out)} (") +
                 string.Join(", ", cars.Where(c => c.Out).GroupBy(c => c.Reason).OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key} {g.Count()}")) + ")");
             sb.AppendLine(string.Create(Inv, $"ai time in play: median {Median(cars.Select(c => c.TimeInPlay)):0.0}s"));
+            sb.AppendLine("ai time in play by car design: " + string.Join("  ", cars.GroupBy(c => c.Design).OrderBy(g => g.Key)
+                .Select(g => string.Create(Inv, $"{g.Key}: {Median(g.Select(c => c.TimeInPlay)):0.0}s ({g.Count()})"))));
         }
         sb.AppendLine(string.Create(Inv, $"bricks laid {reports.Sum(r => r.BricksLaid)}, contacts {reports.Sum(r => r.Contacts)}, bombs gone off {reports.Sum(r => r.BombsGoneOff)}"));
         var ex = reports.SelectMany(r => r.Exceptions).ToList();

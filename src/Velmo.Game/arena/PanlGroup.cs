@@ -154,13 +154,21 @@ public sealed class PanlGroup : Behaviour
         return go;
     }
 
-    /// <summary>The tiles under the player's car: nothing is placed there, or a pickup would stand inside the car
-    /// (at the start it sits between two tiles of its row).</summary>
+    /// <summary>The tiles under the player's car, and until play begins under the rivals' start points: nothing is
+    /// placed there, or a pickup would stand inside a car (at the start the player's sits between two tiles of its row).</summary>
     private static bool UnderPlayer(Transform tile)
     {
-        var car = GameManager.Instance?.player;
-        if (car is null || !car.GameObject.ActiveInHierarchy) return false;
-        var d = tile.Position - car.Transform.Position;
+        var gm = GameManager.Instance;
+        if (gm?.player is { } car && car.GameObject.ActiveInHierarchy && Under(tile, car.Transform.Position)) return true;
+        if (gm is null || gm.startGame) return false;
+        foreach (var start in gm.AiPos)
+            if (start is not null && Under(tile, start.Position)) return true;
+        return false;
+    }
+
+    private static bool Under(Transform tile, Vector3 car)
+    {
+        var d = tile.Position - car;
         return MathF.Abs(d.X) < FloorLayerBuilder.Pitch && MathF.Abs(d.Z) < FloorLayerBuilder.Pitch * 0.9f;
     }
 

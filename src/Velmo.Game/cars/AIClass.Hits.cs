@@ -111,10 +111,10 @@ public sealed partial class AIClass
         }
         else if (other.Layer == Layers.NameToLayer("Ground"))
         {
-            if (BrickLinHight == UnknownHeight) BrickLinHight = Transform.Position.Y;
-            IsGround = true;
+            OnFloor(other);
         }
-        if (other.CompareTag("Bullet"))
+        // A tank's bullet leaves its barrel touching the tank itself.
+        if (other.CompareTag("Bullet") && !BulletLife.FiredBy(other, this))
         {
             if (Shield <= 0) ShieldCollisionFly(collision.Point);
             else SubSpecial();

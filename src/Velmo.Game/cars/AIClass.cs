@@ -8,6 +8,9 @@ public sealed partial class AIClass : CarBase
 {
     /// <summary><see cref="BrickLinHight"/> while the floor of the current layer has not been touched yet.</summary>
     public const float UnknownHeight = -10000f;
+    /// <summary>How far below its layer's height a car's root must be to have passed that layer. Standing on it, the
+    /// root rests about 0.17 above; a fast landing dips it a few tenths lower for a step before the floor holds it.</summary>
+    public const float LayerPassDepth = 1f;
 
     public Vector2 dir = new(0f, 1f);
     public Rigidbody? CarRig;
@@ -218,7 +221,7 @@ public sealed partial class AIClass : CarBase
         {
             // A car that dropped past a layer without touching it has no floor height to bridge back to; it
             // follows the layers down as it sinks, so it cannot fall for ever below the last one.
-            if (BrickLinHight == UnknownHeight && y <= LayerHeight(CurrentLevelLayer)) NextLayer();
+            if (BrickLinHight == UnknownHeight && Passed(CurrentLevelLayer, y)) NextLayer();
             return;
         }
         if (BrickCount >= 1)
@@ -228,7 +231,7 @@ public sealed partial class AIClass : CarBase
             SwitchState(AIStateType.BrickMove);
             return;
         }
-        if (y <= LayerHeight(CurrentLevelLayer)) NextLayer();
+        if (Passed(CurrentLevelLayer, y)) NextLayer();
     }
 
     private void StrikeStep()
@@ -241,7 +244,7 @@ public sealed partial class AIClass : CarBase
             return;
         }
         if (CurrentLevelLayer is null) { Out(); return; }
-        if (Transform.Position.Y < LayerHeight(CurrentLevelLayer)) NextLayer();
+        if (Passed(CurrentLevelLayer, Transform.Position.Y)) NextLayer();
     }
 
     private void Out()
@@ -256,7 +259,19 @@ public sealed partial class AIClass : CarBase
         BrickLinHight = UnknownHeight;
     }
 
-    private static float LayerHeight(PanlGroup layer) => layer.Transform.Position.Y;
+    private static bool Passed(PanlGroup layer, float y) => y <= layer.Transform.Position.Y - LayerPassDepth;
+
+    /// <summary>The floor contact: a tile of a layer puts the car on that layer, whatever it had on record.</summary>
+    private void OnFloor(GameObject floor)
+    {
+        if (floor.Transform.Parent?.GameObject.GetComponent<PanlGroup>() is { } layer && layer != CurrentLevelLayer)
+        {
+            CurrentLevelLayer = layer;
+            BrickLinHight = UnknownHeight;
+        }
+        if (BrickLinHight == UnknownHeight) BrickLinHight = Transform.Position.Y;
+        IsGround = true;
+    }
 
     /// <summary>Moves the car in its state, after the transitions of the same step.</summary>
     public void StateFunc()

@@ -7,6 +7,22 @@ public sealed partial class PlayerScript
     public const float BrickGap = 0.03f;
     public const float JumpPlatformHeight = 0.4f;
 
+    /// <summary>How far below <see cref="PosY"/> a car may sink before it is lifted: resting or landing on the floor,
+    /// it sinks in by less.</summary>
+    public const float SinkSlack = 0.1f;
+
+    /// <summary>The car's height over the floor layer it last drove on. Heights are over that layer, as every layer
+    /// lies lower than the one before (the top one at 0).</summary>
+    public float HeightOverLayer => Transform.Position.Y - (Panl?.Position.Y ?? 0f);
+
+    /// <summary>Height keeping: in a hop with bricks on the roof, a car that has sunk below the floor of its layer is
+    /// lifted by the floor's height over that layer, so it still has a floor to lay its bridge from.</summary>
+    private void KeepHeight()
+    {
+        if (CarJump && BrickCount > 0 && !Fly && HeightOverLayer < PosY - SinkSlack && rb is not null)
+            rb.Position += new Vector3(0, PosY, 0);
+    }
+
     /// <summary>One ray straight down from <see cref="rayPos"/>, every frame.</summary>
     public void rayMethod()
     {

@@ -28,9 +28,13 @@ public sealed partial class PlayerScript
         }
         if (go.CompareTag("Panl"))
         {
-            if (Panl is null) PosY = other.Transform.Position.Y;
             // A tile that is falling has left its layer; the car is still on that layer.
-            if (other.Transform.Parent is { } layer) Panl = layer;
+            if (other.Transform.Parent is { } layer)
+            {
+                // The floor's surface over its layer: the same on every layer.
+                if (Panl is null) PosY = other.Bounds.Max.Y - layer.Position.Y;
+                Panl = layer;
+            }
             Fly = false;
         }
         if (PlayerJumpColl is not null && go == PlayerJumpColl)

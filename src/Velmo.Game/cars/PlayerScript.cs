@@ -109,7 +109,7 @@ public sealed partial class PlayerScript : CarBase
 
     protected override void Update()
     {
-        if (Fly || CarJump) FlyHighly = MathF.Max(FlyHighly, Transform.Position.Y);
+        if (Fly || CarJump) FlyHighly = MathF.Max(FlyHighly, HeightOverLayer);
         Rotation();
         rayMethod();
         if (PlayerCanvas is not null && Camera.Main is { } cam)
@@ -120,8 +120,7 @@ public sealed partial class PlayerScript : CarBase
     {
         MoveCharacter();
         if (JumpOne) PlaceJumpPlatform();
-        if (CarJump && BrickCount > 0 && !Fly && Transform.Position.Y < PosY && rb is not null)
-            rb.Position += new Vector3(0, PosY, 0);
+        KeepHeight();
     }
 
     /// <summary>Steering: a held pointer (or a steering key) turns the car by the sideways movement, once it has

@@ -186,11 +186,16 @@ internal static class GameScene
         return hill;
     }
 
+    /// <summary>The rivals' start line: a shallow arc a few units ahead of the player's car, bowed towards it, so the
+    /// chase camera shows all five during the countdown in a portrait window too: the middle car nearest, below the
+    /// traffic light and the countdown figure, the outer ones farther off, where the view is wider.</summary>
+    private static readonly (float X, float Z)[] AiStarts = [(-3.5f, -6.6f), (-1.8f, -7.5f), (0f, -8f), (1.8f, -7.5f), (3.5f, -6.6f)];
+
     private static Transform[] AiPoints()
     {
         var root = new GameObject("AiPos");
         float y = FloorLayerBuilder.Thickness * 0.5f;
-        Vector3[] at = [new(-9f, y, -9f), new(9f, y, -9f), new(-11f, y, 4f), new(11f, y, 4f), new(0f, y, 11f)];
+        var at = AiStarts.Select(p => new Vector3(p.X, y, p.Z)).ToArray();
         var points = new Transform[at.Length];
         for (int i = 0; i < at.Length; i++)
         {

@@ -46,7 +46,7 @@ public class AiCarTests
         Assert.True(a.Roster.BrickGroup.Count >= 3);
     }
 
-    // A car without bricks sinking to its layer's height moves on to the next layer and forgets the floor height;
+    // A car without bricks sinking well below its layer's height moves on to the next layer and forgets the floor height;
     // it then lands on that layer. Below the last layer it is out: hidden, out of the roster, the match won.
     [Fact]
     public void Fall_without_bricks_moves_to_the_next_layer_and_below_the_last_one_is_out()
@@ -56,7 +56,10 @@ public class AiCarTests
         var car = a.Car(Centre);
         car.BrickLinHight = AiScenario.TopFloor;
         car.SwitchState(AIStateType.Fall);
-        car.Transform.Position = new Vector3(0f, AiScenario.TopY - 0.01f, 0f);
+        car.Transform.Position = new Vector3(0f, AiScenario.TopY - AIClass.LayerPassDepth + 0.01f, 0f);
+        a.Step();
+        Assert.Same(a.Top, car.CurrentLevelLayer);
+        car.Transform.Position = new Vector3(0f, AiScenario.TopY - AIClass.LayerPassDepth - 0.01f, 0f);
         a.Step();
         Assert.Same(a.Low, car.CurrentLevelLayer);
         Assert.Equal(AIClass.UnknownHeight, car.BrickLinHight);
@@ -73,6 +76,40 @@ public class AiCarTests
         Assert.Equal(0, a.Roster.GetAICount());
         Assert.Equal(1, a.MatchEnds);
         Assert.True(car.GetFX("DeathFx _a1")!.IsPlaying);
+    }
+
+    // Coming down fast onto the last layer, the root dips below the layer's height for a step before the floor
+    // holds it: the car is still on that layer, and its next hop is not the end of it.
+    [Theory]
+    [InlineData(AIStateType.Fall)]
+    [InlineData(AIStateType.Strike)]
+    public void A_fast_landing_on_the_last_layer_keeps_the_car_on_it(AIStateType state)
+    {
+        using var a = new AiScenario();
+        var car = a.Car(new Vector3(0f, AiScenario.LowY + AiScenario.TopFloor + 0.05f, 0f));
+        car.CurrentLevelLayer = a.Low;
+        car.SwitchState(state);
+        car.CarRig!.Velocity = new Vector3(0f, -15f, 0f);
+        Assert.True(a.S.Host.RunUntil(() => car.CurrentState == AIStateType.Move, 1f));
+        Assert.Same(a.Low, car.CurrentLevelLayer);
+        car.JumpFunc();
+        a.Step(60);
+        Assert.True(car.GameObject.ActiveSelf, $"out at {car.Transform.Position.Y} over the floor at {AiScenario.LowY + AiScenario.TopFloor}");
+        Assert.Equal(AIDieType.Null, car.CurrentDieType);
+    }
+
+    // Whatever layer a car has on record, the tile it lands on is its layer from then on.
+    [Fact]
+    public void Landing_on_a_tile_puts_the_car_on_that_tiles_layer()
+    {
+        using var a = new AiScenario();
+        var car = a.Car(Centre + new Vector3(0f, 0.5f, 0f));
+        car.CurrentLevelLayer = a.Low;
+        car.BrickLinHight = AiScenario.LowY;
+        car.SwitchState(AIStateType.Strike);
+        Assert.True(a.S.Host.RunUntil(() => car.CurrentState == AIStateType.Move, 1f));
+        Assert.Same(a.Top, car.CurrentLevelLayer);
+        Assert.InRange(car.BrickLinHight, AiScenario.TopFloor - 0.15f, AiScenario.TopFloor + 0.02f);
     }
 
     [Fact]

@@ -39,6 +39,25 @@ public class AiHitTests
         if (shield == 0) Assert.True(car.CarRig!.Velocity.X > 4f, $"thrown away from the bullet, got {car.CarRig.Velocity}");
     }
 
+    // A tank's bullet flies through its own tank; the same shot from another tank throws it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tanks_own_bullet_never_hits_it_and_another_tanks_does(bool own)
+    {
+        var (a, car, blast) = Setup(0);
+        using var _ = a;
+        var other = a.Car(Centre + new Vector3(0f, 0f, 4f), "Ai_1");
+        var bullet = EngineObject.Instantiate(Resources.Load<GameObject>("Prefabs/AIBullet")!,
+            car.Transform.Position + new Vector3(-2f, 0.4f, 0f), Quaternion.Identity);
+        bullet.GetComponent<BulletLife>()!.Owner = own ? car : other;
+        bullet.GetComponent<Rigidbody>()!.Velocity = new Vector3(25f, 0f, 0f);
+        a.Step(15);
+        Assert.Equal(!own, blast.IsPlaying);
+        Assert.Equal(!own, car.CurrentState == AIStateType.Strike);
+        Assert.Equal(!own, car.GetFX("Vertigo")!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

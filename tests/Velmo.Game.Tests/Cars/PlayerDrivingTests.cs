@@ -179,23 +179,41 @@ public class PlayerDrivingTests
         Assert.Null(m.Car.cameraPos!.Parent);
     }
 
-    // A gap of one tile row ahead of the start: the car hops over it and lands on the far side.
+    /// <summary>The started car on the start tile of floor layer <paramref name="index"/>, which it has touched.</summary>
+    private static Transform OnLayer(MatchScenario m, int index)
+    {
+        var layer = LevelLayerManager.Instance!.Layers[index].Transform;
+        if (index > 0)
+        {
+            var start = m.Position;
+            var tile = Enumerable.Range(0, layer.ChildCount).Select(layer.GetChild)
+                .MinBy(t => new Vector2(t.Position.X - start.X, t.Position.Z - start.Z).LengthSquared())!;
+            m.Car.rb!.Position = new Vector3(tile.Position.X, layer.Position.Y + FloorLayerBuilder.Thickness / 2, tile.Position.Z);
+        }
+        Assert.True(m.Host.RunUntil(() => m.Car.Panl == layer, 1f), "the car never touched the layer");
+        return layer;
+    }
+
+    // A gap of one tile row ahead of the car: it hops over it and lands on the far side. The wave is sized by the
+    // hop's height over the floor, on a lower layer as on the top one.
     [Theory]
-    [InlineData(4, true)]
-    [InlineData(0, false)]
-    public void A_landing_after_a_hop_leaves_a_skid_mark_and_car_4_sends_out_its_shock_wave(int car, bool wave)
+    [InlineData(4, 0, true)]
+    [InlineData(4, 2, true)]
+    [InlineData(0, 0, false)]
+    public void A_landing_after_a_hop_leaves_a_skid_mark_and_car_4_sends_out_its_shock_wave(int car, int layerIndex, bool wave)
     {
         var m = new MatchScenario(car: car).Start();
-        var layer = PanlGroup.Instance!.Transform;
+        var layer = OnLayer(m, layerIndex);
         for (int i = layer.ChildCount - 1; i >= 0; i--)
         {
             var tile = layer.GetChild(i);
-            if (MathF.Abs(tile.Position.X) < 1.6f && MathF.Abs(tile.Position.Z - (m.Position.Z + 3.2f)) < 0.5f)
+            if (MathF.Abs(tile.Position.X - m.Position.X) < 1.6f && MathF.Abs(tile.Position.Z - (m.Position.Z + 3.2f)) < 0.5f)
                 EngineObject.DestroyImmediate(tile.GameObject);
         }
         Assert.True(m.Host.RunUntil(() => m.Car.CarJump, 1f), "no hop at the gap");
-        float peak = 0;
-        Assert.True(m.Host.RunUntil(() => { peak = MathF.Max(peak, m.Position.Y); return !m.Car.CarJump; }, 2f), "no landing");
+        float floor = layer.Position.Y, peak = 0;
+        Assert.True(m.Host.RunUntil(() => { peak = MathF.Max(peak, m.Position.Y - floor); return !m.Car.CarJump; }, 2f), "no landing");
+        Assert.True(peak > 0.5f, $"a hop of {peak}");
         Assert.True(m.Car.CarBrake!.ActiveSelf);
         Assert.Null(m.Car.CarBrake.Transform.Parent);
         var shock = m.Gm.shockWaveFX!;
@@ -204,9 +222,34 @@ public class PlayerDrivingTests
         {
             Assert.Equal(0f, m.Car.FlyHighly);
             Assert.Equal(1.1f + 2.4f * peak / 10f, shock.Transform.LocalScale.X, 2);
+            Assert.Equal(floor + 0.75f, shock.Transform.Position.Y, 3);
         }
         m.Run(1.1f);
         Assert.False(m.Car.CarBrake.ActiveSelf);
+    }
+
+    // In a hop with a brick on the roof, a car sunk below its layer's floor is lifted by the floor's height over the
+    // layer; one resting on the floor is left where it is. The same on the top layer and on a lower one.
+    [Theory]
+    [InlineData(0, -0.3f, true)]
+    [InlineData(2, -0.3f, true)]
+    [InlineData(2, 0f, false)]
+    public void Height_keeping_lifts_a_car_with_bricks_that_sank_below_its_floor(int layerIndex, float sunk, bool lifted)
+    {
+        var m = new MatchScenario().Start();
+        var layer = OnLayer(m, layerIndex);
+        float floor = layer.Position.Y + FloorLayerBuilder.Thickness / 2;
+        Assert.Equal(FloorLayerBuilder.Thickness / 2, m.Car.PosY, 3);
+        m.Car.AddBrick();
+        m.Car.CarJump = true;
+        m.Car.inGround = true;
+        var at = sunk < 0 ? MatchScenario.BesideTheArena : m.Position;
+        m.Car.rb!.Position = new Vector3(at.X, floor + sunk, at.Z);
+        m.Car.rb.Velocity = Vector3.Zero;
+        m.Host.Step(0.02f);
+        float rise = m.Position.Y - (floor + sunk);
+        if (lifted) Assert.InRange(rise, m.Car.PosY - 0.02f, m.Car.PosY + 0.01f);
+        else Assert.InRange(rise, -0.02f, 0.02f);
     }
 
     [Fact]

@@ -64,6 +64,9 @@ public class MatchBotTests
         AIManager.Instance!.OnStart();
         var other = AIManager.Instance.AIGroups["Ai_0"];
         other.Transform.Position = new Vector3(0.8f, y, -1.5f);
+        // The one car in the way: the others line up at the start, around the car's place here.
+        foreach (var (name, ai) in AIManager.Instance.AIGroups)
+            if (ai != other) ai.GameObject.SetActive(false);
         float moved = PointerTravel(s, new MatchBot(8), 15);
         Assert.True(MathF.Abs(moved) > 20f, $"pointer moved {moved}");
     }
