@@ -16,6 +16,7 @@ public sealed class JumpItem : ItemBase
         if (car is null || own is null || !own.Enabled) return;
         own.Enabled = false;
         car.ItemCollisionFly(car.Transform.Position + Vector3.UnitY, 300f, 2f);
+        MatchCoach.Taken(car, ItemType.JumpItem);
         parAnimation?.Play();
         ColliderAction?.Invoke(other);
     }

@@ -15,8 +15,9 @@ public sealed class LightningItem : ItemBase
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (triggered || PickupTarget.Car(other) is null) return;
+        if (triggered || PickupTarget.Car(other) is not { } car) return;
         triggered = true;
+        MatchCoach.Taken(car, ItemType.LightningItem);
         // Hidden by its looks only: a hidden object would lose the storm's pending calls.
         if (GetComponent<Collider>() is { } own) own.Enabled = false;
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);

@@ -15,5 +15,6 @@ public sealed class ShieldItem : ItemBase
         GameObject.SetActive(false);
         PickupTarget.Release(PickupTarget.FindDeep(Transform, "MagicPillarBlastBlue"));
         car.AddSpecial();
+        MatchCoach.Taken(car, ItemType.ShieldItem);
     }
 }

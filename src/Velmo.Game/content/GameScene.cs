@@ -28,8 +28,9 @@ internal static class GameScene
         DisplayStand(player);
         Effects();
         Managers();
-        MatchUi.Build();
+        var screens = MatchUi.Build();
         MetaUi.Build();
+        CoachUi.Build(screens);
     }
 
     /// <summary>The AI roster: its cars become its children.</summary>
