@@ -49,7 +49,7 @@ public sealed class MatchCoach : Behaviour
     private float iconX;
 
     /// <summary>The hint on screen now, fully or fading in; null when none is.</summary>
-    public CoachHint? Showing => display is { } d && d == current && Group is { GameObject.ActiveSelf: true } ? d : null;
+    public CoachHint? Showing => display is { } d && d == current && Group is { GameObject.ActiveInHierarchy: true } ? d : null;
 
     public bool IsDone(CoachHint hint) => done[(int)hint];
 
