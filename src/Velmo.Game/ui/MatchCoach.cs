@@ -100,8 +100,7 @@ public sealed class MatchCoach : Behaviour
 
     public static string Text(CoachHint hint) => Text(hint, UiLanguage.English);
 
-    // Line breaks where a long line reads best cut in two; Chinese fits on one.
-
+    // Line breaks where a long line reads best cut in two; the Chinese lines fit on one.
     public static string Text(CoachHint hint, bool english) => hint switch
     {
         CoachHint.Steer => english ? "Hold and drag to steer" : "按住左右拖动来转向",
