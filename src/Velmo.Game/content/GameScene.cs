@@ -28,8 +28,9 @@ internal static class GameScene
         DisplayStand(player);
         Effects();
         Managers();
-        MatchUi.Build();
+        var screens = MatchUi.Build();
         MetaUi.Build();
+        CoachUi.Build(screens);
     }
 
     /// <summary>The AI roster: its cars become its children.</summary>
@@ -186,10 +187,11 @@ internal static class GameScene
         return hill;
     }
 
-    /// <summary>The rivals' start line: a shallow arc a few units ahead of the player's car, bowed towards it, so the
-    /// chase camera shows all five during the countdown in a portrait window too: the middle car nearest, below the
-    /// traffic light and the countdown figure, the outer ones farther off, where the view is wider.</summary>
-    private static readonly (float X, float Z)[] AiStarts = [(-3.5f, -6.6f), (-1.8f, -7.5f), (0f, -8f), (1.8f, -7.5f), (3.5f, -6.6f)];
+    /// <summary>The rivals' start line: a shallow arc a few units ahead of the player's car, so the chase camera shows
+    /// all five during the countdown in a portrait window too, the outer ones farther off, where the view is wider.
+    /// None stands in the player's own column of tiles: a start tile gives way soon after GO, and one there would
+    /// open a hole just where the player's car arrives.</summary>
+    private static readonly (float X, float Z)[] AiStarts = [(-3.5f, -6.6f), (-1.8f, -7.5f), (-1.7f, -10.4f), (1.8f, -7.5f), (3.5f, -6.6f)];
 
     private static Transform[] AiPoints()
     {

@@ -72,6 +72,26 @@ internal static partial class MetaUi
         win.GameObject.SetActive(false);
     }
 
+    /// <summary>The label that names the car on the car reward and on the announcement of a car won.</summary>
+    public const string CarNameLabel = "CarName";
+
+    private static readonly Dictionary<string, ItemType> IconItems = new()
+    {
+        ["Image/Item/Lightning"] = ItemType.LightningItem,
+        ["Image/Item/Bomb"] = ItemType.BombItem,
+        ["Image/Item/Jump"] = ItemType.JumpItem,
+        ["Image/Item/Coin"] = ItemType.Coin,
+        ["Image/Item/Shield"] = ItemType.ShieldItem,
+    };
+
+    /// <summary>The pickup's name and what it does, under its icon on the new-pickup card: they show with the icon.</summary>
+    private static void PropCaption(Transform icon, string path)
+    {
+        if (!IconItems.TryGetValue(path, out var kind)) return;
+        MetaKit.Label("Name", icon, PickupInfo.Name(kind), 46, new Vector2(0, -156), new Vector2(480, 60), MetaKit.Ink);
+        MetaKit.Label("What", icon, PickupInfo.What(kind), 30, new Vector2(0, -214), new Vector2(480, 64), MetaKit.Ink, FontStyle.Normal);
+    }
+
     /// <summary>Dims the screen behind a panel with the panel's own image, so its children keep their indices.</summary>
     private static void Shade(GameObject panel)
     {
@@ -91,6 +111,7 @@ internal static partial class MetaUi
         var ribbon = MetaKit.Picture("RewardBG", inner.Transform, new Vector2(0, 262), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
         MetaKit.Label("Text", ribbon.Transform, UiLanguage.Pick("New Vehicle", "新车辆"), 40, Vector2.Zero, new Vector2(420, 70), Color.White);
         cm.RewardImage = MetaKit.Picture("RewardImage", inner.Transform, new Vector2(0, 10), new Vector2(480, 360), UiArt.Get("Reward/2"));
+        MetaKit.Label(CarNameLabel, inner.Transform, "", 44, new Vector2(0, -220), new Vector2(520, 60), MetaKit.Ink);
         var get = MetaKit.Button("Get", panel.Transform, new Vector2(0, -215), new Vector2(400, 104), UiArt.Get("Image/Btn/Yellow"), cm.GetRewardBUtton);
         MetaKit.Picture("Video", get.Transform, new Vector2(-130, 0), new Vector2(64, 64), UiArt.Get("Image/Video"));
         MetaKit.Label("GetText", get.Transform, UiLanguage.Pick("Get", "领取"), 44, new Vector2(30, 0), new Vector2(220, 70), Color.White);
@@ -110,7 +131,11 @@ internal static partial class MetaUi
         Shade(prop.GameObject);
         var group = MetaKit.Picture("Props", prop.Transform, new Vector2(0, 60), new Vector2(540, 520), UiArt.Get("Image/Panel"));
         foreach (var path in UiArt.ItemIcons)
-            MetaKit.Picture(path[(path.LastIndexOf('/') + 1)..], group.Transform, new Vector2(0, -10), new Vector2(260, 260), UiArt.Get(path)).GameObject.SetActive(false);
+        {
+            var icon = MetaKit.Picture(path[(path.LastIndexOf('/') + 1)..], group.Transform, new Vector2(0, 30), new Vector2(240, 240), UiArt.Get(path));
+            PropCaption(icon.Transform, path);
+            icon.GameObject.SetActive(false);
+        }
         var propRibbon = MetaKit.Picture("Ribbon", prop.Transform, new Vector2(0, 330), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
         MetaKit.Label("Text", propRibbon.Transform, UiLanguage.Pick("New Props", "新道具"), 40, Vector2.Zero, new Vector2(420, 70), Color.White);
         MetaKit.Label("Tap", prop.Transform, UiLanguage.Pick("Tap to continue", "点击继续"), 32, new Vector2(0, -300), new Vector2(500, 50), Color.White, FontStyle.Normal);
@@ -124,6 +149,7 @@ internal static partial class MetaUi
         MetaKit.Picture("Car", wonCard.Transform, new Vector2(0, -10), new Vector2(480, 360), UiArt.Get("Image/2"));
         var wonRibbon = MetaKit.Picture("RandomRewardPanlBG", wonCard.Transform, new Vector2(0, 250), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
         MetaKit.Label("Text", wonRibbon.Transform, UiLanguage.Pick("New Vehicle", "新车辆"), 40, Vector2.Zero, new Vector2(420, 70), Color.White);
+        MetaKit.Label(CarNameLabel, wonCard.Transform, "", 44, new Vector2(0, -225), new Vector2(520, 60), MetaKit.Ink);
         won.GameObject.SetActive(false);
         cm.RandomRewardPanl = won.GameObject;
     }

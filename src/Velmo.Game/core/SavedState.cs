@@ -57,6 +57,17 @@ public static class SavedState
     public static int TaskLevel { get => Int(SaveKeys.TaskLevel, 0, static v => v is >= 0 and <= 2); set => Set(SaveKeys.TaskLevel, value); }
     public static int OnlineTime { get => Int(SaveKeys.OnlineTime, 0, static v => v is >= 0 and < 300); set => Set(SaveKeys.OnlineTime, value); }
 
+    /// <summary>First-match coaching, one flag a hint: 1 once the player has steered, driven on over falling tiles,
+    /// laid a bridge, or taken that pickup with its hint shown; 0 when missing.</summary>
+    public static int CoachSteer { get => Int(SaveKeys.CoachSteer, 0, Flag); set => Set(SaveKeys.CoachSteer, value); }
+    public static int CoachTiles { get => Int(SaveKeys.CoachTiles, 0, Flag); set => Set(SaveKeys.CoachTiles, value); }
+    public static int CoachBricks { get => Int(SaveKeys.CoachBricks, 0, Flag); set => Set(SaveKeys.CoachBricks, value); }
+    public static int CoachCoin { get => Int(SaveKeys.CoachCoin, 0, Flag); set => Set(SaveKeys.CoachCoin, value); }
+    public static int CoachJump { get => Int(SaveKeys.CoachJump, 0, Flag); set => Set(SaveKeys.CoachJump, value); }
+    public static int CoachShield { get => Int(SaveKeys.CoachShield, 0, Flag); set => Set(SaveKeys.CoachShield, value); }
+    public static int CoachLightning { get => Int(SaveKeys.CoachLightning, 0, Flag); set => Set(SaveKeys.CoachLightning, value); }
+    public static int CoachBomb { get => Int(SaveKeys.CoachBomb, 0, Flag); set => Set(SaveKeys.CoachBomb, value); }
+
     public static int GetCompletionTask(string taskName) => Int(SaveKeys.CompletionTask(taskName), 0, Flag);
     public static void SetCompletionTask(string taskName, int value) => Set(SaveKeys.CompletionTask(taskName), value);
     /// <summary>1 while the task cools down; missing means not cooling down.</summary>

@@ -150,6 +150,7 @@ public partial class canvasManager
             RewardPanel?.SetActive(true);
             if (OffCarIdlist.Count > 0) RewardCarId = OffCarIdlist[Random.Range(0, OffCarIdlist.Count)];
             if (RewardImage is not null) RewardImage.Sprite = Resources.Load<Sprite>("Reward/" + RewardCarId);
+            ShowCarName(RewardImage?.Transform.Parent, RewardCarId);
             SavedState.ItemOrCar = 0;
             RewardPanel?.Transform.TweenScale(1f, 2f).SetOwner(this).OnComplete(() =>
             {
@@ -222,8 +223,15 @@ public partial class canvasManager
         var inner = panel.Transform.GetChild(0);
         if (inner.ChildCount > 0 && inner.GetChild(0).GameObject.GetComponent<Image>() is { } pic)
             pic.Sprite = Resources.Load<Sprite>("Image/" + id);
+        ShowCarName(inner, id);
         inner.TweenScale(1.2f, 1.5f).SetOwner(this).OnComplete(() =>
             inner.TweenScale(1f, 0.5f).SetOwner(this).OnComplete(() => panel.SetActive(false)));
+    }
+
+    /// <summary>Names the car on a reward card, where the card has a name label.</summary>
+    private static void ShowCarName(Transform? card, int id)
+    {
+        if (card?.Find(MetaUi.CarNameLabel)?.GameObject.GetComponent<Text>() is { } name) name.Content = CarNames.Name(id);
     }
 
     /// <summary>Init step: shows the menu's random-car offer while it is on and a cheap car is left.</summary>
