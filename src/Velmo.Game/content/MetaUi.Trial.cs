@@ -10,7 +10,7 @@ internal static partial class MetaUi
         MetaKit.Label("Text", label.Transform, "02:00", 28, Vector2.Zero, new Vector2(150, 40), Color.White);
         MetaKit.Picture("Picture", button.Transform, new Vector2(0, 16), new Vector2(140, 105), UiArt.Get("Image/1"));
         var tag = MetaKit.Picture("Tag", button.Transform, new Vector2(0, 64), new Vector2(110, 36), UiArt.Get("Image/Btn/Yellow"));
-        MetaKit.Label("Text", tag.Transform, UiLanguage.Pick("TRIAL", "试驾"), 22, Vector2.Zero, new Vector2(100, 30), Color.White);
+        MetaKit.Label("Text", tag.Transform, UiLanguage.Pick("TRIAL", "试驾"), 22, Vector2.Zero, new Vector2(100, 30), MetaKit.Ink);
 
         var panel = MetaKit.Stretch("ExperienceCarPanel", root);
         MetaKit.Dimmer("Dim", panel.Transform, 0.7f);

@@ -109,6 +109,7 @@ internal static partial class MetaUi
         var digits = MetaKit.Rect("Digits", combo.Transform, new Vector2(0, 20), new Vector2(200, 150));
         MetaKit.Picture("Units", digits.Transform, new Vector2(-40, 0), new Vector2(100, 134), UiArt.Get("Image/Combo/1"));
         MetaKit.Picture("Tens", digits.Transform, new Vector2(44, 0), new Vector2(100, 134), UiArt.Get("Image/Combo/0"));
+        MetaKit.Picture("ComboPlate", combo.Transform, new Vector2(0, -72), new Vector2(190, 52), UiArt.Get("Image/Plate"));
         MetaKit.Label("ComboLabel", combo.Transform, UiLanguage.Pick("COMBO", "连击"), 34, new Vector2(0, -72), new Vector2(240, 44), Color.White);
         script.Digits = digits.GameObject;
     }
