@@ -63,6 +63,11 @@ internal static partial class MetaUi
         MetaKit.Picture("Coin", plain.Transform, new Vector2(118, 0), new Vector2(42, 42), UiArt.Get("Image/Coin"));
         plain.GameObject.AddComponent<Velmo.Engine.UI.DefaultButton>();
         cm.EndAwardButton = plain;
+        // With nothing left to win, or once the reward is out, the bar's group is hidden: the buttons close up.
+        var collapse = card.GameObject.AddComponent<CollapseWhenHidden>();
+        collapse.Part = barGroup.GameObject;
+        collapse.Below = [three.GetComponent<RectTransform>()!, plain.GetComponent<RectTransform>()!];
+        collapse.Gap = 130f;
 
         // Swallows taps while the bar animates and the reward reveals.
         var mask = MetaKit.Stretch("Mask", win.Transform).GameObject.AddComponent<Image>();

@@ -7,8 +7,11 @@ namespace Velmo.Game.Tests.Meta;
 
 /// <summary>Every label of every screen, in each state a player reaches, in both languages and both window shapes,
 /// reads against what is behind it: 4.5:1, or 3:1 for large titles.</summary>
-public class ContrastTests(ITestOutputHelper output)
+public class ContrastTests(ITestOutputHelper output) : IDisposable
 {
+    // The boots below set development options; later tests expect the plain ones.
+    public void Dispose() => GameBoot.Configure(new GameOptions());
+
     private static readonly (int w, int h)[] Windows = [(720, 1280), (1280, 720)];
 
     /// <summary>Boots the game as the desktop host does, with a development look opening <paramref name="screen"/>,
