@@ -119,11 +119,13 @@ internal static partial class MetaUi
     {
         var root = RectTransform.Of(new GameObject("Goods" + index, shelf)).Set(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f), Vector2.Zero, new Vector2(184, 230));
         var goods = root.GameObject.AddComponent<StoreGoods>();
+        // The chosen car stands out from the other owned ones: a gold glow round its card (behind everything) ...
+        var glow = MetaKit.Picture("ChosenGlow", root.Transform, new Vector2(0, 22), new Vector2(226, 228), UiArt.Get("Image/ChosenGlow"));
         var toggleHit = MetaKit.Picture("Toggle", root.Transform, new Vector2(0, 22), new Vector2(178, 180), UiArt.Get("Image/White"), raycast: true);
         toggleHit.Color = new Color(1, 1, 1, 0);
         var frame = MetaKit.Picture("Frame", toggleHit.Transform, Vector2.Zero, new Vector2(178, 180), UiArt.Get("Image/Frame"));
         MetaKit.Picture("Inner", frame.Transform, Vector2.Zero, new Vector2(160, 162), UiArt.Get("Image/FrameInner"));
-        var selected = MetaKit.Picture("Selected", toggleHit.Transform, Vector2.Zero, new Vector2(192, 194), SpriteFactory.RoundedRect(96, 96, 30, new Color(0, 0, 0, 0), new Color(0, 0, 0, 0), 7f, new Color32(255, 206, 40), "Selected"));
+        var selected = MetaKit.Picture("Selected", toggleHit.Transform, Vector2.Zero, new Vector2(192, 194), UiArt.Get("Image/Selected"));
         var toggle = toggleHit.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = toggleHit;
         toggle.Graphic = selected;
@@ -135,6 +137,15 @@ internal static partial class MetaUi
         MetaKit.Picture("Coin", label.Transform, new Vector2(-52, 0), new Vector2(38, 38), UiArt.Get("Image/Coin"));
         MetaKit.Label("Text", label.Transform, "0", 30, new Vector2(18, 0), new Vector2(110, 46), Color.White);
         goods._CoinButton = price;
+
+        // ... a gold face with an ink tick over its price button, where every other owned car shows the blue tick,
+        // and a gold tick badge on its card's corner.
+        var chosenFace = MetaKit.Picture("ChosenFace", root.Transform, new Vector2(0, -86), new Vector2(160, 54), UiArt.Get("Image/YesChosen"));
+        var badge = MetaKit.Picture("ChosenBadge", root.Transform, new Vector2(-72, 96), new Vector2(52, 52), UiArt.Get("Image/ChosenBadge"));
+        var marks = root.GameObject.AddComponent<ShowWhileOn>();
+        marks.Toggle = toggle;
+        marks.Shown = [glow.GameObject, chosenFace.GameObject, badge.GameObject];
+        foreach (var m in marks.Shown) m.SetActive(false);
 
         var hintBut = MetaKit.Button("HintBut", root.Transform, new Vector2(68, 90), new Vector2(50, 50), UiArt.Get("Image/HintBut"), goods.OnHintBut);
         hintBut.GameObject.SetActive(false);

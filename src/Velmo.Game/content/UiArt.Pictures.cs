@@ -30,6 +30,17 @@ internal static partial class UiArt
         Reg("Image/Yes", () => Paint(160, 64, "Yes",
             Vertical(p => Box(p, 78, 30, 30), 30, new Color32(90, 200, 255), new Color32(30, 120, 235)),
             Solid(p => MathF.Min(GlyphStrokes.Segment(p, new(-14, 2), new(-4, -9)), GlyphStrokes.Segment(p, new(-4, -9), new(16, 11))) - 5f, Color.White)));
+        Reg("Image/YesChosen", () => Paint(160, 64, "YesChosen",
+            Vertical(p => Box(p, 78, 30, 30), 30, GoldTop, GoldBottom),
+            Solid(p => MathF.Abs(Box(p, 78, 30, 30) + 1.5f) - 1.5f, new Color32(255, 250, 220)),
+            Solid(p => MathF.Min(GlyphStrokes.Segment(p, new(-14, 2), new(-4, -9)), GlyphStrokes.Segment(p, new(-4, -9), new(16, 11))) - 5f, Navy)));
+        Reg("Image/ChosenBadge", () => Paint(56, 56, "ChosenBadge",
+            Solid(p => Disc(p, Vector2.Zero, 26), Color.White),
+            Vertical(p => Disc(p, Vector2.Zero, 22), 22, GoldTop, GoldBottom),
+            Solid(p => MathF.Min(GlyphStrokes.Segment(p, new(-9, 1), new(-3, -7)), GlyphStrokes.Segment(p, new(-3, -7), new(10, 7))) - 3.2f, Navy)));
+        // The chosen car's frame: a thick gold rim, and a soft gold glow behind its card.
+        Reg("Image/Selected", () => SpriteFactory.RoundedRect(96, 96, 30, Color.Clear, Color.Clear, 10f, new Color32(255, 196, 30), "Selected"));
+        Reg("Image/ChosenGlow", () => SoftGlow(128, 128, 40, 22, new Color32(255, 200, 40), "ChosenGlow"));
         Reg("Image/Frame", () => Frame(new Color32(120, 200, 255), new Color32(40, 120, 230), "Frame"));
         Reg("Image/tank", () => Frame(GoldTop, GoldBottom, "tank"));
         Reg("Image/CarryBrick", () => Frame(new Color32(210, 150, 255), new Color32(130, 60, 220), "CarryBrick"));
@@ -174,6 +185,23 @@ internal static partial class UiArt
         Vertical(p => Box(p - new Vector2(0, -2), 11, 64, 2), 64, GoldTop, GoldBottom),
         Solid(p => MathF.Abs(MathF.Min(Disc(p, new(-18, 60), 14), Disc(p, new(18, 60), 14)) + 5) - 5, GoldBottom),
         Solid(p => GlyphStrokes.Question((p - new Vector2(0, -18)) / 60f) * 60f - 6f, Color.White));
+
+    /// <summary>A rounded rectangle's soft halo: full <paramref name="color"/> at its edge fading out over
+    /// <paramref name="spread"/> pixels, nothing inside it; nine-sliced.</summary>
+    private static Sprite SoftGlow(int w, int h, float r, float spread, Color color, string name)
+    {
+        var tex = new Texture2D(w, h, name);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var p = new Vector2(x + 0.5f - w * 0.5f, h * 0.5f - (y + 0.5f));
+                float d = Box(p, w * 0.5f - spread, h * 0.5f - spread, r - spread * 0.5f);
+                float a = d < 0 ? 0.75f : MathF.Pow(Math.Clamp(1f - d / spread, 0f, 1f), 1.6f) * 0.75f;
+                if (a > 0f) tex[x, y] = color.WithAlpha(a);
+            }
+        tex.MarkChanged();
+        return new Sprite(tex, name) { Border = new Vector4(r + 4) };
+    }
 
     private static Sprite Bubble() => Paint(256, 128, "Hint",
         Solid(p => MathF.Min(Box(p - new Vector2(10, 0), 112, 56, 28), Tri(p, new(-128, 58), new(-84, 30), new(-70, 58)) - 2f) - 3f, new Color32(40, 120, 230)),

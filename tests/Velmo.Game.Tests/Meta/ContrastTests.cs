@@ -16,7 +16,7 @@ public class ContrastTests(ITestOutputHelper output) : IDisposable
 
     /// <summary>Boots the game as the desktop host does, with a development look opening <paramref name="screen"/>,
     /// and lets the screen's own animations settle.</summary>
-    private static HeadlessHost Boot(string lang, string? screen, Action<HeadlessHost>? loading = null)
+    internal static HeadlessHost Boot(string lang, string? screen, Action<HeadlessHost>? loading = null)
     {
         var host = new HeadlessHost();
         PlayerPrefs.Use(new MemoryPrefsBackend());
