@@ -177,12 +177,13 @@ internal static class GameScene
         var tint = scenery.AddComponent<HillTint>();
         (tint.Source, tint.Drawn) = (hill, drawn);
         // Far out on the water, past where a car can fall or the camera can follow it: the nearest foot is more
-        // than 50 units from the centre, the floor reaches 16 and the camera trails a few units behind its car.
-        float[] sizes = [30f, 40f, 26f, 44f, 34f, 28f, 42f, 36f, 30f, 46f];
+        // than 80 units from the centre, the floor reaches 16 and the camera trails a few units behind its car. The
+        // fog starts short of them, so they sit on the horizon as distant islands.
+        float[] sizes = [30f, 38f, 26f, 42f, 34f, 28f, 40f, 34f, 30f, 44f];
         for (int i = 0; i < sizes.Length; i++)
         {
             float a = (i * 36f + 12f) * Mathf.Deg2Rad;
-            float r = 80f + (i % 3) * 18f;
+            float r = 105f + (i % 3) * 20f;
             var spot = new GameObject("Hill", scenery.Transform);
             spot.Transform.Position = new Vector3(MathF.Sin(a) * r, WaterHeight, MathF.Cos(a) * r);
             spot.Transform.Rotation = Mathf.Euler(0, i * 47f, 0);

@@ -171,7 +171,7 @@ public class LooksTests : IDisposable
             // Nearest reach of the hill's footprint (its size is its width) from the floor's centre.
             var p = r.Transform.Position;
             float reach = new Vector2(p.X, p.Z).Length() - r.Transform.LossyScale.X * 0.5f;
-            Assert.True(reach > 45f, $"a hill reaches within {reach} of the centre");
+            Assert.True(reach > 80f, $"a hill reaches within {reach} of the centre");
         }
     }
 }
