@@ -12,7 +12,7 @@ internal static class AdPanels
     public const float InterstitialCloseDelay = 3f;
 
     private static readonly Color Ink = new Color32(40, 52, 80);
-    private static readonly Color Gold = new Color32(255, 204, 48);
+    private static readonly Color Gold = new Color32(255, 218, 90);
 
     /// <summary>The store's special cars the interstitial advertises: the car id whose picture it shows, a name in
     /// each language, and a body colour for a drawn car should the picture be missing.</summary>
@@ -138,7 +138,7 @@ internal static class AdPanels
         tagImage.Sprite = AdArt.Pill(new Color32(255, 190, 60), new Color32(255, 140, 30));
         tagImage.Type = ImageType.Sliced;
         tagImage.RaycastTarget = false;
-        var tagText = Label(tag.Transform, "Label", english ? "Ad · Play" : "广告 · 开玩", 26, FontStyle.Bold, Vector2.Zero, new(190, 60), Color.White);
+        var tagText = Label(tag.Transform, "Label", english ? "Ad · Play" : "广告 · 开玩", 26, FontStyle.Bold, Vector2.Zero, new(190, 60), Ink);
         tagText.BestFit = true;
         tagText.MaxSize = 28;
 

@@ -16,9 +16,9 @@ internal static partial class MetaUi
         {
             var row = MetaKit.Picture("Ranking" + (i + 1), card.Transform, new Vector2(0, 300 - i * 66), new Vector2(540, 58), UiArt.Get("Image/Row"));
             MetaKit.Label("Name", row.Transform, "", 30, new Vector2(10, 0), new Vector2(340, 50), MetaKit.Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
-            MetaKit.Label("Place", row.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32, new Vector2(-226, 0), new Vector2(60, 50), new Color32(120, 140, 180));
+            MetaKit.Label("Place", row.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32, new Vector2(-226, 0), new Vector2(60, 50), MetaKit.Muted);
             MetaKit.Label("Prize", row.Transform, cm.RankingCoinVs[Math.Min(i, cm.RankingCoinVs.Length - 1)].ToString(System.Globalization.CultureInfo.InvariantCulture),
-                28, new Vector2(168, 0), new Vector2(90, 50), new Color32(220, 140, 20), FontStyle.Bold, TextAnchor.MiddleRight);
+                28, new Vector2(168, 0), new Vector2(90, 50), MetaKit.Amber, FontStyle.Bold, TextAnchor.MiddleRight);
             MetaKit.Picture("Coin", row.Transform, new Vector2(234, 0), new Vector2(36, 36), UiArt.Get("Image/Coin"));
             rankings[i] = row.GameObject.AddComponent<Ranking>();
         }
@@ -37,7 +37,8 @@ internal static partial class MetaUi
         slider.Interactable = false;
         slider.FillRect = fill;
         cm.RewardSlider = slider;
-        cm.RewardText = MetaKit.Label("RewardText", sliderRect.Transform, "0%", 28, Vector2.Zero, new Vector2(200, 40), Color.White);
+        // Beside the caption, on the card: over the bar the fill and the track would each need their own ink.
+        cm.RewardText = MetaKit.Label("RewardText", sliderRect.Transform, "0%", 28, new Vector2(130, 54), new Vector2(140, 40), MetaKit.Ink, FontStyle.Bold, TextAnchor.MiddleRight);
 
         var rewardEnum = MetaKit.Rect("RewardEnum", barGroup.Transform, new Vector2(210, -4), new Vector2(110, 110));
         var icons = MetaKit.Rect("Items", rewardEnum.Transform, Vector2.Zero, new Vector2(110, 110));
@@ -51,7 +52,7 @@ internal static partial class MetaUi
 
         var three = MetaKit.Button("ThreeEndButton", card.Transform, new Vector2(0, -280), new Vector2(400, 96), UiArt.Get("Image/Btn/Yellow"), cm.DoubleGetCoinBut);
         MetaKit.Picture("Video", three.Transform, new Vector2(-150, 0), new Vector2(64, 64), UiArt.Get("Image/Video"));
-        cm.GetDoubleCoin = MetaKit.Label("GetDoubleCoin", three.Transform, "300", 44, new Vector2(10, 0), new Vector2(200, 70), Color.White);
+        cm.GetDoubleCoin = MetaKit.Label("GetDoubleCoin", three.Transform, "300", 44, new Vector2(10, 0), new Vector2(200, 70), MetaKit.Ink);
         MetaKit.Picture("Coin", three.Transform, new Vector2(140, 0), new Vector2(56, 56), UiArt.Get("Image/Coin"));
         cm.ThreeEndButton = three;
 
@@ -62,6 +63,11 @@ internal static partial class MetaUi
         MetaKit.Picture("Coin", plain.Transform, new Vector2(118, 0), new Vector2(42, 42), UiArt.Get("Image/Coin"));
         plain.GameObject.AddComponent<Velmo.Engine.UI.DefaultButton>();
         cm.EndAwardButton = plain;
+        // With nothing left to win, or once the reward is out, the bar's group is hidden: the buttons close up.
+        var collapse = card.GameObject.AddComponent<CollapseWhenHidden>();
+        collapse.Part = barGroup.GameObject;
+        collapse.Below = [three.GetComponent<RectTransform>()!, plain.GetComponent<RectTransform>()!];
+        collapse.Gap = 130f;
 
         // Swallows taps while the bar animates and the reward reveals.
         var mask = MetaKit.Stretch("Mask", win.Transform).GameObject.AddComponent<Image>();
@@ -114,7 +120,7 @@ internal static partial class MetaUi
         MetaKit.Label(CarNameLabel, inner.Transform, "", 44, new Vector2(0, -220), new Vector2(520, 60), MetaKit.Ink);
         var get = MetaKit.Button("Get", panel.Transform, new Vector2(0, -215), new Vector2(400, 104), UiArt.Get("Image/Btn/Yellow"), cm.GetRewardBUtton);
         MetaKit.Picture("Video", get.Transform, new Vector2(-130, 0), new Vector2(64, 64), UiArt.Get("Image/Video"));
-        MetaKit.Label("GetText", get.Transform, UiLanguage.Pick("Get", "领取"), 44, new Vector2(30, 0), new Vector2(220, 70), Color.White);
+        MetaKit.Label("GetText", get.Transform, UiLanguage.Pick("Get", "领取"), 44, new Vector2(30, 0), new Vector2(220, 70), MetaKit.Ink);
         // "Out" is the decline button; its face "OutReward" is the picture a language switch may swap. Both buttons
         // stay above the banner strip at the bottom.
         var outBtn = MetaKit.Button("Out", panel.Transform, new Vector2(0, -335), new Vector2(260, 70), UiArt.Get("Image/White"), cm.OutReward);
