@@ -85,7 +85,7 @@ public sealed partial class SqlitePrefsBackend
             StartedReadOnly();
             return;
         }
-        values.Clear();
+        values.Clear(); unreadable.Clear();
         if (IsDamage(readError))
             Debug.LogError($"prefs: the store file {FilePath} is damaged ({readError.Message}) and its folder cannot be written ({error.Message}); it stays where it is and progress is kept in memory only this run");
         else
@@ -136,7 +136,7 @@ public sealed partial class SqlitePrefsBackend
         }
         catch (Exception e) when (IsStoreFailure(e))
         {
-            values.Clear();
+            values.Clear(); unreadable.Clear();
             CloseConnection();
             return e;
         }
@@ -159,7 +159,7 @@ public sealed partial class SqlitePrefsBackend
             }
             catch (Exception e) when (IsStoreFailure(e))
             {
-                values.Clear();
+                values.Clear(); unreadable.Clear();
                 first ??= e;
                 if (IsDamage(e)) return e;
             }
@@ -217,7 +217,7 @@ public sealed partial class SqlitePrefsBackend
         }
 
         int kept = values.Count;
-        values.Clear();
+        values.Clear(); unreadable.Clear();
         var error = TryOpenWritable();
         if (error is not null) return error;
         Debug.LogError($"prefs: the store file {FilePath} had a table of another layout ({Describe(layout)}); kept its {kept} readable settings in a fresh store" +
@@ -246,18 +246,27 @@ public sealed partial class SqlitePrefsBackend
         int skipped = 0;
         while (r.Read())
         {
-            if (ReadRow(r, out var key, out var value)) values[key] = value;
-            else skipped++;
+            if (ReadRow(r, out var key, out var value, out var why)) { values[key] = value; unreadable.Remove(key); }
+            else
+            {
+                skipped++;
+                // A later row of the same key (a table without a primary key) wins, as it does for values.
+                if (why is not null) { unreadable[key] = why; values.Remove(key); }
+            }
         }
         return skipped;
     }
 
-    private static bool ReadRow(SqliteDataReader r, out string key, out PrefValue value)
+    /// <summary>One row as a value; false when it cannot be one, with <paramref name="why"/> saying what the row
+    /// holds (null when it has no usable key at all).</summary>
+    private static bool ReadRow(SqliteDataReader r, out string key, out PrefValue value, out string? why)
     {
         key = "";
         value = default;
-        if (r.IsDBNull(0) || r.IsDBNull(2) || r.GetFieldType(0) != typeof(string)) return false;
+        why = null;
+        if (r.IsDBNull(0) || r.GetFieldType(0) != typeof(string)) return false;
         key = r.GetString(0);
+        if (r.IsDBNull(2)) { why = "no value (NULL)"; return false; }
         var stored = r.GetFieldType(2);
         // A row without a kind is read by its storage type, as it would have been written.
         long kind = r.IsDBNull(1) || r.GetFieldType(1) != typeof(long)
@@ -268,7 +277,7 @@ public sealed partial class SqlitePrefsBackend
         {
             case KindInt when stored == typeof(long):
                 var l = r.GetInt64(2);
-                if (l is < int.MinValue or > int.MaxValue) return false;
+                if (l is < int.MinValue or > int.MaxValue) { why = $"the whole number {l.ToString(CultureInfo.InvariantCulture)}, beyond 32 bits"; return false; }
                 value = PrefValue.Of((int)l);
                 return true;
             case KindFloat when stored == typeof(double):
@@ -278,6 +287,11 @@ public sealed partial class SqlitePrefsBackend
                 value = PrefValue.Of(r.GetString(2));
                 return true;
         }
+        string held = stored == typeof(long) ? "the whole number " + r.GetInt64(2).ToString(CultureInfo.InvariantCulture)
+            : stored == typeof(double) ? "the number " + r.GetDouble(2).ToString("R", CultureInfo.InvariantCulture)
+            : stored == typeof(string) ? "the text \"" + r.GetString(2) + "\""
+            : "a blob of " + r.GetFieldValue<byte[]>(2).Length.ToString(CultureInfo.InvariantCulture) + " bytes";
+        why = kind is KindInt or KindFloat or KindString ? $"{held} under the kind {kind}" : $"{held} under an unknown kind {kind}";
         return false;
     }
 

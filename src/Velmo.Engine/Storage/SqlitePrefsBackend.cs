@@ -25,6 +25,11 @@ public sealed partial class SqlitePrefsBackend : IPrefsBackend
 
     // Main thread only.
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    // Rows no kind could read, described for the warning a read of them gives; a set or a delete ends one.
+    private readonly Dictionary<string, string> unreadable = new(StringComparer.Ordinal);
+    // Changes of an open batch: handed over together when the outermost batch ends, so one commit has them all.
+    private readonly Dictionary<string, PrefValue?> held = new(StringComparer.Ordinal);
+    private int batchDepth;
 
     // Shared with the writer, under `gate`: the latest change per key not yet handed over (null = delete), and
     // the batch the writer is committing now. Two dictionaries swap roles so steady play does not allocate.
@@ -49,7 +54,7 @@ public sealed partial class SqlitePrefsBackend : IPrefsBackend
     public bool CanSave => canSave;
 
     /// <summary>Number of changes not yet committed to the file.</summary>
-    public int UnsavedCount { get { lock (gate) return pending.Count + inFlight; } }
+    public int UnsavedCount { get { lock (gate) return pending.Count + inFlight + held.Count; } }
 
     /// <summary>Tests: run by the writer before each commit; an exception it returns fails that commit
     /// (a full disk, a lock held elsewhere) without touching the file.</summary>
@@ -61,6 +66,7 @@ public sealed partial class SqlitePrefsBackend : IPrefsBackend
     /// <inheritdoc/>
     public void Set(string key, PrefValue value)
     {
+        unreadable.Remove(key);
         // Some keys are written every frame with the same value; the file already holds it (or will).
         if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
         values[key] = value;
@@ -70,6 +76,7 @@ public sealed partial class SqlitePrefsBackend : IPrefsBackend
     /// <inheritdoc/>
     public void Delete(string key)
     {
+        if (unreadable.Remove(key) && !values.ContainsKey(key)) { Queue(key, null); return; }
         if (!values.Remove(key)) return;
         Queue(key, null);
     }
@@ -97,8 +104,11 @@ public sealed partial class SqlitePrefsBackend : IPrefsBackend
     public void Dispose()
     {
         Thread? w;
+        batchDepth = 0;
         lock (gate)
         {
+            foreach (var (key, change) in held) pending[key] = change;
+            held.Clear();
             w = writer;
             stopping = true;
             Monitor.PulseAll(gate);
@@ -112,9 +122,28 @@ public sealed partial class SqlitePrefsBackend : IPrefsBackend
         lock (gate) writer = null;
     }
 
+    /// <inheritdoc/>
+    public string? Unreadable(string key) => unreadable.TryGetValue(key, out var what) ? what : null;
+
+    /// <inheritdoc/>
+    public void BeginBatch() => batchDepth++;
+
+    /// <inheritdoc/>
+    public void EndBatch()
+    {
+        if (batchDepth == 0 || --batchDepth > 0 || held.Count == 0) return;
+        lock (gate)
+        {
+            foreach (var (key, change) in held) pending[key] = change;
+            Monitor.PulseAll(gate);
+        }
+        held.Clear();
+    }
+
     private void Queue(string key, PrefValue? change)
     {
         if (!IsPersistent) return;
+        if (batchDepth > 0) { held[key] = change; return; }
         lock (gate)
         {
             pending[key] = change;

@@ -66,6 +66,52 @@ public sealed class SqlitePrefsBackendTests : IDisposable
     }
 
     [Fact]
+    public void ABatch_ReachesTheFileWhole_NeverHalf()
+    {
+        using var s = SqlitePrefsBackend.Open(dir);
+        s.Set("Coin", PrefValue.Of(1000));
+        Assert.True(s.Flush(TimeSpan.FromSeconds(5)));
+
+        using (PlayerPrefsBatch(s))
+        {
+            s.Set("7", PrefValue.Of(1));
+            using (PlayerPrefsBatch(s)) s.Set("RandomRewardId", PrefValue.Of(9));
+            // The writer has every chance to commit what it was given: nothing of an open batch is in the file.
+            Assert.True(s.Flush(TimeSpan.FromSeconds(5)));
+            Thread.Sleep(100);
+            Assert.Null(Sql("SELECT value FROM prefs WHERE key = '7'"));
+            Assert.Null(Sql("SELECT value FROM prefs WHERE key = 'RandomRewardId'"));
+            s.Set("Coin", PrefValue.Of(700));
+            Assert.Equal(PrefValue.Of(700), Get(s, "Coin"));
+            Assert.Equal(3, s.UnsavedCount);
+        }
+        Assert.True(s.Flush(TimeSpan.FromSeconds(5)));
+        Assert.Equal(1L, Sql("SELECT value FROM prefs WHERE key = '7'"));
+        Assert.Equal(9L, Sql("SELECT value FROM prefs WHERE key = 'RandomRewardId'"));
+        Assert.Equal(700L, Sql("SELECT value FROM prefs WHERE key = 'Coin'"));
+    }
+
+    [Fact]
+    public void ABatchStillOpenAtClosing_IsWritten()
+    {
+        using (var s = SqlitePrefsBackend.Open(dir))
+        {
+            s.BeginBatch();
+            s.Set("7", PrefValue.Of(1));
+            s.Set("Coin", PrefValue.Of(700));
+        }
+        using var r = SqlitePrefsBackend.Open(dir);
+        Assert.Equal(PrefValue.Of(1), Get(r, "7"));
+        Assert.Equal(PrefValue.Of(700), Get(r, "Coin"));
+    }
+
+    private static IDisposable PlayerPrefsBatch(SqlitePrefsBackend s)
+    {
+        PlayerPrefs.Use(s);
+        return PlayerPrefs.BeginBatch();
+    }
+
+    [Fact]
     public void WrongTypeUnderKey_ReadsAsDefault()
     {
         using (var s = SqlitePrefsBackend.Open(dir))
