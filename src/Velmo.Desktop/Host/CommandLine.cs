@@ -5,7 +5,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
     Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false, float FrameStats = 0f)
 {
     /// <summary>The screens <c>--screen</c> opens.</summary>
-    private static readonly string[] Screens = ["store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive"];
+    private static readonly string[] Screens = ["store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive", "buy"];
     private static readonly string ScreenList = string.Join(", ", Screens[..^1]) + " or " + Screens[^1];
 
     public static readonly string Usage = $"""
