@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
 namespace Velmo.Engine;
@@ -49,6 +50,15 @@ public sealed partial class SqlitePrefsBackend
                 return;
             }
             Debug.LogWarning($"prefs: {FilePath} was a folder, not a store; renamed it to {moved} and started a fresh store");
+        }
+
+        // SQLite would open a named pipe and wait for a writer for good, before the window ever shows; a device or
+        // a socket is no store either. None of it is ours to move, so this run plays on in memory.
+        foreach (var part in new[] { FilePath, FilePath + "-wal", FilePath + "-shm", FilePath + "-journal" })
+        {
+            if (NotARegularFile(part) is not { } what) continue;
+            Debug.LogError($"prefs: {part} is {what}, not a regular file, so the store cannot be used; progress is kept in memory only this run");
+            return;
         }
 
         bool existed = File.Exists(FilePath);
@@ -357,6 +367,37 @@ public sealed partial class SqlitePrefsBackend
             else Debug.LogWarning($"prefs: a folder {side} stands where the store's log belongs and cannot be renamed ({why})");
         }
     }
+
+    /// <summary>What stands at <paramref name="path"/> when it is neither missing, nor a folder (dealt with on its
+    /// own), nor a regular file or a link to one: "a named pipe", "a socket", "a device", "a broken link".</summary>
+    private static string? NotARegularFile(string path)
+    {
+        var buf = new byte[256];
+        int rc;
+        try { rc = statx(AtFdCwd, path, 0, StatxType, buf); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return null; }
+        if (rc != 0)
+        {
+            // Nothing there, or a link to nothing: SQLite would create the file the link names, somewhere else.
+            if (Marshal.GetLastPInvokeError() != ENoEnt) return null;
+            return new FileInfo(path).LinkTarget is not null ? "a broken link" : null;
+        }
+        int type = BitConverter.ToUInt16(buf, 28) & 0xF000;
+        return type switch
+        {
+            0x8000 or 0x4000 => null,
+            0x1000 => "a named pipe",
+            0xC000 => "a socket",
+            0x2000 or 0x6000 => "a device",
+            _ => "no kind of file SQLite can use",
+        };
+    }
+
+    private const int AtFdCwd = -100, StatxType = 1, ENoEnt = 2;
+
+    // statx: one layout on every architecture, unlike stat's.
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 
     private static string UniqueAside(string path, string what)
     {

@@ -285,6 +285,79 @@ public sealed class SqlitePrefsBackendTests : IDisposable
         Assert.Equal(240L, Sql("SELECT value FROM prefs WHERE key = 'Coin'"));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    [InlineData("-journal")]
+    public void ANamedPipeWhereTheStoreOrItsSidecarBelongs_IsMemoryOnly_NeverAHang(string suffix)
+    {
+        using (var s = SqlitePrefsBackend.Open(dir)) s.Set("Coin", PrefValue.Of(3));
+        if (suffix == "") File.Delete(DbPath);
+        var pipe = DbPath + suffix;
+        DeleteAll(pipe);
+        Assert.Equal(0, Run("mkfifo", pipe));
+
+        var opening = Task.Run(() => SqlitePrefsBackend.Open(dir));
+        if (!opening.Wait(TimeSpan.FromSeconds(10)))
+        {
+            // Free the blocked open before failing, so the test run does not hang with it.
+            using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
+            Assert.Fail("opening the store waits on the named pipe");
+        }
+        using var store = opening.Result;
+        Assert.False(store.IsPersistent);
+        store.Set("Coin", PrefValue.Of(4));
+        Assert.Equal(PrefValue.Of(4), Get(store, "Coin"));
+        var line = Assert.Single(Log());
+        Assert.Contains(pipe + " is a named pipe", line);
+        Assert.Contains("memory only", line);
+        Assert.True(Run("test", "-p", pipe) == 0, "the pipe is left where it is");
+    }
+
+    [Fact]
+    public void AStoreReachedThroughALink_IsUsedAsIs_ALinkToAPipeIsNot()
+    {
+        var elsewhere = Path.Combine(dir, "real");
+        using (var s = SqlitePrefsBackend.Open(elsewhere)) s.Set("Coin", PrefValue.Of(3));
+        File.CreateSymbolicLink(DbPath, Path.Combine(elsewhere, SqlitePrefsBackend.FileName));
+        using (var s = SqlitePrefsBackend.Open(dir))
+        {
+            Assert.True(s.CanSave);
+            Assert.Equal(PrefValue.Of(3), Get(s, "Coin"));
+        }
+        Assert.Empty(Log());
+
+        var other = Path.Combine(dir, "other");
+        Directory.CreateDirectory(other);
+        Assert.Equal(0, Run("mkfifo", Path.Combine(other, "pipe")));
+        File.CreateSymbolicLink(Path.Combine(other, SqlitePrefsBackend.FileName), Path.Combine(other, "pipe"));
+        var opening = Task.Run(() => SqlitePrefsBackend.Open(other));
+        if (!opening.Wait(TimeSpan.FromSeconds(10)))
+        {
+            using (new FileStream(Path.Combine(other, "pipe"), FileMode.Open, FileAccess.Write)) { }
+            Assert.Fail("opening the store waits on the named pipe");
+        }
+        using var store = opening.Result;
+        Assert.False(store.IsPersistent);
+        Assert.Contains("is a named pipe", Assert.Single(Log()));
+    }
+
+    private static void DeleteAll(string path)
+    {
+        if (Directory.Exists(path)) Directory.Delete(path, true);
+        else File.Delete(path);
+    }
+
+    private static int Run(string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
     [Fact]
     public void DataFolderThatCannotBeMade_FallsBackToMemory()
     {
