@@ -155,26 +155,65 @@ public sealed partial class SqlitePrefsBackend
     /// <summary>Reads the file without writing anything, for a folder that cannot be written; null when done.</summary>
     private Exception? TryLoadReadOnly()
     {
-        Exception? first = null;
-        // A WAL file needs its index beside it; where none can be made, the main file alone is read as it stands.
-        foreach (var source in new[] { FilePath, "file:" + Uri.EscapeDataString(FilePath).Replace("%2F", "/") + "?immutable=1" })
+        var error = TryLoadFrom(FilePath);
+        if (error is null || IsDamage(error)) return error;
+        // A write-ahead log needs its index beside it, and none can be made here. The log may hold the newest
+        // commits (a kill before they were copied into the file): read a private copy of both, where the index can
+        // be made, rather than the main file alone, which would show older values and let them be saved back.
+        if (File.Exists(FilePath + "-wal"))
         {
-            try
+            var copyError = TryLoadCopy();
+            if (copyError is null || IsDamage(copyError)) return copyError;
+            Debug.LogWarning($"prefs: cannot read the write-ahead log of {FilePath} through a copy ({copyError.Message}); its newest changes may not show");
+        }
+        var last = TryLoadFrom("file:" + Uri.EscapeDataString(FilePath).Replace("%2F", "/") + "?immutable=1");
+        return last is null || IsDamage(last) ? last : error;
+    }
+
+    private Exception? TryLoadFrom(string source)
+    {
+        try
+        {
+            using var c = OpenConnection(source, SqliteOpenMode.ReadOnly, 1);
+            QuickCheck(c);
+            var layout = CheckLayout(c);
+            if (layout != Layout.Missing && CanRead(c)) LoadRows(c, hasKind: HasColumn(c, "kind"));
+            return null;
+        }
+        catch (Exception e) when (IsStoreFailure(e))
+        {
+            values.Clear(); unreadable.Clear();
+            return e;
+        }
+    }
+
+    private Exception? TryLoadCopy()
+    {
+        string? scratch = null;
+        try
+        {
+            scratch = Directory.CreateTempSubdirectory("velmo-prefs-read-").FullName;
+            var copy = Path.Combine(scratch, FileName);
+            File.Copy(FilePath, copy);
+            File.Copy(FilePath + "-wal", copy + "-wal");
+            using (var c = OpenConnection(copy, SqliteOpenMode.ReadWrite, 1))
             {
-                using var c = OpenConnection(source, SqliteOpenMode.ReadOnly, 1);
                 QuickCheck(c);
                 var layout = CheckLayout(c);
                 if (layout != Layout.Missing && CanRead(c)) LoadRows(c, hasKind: HasColumn(c, "kind"));
-                return null;
             }
-            catch (Exception e) when (IsStoreFailure(e))
-            {
-                values.Clear(); unreadable.Clear();
-                first ??= e;
-                if (IsDamage(e)) return e;
-            }
+            return null;
         }
-        return first;
+        catch (Exception e) when (IsStoreFailure(e))
+        {
+            values.Clear(); unreadable.Clear();
+            return e;
+        }
+        finally
+        {
+            if (scratch is not null)
+                try { Directory.Delete(scratch, true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>Keeps every readable row of a table of another layout in a fresh store; the old file stays beside
