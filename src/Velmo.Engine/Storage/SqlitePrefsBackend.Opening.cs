@@ -106,6 +106,8 @@ public sealed partial class SqlitePrefsBackend
     {
         IsPersistent = true;
         canSave = true;
+        // The full integrity check reads every page: the writer runs it, off the frame, and rebuilds from this.
+        checkFrom = new Dictionary<string, PrefValue>(values, StringComparer.Ordinal);
         StartWriter();
     }
 
@@ -223,45 +225,36 @@ public sealed partial class SqlitePrefsBackend
         int skipped = CanRead(connection!) ? LoadRows(connection!, HasColumn(connection!, "kind")) : 0;
         CloseConnection();
 
-        var old = UniqueAside(FilePath, "old");
+        // An earlier rebuild of this very file that a close interrupted has left its copy already: one is enough.
+        var old = SameOldCopy();
+        bool copied = old is null;
+        old ??= UniqueAside(FilePath, "old");
         var fresh = FilePath + ".new";
         try
         {
-            // Copied, not moved: until the fresh file takes its place the store stays whole under its own name.
-            File.Copy(FilePath, old);
-            if (File.Exists(FilePath + "-wal")) File.Copy(FilePath + "-wal", old + "-wal");
-            DeleteQuietly(fresh);
-            using (var c = OpenConnection(fresh, SqliteOpenMode.ReadWriteCreate, 1))
+            if (copied)
             {
-                Execute(c, "PRAGMA journal_mode=DELETE");
-                Execute(c, CreateTable);
-                using var tx = c.BeginTransaction();
-                using var insert = c.CreateCommand();
-                insert.Transaction = tx;
-                insert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value)";
-                var k = insert.Parameters.Add("$key", SqliteType.Text);
-                var kind = insert.Parameters.Add("$kind", SqliteType.Integer);
-                var v = insert.Parameters.Add("$value", SqliteType.Text);
-                foreach (var (key, value) in values)
+                // Copied, not moved: until the fresh file takes its place the store stays whole under its own name.
+                // Each copy gets its name only once whole, so a close mid-copy leaves no copy that looks like one.
+                File.Copy(FilePath, old + ".part", overwrite: true);
+                if (File.Exists(FilePath + "-wal"))
                 {
-                    k.Value = key;
-                    kind.Value = (long)(value.Kind switch { PrefKind.Int => KindInt, PrefKind.Float => KindFloat, _ => KindString });
-                    v.SqliteType = value.Kind switch { PrefKind.Int => SqliteType.Integer, PrefKind.Float => SqliteType.Real, _ => SqliteType.Text };
-                    v.Value = value.Kind switch { PrefKind.Int => (object)(long)value.Int, PrefKind.Float => (double)value.Float, _ => value.Text ?? "" };
-                    insert.ExecuteNonQuery();
+                    File.Copy(FilePath + "-wal", old + ".part-wal", overwrite: true);
+                    File.Move(old + ".part-wal", old + "-wal");
                 }
-                tx.Commit();
+                File.Move(old + ".part", old);
             }
-            // The old file's log must not be replayed onto the fresh one.
-            DeleteQuietly(FilePath + "-wal");
-            DeleteQuietly(FilePath + "-shm");
-            File.Move(fresh, FilePath, overwrite: true);
+            WriteFreshStore(fresh, values);
+            // Whole now: a close from here on finishes the swap at the next start instead of starting over.
+            File.Move(fresh, FilePath + Rebuilt, overwrite: true);
+            FinishSwap(FilePath + Rebuilt);
         }
         catch (Exception e) when (IsStoreFailure(e))
         {
             DeleteQuietly(fresh);
+            DeleteQuietly(FilePath + Rebuilt);
             if (!File.Exists(FilePath) && File.Exists(old)) TryRestore(old);
-            else DeleteQuietly(old);
+            else if (copied) { DeleteQuietly(old); DeleteQuietly(old + "-wal"); DeleteQuietly(old + ".part"); DeleteQuietly(old + ".part-wal"); }
             return e;
         }
 
@@ -272,6 +265,69 @@ public sealed partial class SqlitePrefsBackend
         Debug.LogError($"prefs: the store file {FilePath} had a table of another layout ({Describe(layout)}); kept its {kept} readable settings in a fresh store" +
                        (skipped > 0 ? $" ({skipped} unreadable rows left out)" : "") + $" and the old file as {old}");
         return null;
+    }
+
+    // A fresh store that is whole and waits to take the store's place: after a rebuild of another layout (the
+    // file it replaces has its copy already), or after a failed integrity check (the file it replaces is moved
+    // aside as damaged first).
+    private const string Rebuilt = ".rebuilt", Repaired = ".repaired";
+
+    /// <summary>Puts a whole fresh store in the store's place. The old file's log goes first: replayed onto the
+    /// fresh file it would wreck it.</summary>
+    private void FinishSwap(string ready)
+    {
+        if (File.Exists(FilePath + "-wal")) File.Delete(FilePath + "-wal");
+        if (File.Exists(FilePath + "-shm")) File.Delete(FilePath + "-shm");
+        File.Move(ready, FilePath, overwrite: true);
+    }
+
+    /// <summary>A copy of the store as it stands now, left by an earlier rebuild of it; null when there is none.</summary>
+    private string? SameOldCopy()
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(FilePath)!;
+            byte[]? main = null, wal = null;
+            foreach (var candidate in Directory.GetFiles(dir, FileName + ".old-*"))
+            {
+                if (candidate.EndsWith("-wal", StringComparison.Ordinal) || candidate.EndsWith(".part", StringComparison.Ordinal)) continue;
+                main ??= File.ReadAllBytes(FilePath);
+                wal ??= File.Exists(FilePath + "-wal") ? File.ReadAllBytes(FilePath + "-wal") : [];
+                var candidateWal = candidate + "-wal";
+                if (new FileInfo(candidate).Length != main.Length) continue;
+                if (!File.ReadAllBytes(candidate).AsSpan().SequenceEqual(main)) continue;
+                var theirs = File.Exists(candidateWal) ? File.ReadAllBytes(candidateWal) : [];
+                if (theirs.AsSpan().SequenceEqual(wal)) return candidate;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+
+    /// <summary>Writes <paramref name="rows"/> into a new store file at <paramref name="path"/>, closed when it returns.</summary>
+    private static void WriteFreshStore(string path, IEnumerable<KeyValuePair<string, PrefValue>> rows)
+    {
+        DeleteQuietly(path);
+        DeleteQuietly(path + "-journal");
+        using var c = OpenConnection(path, SqliteOpenMode.ReadWriteCreate, 1);
+        Execute(c, "PRAGMA journal_mode=DELETE");
+        Execute(c, CreateTable);
+        using var tx = c.BeginTransaction();
+        using var insert = c.CreateCommand();
+        insert.Transaction = tx;
+        insert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value)";
+        var k = insert.Parameters.Add("$key", SqliteType.Text);
+        var kind = insert.Parameters.Add("$kind", SqliteType.Integer);
+        var v = insert.Parameters.Add("$value", SqliteType.Text);
+        foreach (var (key, value) in rows)
+        {
+            k.Value = key;
+            kind.Value = (long)(value.Kind switch { PrefKind.Int => KindInt, PrefKind.Float => KindFloat, _ => KindString });
+            v.SqliteType = value.Kind switch { PrefKind.Int => SqliteType.Integer, PrefKind.Float => SqliteType.Real, _ => SqliteType.Text };
+            v.Value = value.Kind switch { PrefKind.Int => (object)(long)value.Int, PrefKind.Float => (double)value.Float, _ => value.Text ?? "" };
+            insert.ExecuteNonQuery();
+        }
+        tx.Commit();
     }
 
     private void TryRestore(string old)
@@ -388,6 +444,13 @@ public sealed partial class SqlitePrefsBackend
     private void ClearLeftovers()
     {
         DeleteQuietly(FilePath + ".new");
+        DeleteQuietly(FilePath + ".new-journal");
+        try
+        {
+            foreach (var part in Directory.GetFiles(Path.GetDirectoryName(FilePath)!, FileName + ".old-*.part*")) DeleteQuietly(part);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        FinishInterruptedSwap();
         foreach (var side in new[] { FilePath + "-wal", FilePath + "-shm" })
         {
             if (!Directory.Exists(side)) continue;
@@ -437,6 +500,31 @@ public sealed partial class SqlitePrefsBackend
     // statx: one layout on every architecture, unlike stat's.
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+
+    /// <summary>A fresh store that was whole when a close stopped it short of taking the store's place takes it now.</summary>
+    private void FinishInterruptedSwap()
+    {
+        try
+        {
+            if (File.Exists(FilePath + Repaired) && File.Exists(FilePath))
+            {
+                var aside = MoveAside(FilePath, "damaged", out var why);
+                if (aside is null) { Debug.LogError($"prefs: cannot move the damaged {FilePath} aside ({why}) to put its repaired store in place"); return; }
+                Debug.LogError($"prefs: moved the damaged {FilePath} aside to {aside}");
+            }
+            foreach (var ready in new[] { FilePath + Rebuilt, FilePath + Repaired })
+            {
+                if (!File.Exists(ready)) continue;
+                FinishSwap(ready);
+                Debug.LogWarning($"prefs: put the rebuilt store in place of {FilePath}; a close had stopped it short");
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"prefs: cannot put the rebuilt store in place of {FilePath} ({e.Message})");
+        }
+    }
 
     private static string UniqueAside(string path, string what)
     {

@@ -206,6 +206,85 @@ public sealed class SqlitePrefsBackendTests : IDisposable
     }
 
     [Fact]
+    public void ARebuildACloseInterrupted_KeepsOneCopyOfTheOldFile_AndAWholeFreshStoreIsPutInPlace()
+    {
+        Directory.CreateDirectory(dir);
+        Sql("CREATE TABLE prefs (key TEXT, kind INTEGER NOT NULL, value)");
+        Sql("INSERT INTO prefs VALUES ('Coin', 0, 5), ('LevelControl', 0, 12)");
+        var before = File.ReadAllBytes(DbPath);
+        // Closed after its copy was made, twice (once in the middle of a copy), before the fresh file took over.
+        File.Copy(DbPath, DbPath + ".old-20260101-000000");
+        File.WriteAllBytes(DbPath + ".old-20260101-000100.part", before[..100]);
+
+        using (var s = SqlitePrefsBackend.Open(dir))
+        {
+            Assert.Equal(PrefValue.Of(5), Get(s, "Coin"));
+            s.Set("Coin", PrefValue.Of(6));
+        }
+        var old = Assert.Single(Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".old-*"));
+        Assert.Equal(before, File.ReadAllBytes(old));
+        Assert.Contains(old, Assert.Single(Log()));
+
+        // Closed once the fresh store was whole: the next start puts it in place, no new copy, nothing lost.
+        var whole = Path.Combine(dir, "whole");
+        using (var s = SqlitePrefsBackend.Open(whole)) s.Set("Coin", PrefValue.Of(7));
+        File.Copy(Path.Combine(whole, SqlitePrefsBackend.FileName), DbPath + ".rebuilt");
+        File.Delete(DbPath);
+        File.WriteAllBytes(DbPath, before);
+        using (var s = SqlitePrefsBackend.Open(dir)) Assert.Equal(PrefValue.Of(7), Get(s, "Coin"));
+        Assert.Single(Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".old-*"));
+        Assert.False(File.Exists(DbPath + ".rebuilt"));
+    }
+
+    [Fact]
+    public void ADamagedIndexQuickCheckMisses_IsFoundOffTheFrame_MovedAside_AndTheStoreRebuilt()
+    {
+        using (var s = SqlitePrefsBackend.Open(dir))
+        {
+            s.Set("Coin", PrefValue.Of(900));
+            s.Set("playerCar", PrefValue.Of(3));
+        }
+        // An index whose entries do not match its table: the quick check does not look, the full check does.
+        Sql("CREATE INDEX prefs_kind ON prefs (kind)");
+        Sql("PRAGMA writable_schema = ON; UPDATE sqlite_schema SET sql = 'CREATE INDEX prefs_kind ON prefs (value)' WHERE name = 'prefs_kind'");
+        Assert.Equal("ok", Sql("PRAGMA quick_check"));
+        Assert.NotEqual("ok", Sql("PRAGMA integrity_check"));
+
+        using (var s = SqlitePrefsBackend.Open(dir))
+        {
+            Assert.Equal(PrefValue.Of(900), Get(s, "Coin"));
+            s.Set("Coin", PrefValue.Of(901));
+            var waited = Stopwatch.StartNew();
+            while (Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".damaged-*").Length == 0 && waited.Elapsed < TimeSpan.FromSeconds(10))
+                Thread.Sleep(20);
+            Assert.True(s.Flush(TimeSpan.FromSeconds(5)));
+            Assert.True(s.CanSave);
+        }
+        Assert.Single(Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".damaged-*"));
+        var line = Assert.Single(Log());
+        Assert.Contains("integrity check", line);
+        Assert.Contains("rebuilt the store from its 2 readable settings", line);
+        Assert.Equal("ok", Sql("PRAGMA integrity_check"));
+        using var r = SqlitePrefsBackend.Open(dir);
+        Assert.Equal(PrefValue.Of(901), Get(r, "Coin"));
+        Assert.Equal(PrefValue.Of(3), Get(r, "playerCar"));
+        Assert.Single(Log());
+    }
+
+    [Fact]
+    public void ARepairACloseInterrupted_IsFinishedAtTheNextStart()
+    {
+        var whole = Path.Combine(dir, "whole");
+        using (var s = SqlitePrefsBackend.Open(whole)) s.Set("Coin", PrefValue.Of(7));
+        using (var s = SqlitePrefsBackend.Open(dir)) s.Set("Coin", PrefValue.Of(6));
+        File.Copy(Path.Combine(whole, SqlitePrefsBackend.FileName), DbPath + ".repaired");
+
+        using (var s = SqlitePrefsBackend.Open(dir)) Assert.Equal(PrefValue.Of(7), Get(s, "Coin"));
+        Assert.Single(Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".damaged-*"));
+        Assert.False(File.Exists(DbPath + ".repaired"));
+    }
+
+    [Fact]
     public void StaleFolderNamedLikeTheLog_DoesNotCostTheStore()
     {
         using (var s = SqlitePrefsBackend.Open(dir)) s.Set("Coin", PrefValue.Of(350));
