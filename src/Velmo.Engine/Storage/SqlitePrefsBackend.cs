@@ -7,9 +7,11 @@ namespace Velmo.Engine;
 /// <remarks>
 /// The file runs in WAL mode with synchronous=NORMAL: each batch of sets is one committed transaction, so a
 /// crash of the process loses at most the changes of the last few milliseconds; only a power cut or an OS crash
-/// can lose more, and the file always stays consistent.
+/// can lose more, and the file always stays consistent. The changes of one batch (<see cref="BeginBatch"/>) are
+/// handed over together, so they share a transaction.
 ///
-/// A file is moved aside only when SQLite reports it corrupt or not a database. A folder that cannot be written
+/// A file is moved aside only when SQLite reports it corrupt or not a database: the quick check at opening, or the
+/// full integrity check the writer runs first thing, off the frame. A folder that cannot be written
 /// (read-only, disk full, the file locked by another process) loads the saved values read-only; changes are kept
 /// in memory and the writer keeps trying, so they reach the file as soon as it can be written again. A table of an
 /// unexpected layout is rebuilt with every readable row, the old file kept beside it. Nothing here throws.
