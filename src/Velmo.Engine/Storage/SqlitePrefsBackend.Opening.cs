@@ -286,22 +286,33 @@ public sealed partial class SqlitePrefsBackend
     {
         try
         {
-            var dir = Path.GetDirectoryName(FilePath)!;
-            byte[]? main = null, wal = null;
-            foreach (var candidate in Directory.GetFiles(dir, FileName + ".old-*"))
+            foreach (var candidate in Directory.GetFiles(Path.GetDirectoryName(FilePath)!, FileName + ".old-*"))
             {
-                if (candidate.EndsWith("-wal", StringComparison.Ordinal) || candidate.EndsWith(".part", StringComparison.Ordinal)) continue;
-                main ??= File.ReadAllBytes(FilePath);
-                wal ??= File.Exists(FilePath + "-wal") ? File.ReadAllBytes(FilePath + "-wal") : [];
-                var candidateWal = candidate + "-wal";
-                if (new FileInfo(candidate).Length != main.Length) continue;
-                if (!File.ReadAllBytes(candidate).AsSpan().SequenceEqual(main)) continue;
-                var theirs = File.Exists(candidateWal) ? File.ReadAllBytes(candidateWal) : [];
-                if (theirs.AsSpan().SequenceEqual(wal)) return candidate;
+                if (candidate.EndsWith("-wal", StringComparison.Ordinal) || candidate.Contains(".part", StringComparison.Ordinal)) continue;
+                if (SameContent(candidate, FilePath) && SameContent(candidate + "-wal", FilePath + "-wal")) return candidate;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return null;
+    }
+
+    /// <summary>Both missing, or both there with the same bytes.</summary>
+    private static bool SameContent(string a, string b)
+    {
+        bool hasA = File.Exists(a), hasB = File.Exists(b);
+        if (!hasA || !hasB) return hasA == hasB;
+        // Opening a named pipe to read it would wait for good.
+        if (NotARegularFile(a) is not null || NotARegularFile(b) is not null) return false;
+        using var fa = File.OpenRead(a);
+        using var fb = File.OpenRead(b);
+        if (fa.Length != fb.Length) return false;
+        Span<byte> ba = stackalloc byte[4096], bb = stackalloc byte[4096];
+        while (true)
+        {
+            int n = fa.ReadAtLeast(ba, ba.Length, throwOnEndOfStream: false);
+            if (n == 0) return true;
+            if (fb.ReadAtLeast(bb[..n], n, throwOnEndOfStream: false) != n || !ba[..n].SequenceEqual(bb[..n])) return false;
+        }
     }
 
     /// <summary>Writes <paramref name="rows"/> into a new store file at <paramref name="path"/>, closed when it returns.</summary>
