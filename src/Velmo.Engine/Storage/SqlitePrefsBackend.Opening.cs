@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
 namespace Velmo.Engine;
@@ -51,6 +52,15 @@ public sealed partial class SqlitePrefsBackend
             Debug.LogWarning($"prefs: {FilePath} was a folder, not a store; renamed it to {moved} and started a fresh store");
         }
 
+        // SQLite would open a named pipe and wait for a writer for good, before the window ever shows; a device or
+        // a socket is no store either. None of it is ours to move, so this run plays on in memory.
+        foreach (var part in new[] { FilePath, FilePath + "-wal", FilePath + "-shm", FilePath + "-journal" })
+        {
+            if (NotARegularFile(part) is not { } what) continue;
+            Debug.LogError($"prefs: {part} is {what}, not a regular file, so the store cannot be used; progress is kept in memory only this run");
+            return;
+        }
+
         bool existed = File.Exists(FilePath);
         var error = TryOpenWritable();
         if (error is null) { Started(); return; }
@@ -85,7 +95,7 @@ public sealed partial class SqlitePrefsBackend
             StartedReadOnly();
             return;
         }
-        values.Clear();
+        values.Clear(); unreadable.Clear();
         if (IsDamage(readError))
             Debug.LogError($"prefs: the store file {FilePath} is damaged ({readError.Message}) and its folder cannot be written ({error.Message}); it stays where it is and progress is kept in memory only this run");
         else
@@ -96,6 +106,8 @@ public sealed partial class SqlitePrefsBackend
     {
         IsPersistent = true;
         canSave = true;
+        // The full integrity check reads every page: the writer runs it, off the frame, and rebuilds from this.
+        checkFrom = new Dictionary<string, PrefValue>(values, StringComparer.Ordinal);
         StartWriter();
     }
 
@@ -136,7 +148,7 @@ public sealed partial class SqlitePrefsBackend
         }
         catch (Exception e) when (IsStoreFailure(e))
         {
-            values.Clear();
+            values.Clear(); unreadable.Clear();
             CloseConnection();
             return e;
         }
@@ -145,26 +157,65 @@ public sealed partial class SqlitePrefsBackend
     /// <summary>Reads the file without writing anything, for a folder that cannot be written; null when done.</summary>
     private Exception? TryLoadReadOnly()
     {
-        Exception? first = null;
-        // A WAL file needs its index beside it; where none can be made, the main file alone is read as it stands.
-        foreach (var source in new[] { FilePath, "file:" + Uri.EscapeDataString(FilePath).Replace("%2F", "/") + "?immutable=1" })
+        var error = TryLoadFrom(FilePath);
+        if (error is null || IsDamage(error)) return error;
+        // A write-ahead log needs its index beside it, and none can be made here. The log may hold the newest
+        // commits (a kill before they were copied into the file): read a private copy of both, where the index can
+        // be made, rather than the main file alone, which would show older values and let them be saved back.
+        if (File.Exists(FilePath + "-wal"))
         {
-            try
+            var copyError = TryLoadCopy();
+            if (copyError is null || IsDamage(copyError)) return copyError;
+            Debug.LogWarning($"prefs: cannot read the write-ahead log of {FilePath} through a copy ({copyError.Message}); its newest changes may not show");
+        }
+        var last = TryLoadFrom("file:" + Uri.EscapeDataString(FilePath).Replace("%2F", "/") + "?immutable=1");
+        return last is null || IsDamage(last) ? last : error;
+    }
+
+    private Exception? TryLoadFrom(string source)
+    {
+        try
+        {
+            using var c = OpenConnection(source, SqliteOpenMode.ReadOnly, 1);
+            QuickCheck(c);
+            var layout = CheckLayout(c);
+            if (layout != Layout.Missing && CanRead(c)) LoadRows(c, hasKind: HasColumn(c, "kind"));
+            return null;
+        }
+        catch (Exception e) when (IsStoreFailure(e))
+        {
+            values.Clear(); unreadable.Clear();
+            return e;
+        }
+    }
+
+    private Exception? TryLoadCopy()
+    {
+        string? scratch = null;
+        try
+        {
+            scratch = Directory.CreateTempSubdirectory("velmo-prefs-read-").FullName;
+            var copy = Path.Combine(scratch, FileName);
+            File.Copy(FilePath, copy);
+            File.Copy(FilePath + "-wal", copy + "-wal");
+            using (var c = OpenConnection(copy, SqliteOpenMode.ReadWrite, 1))
             {
-                using var c = OpenConnection(source, SqliteOpenMode.ReadOnly, 1);
                 QuickCheck(c);
                 var layout = CheckLayout(c);
                 if (layout != Layout.Missing && CanRead(c)) LoadRows(c, hasKind: HasColumn(c, "kind"));
-                return null;
             }
-            catch (Exception e) when (IsStoreFailure(e))
-            {
-                values.Clear();
-                first ??= e;
-                if (IsDamage(e)) return e;
-            }
+            return null;
         }
-        return first;
+        catch (Exception e) when (IsStoreFailure(e))
+        {
+            values.Clear(); unreadable.Clear();
+            return e;
+        }
+        finally
+        {
+            if (scratch is not null)
+                try { Directory.Delete(scratch, true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>Keeps every readable row of a table of another layout in a fresh store; the old file stays beside
@@ -174,55 +225,120 @@ public sealed partial class SqlitePrefsBackend
         int skipped = CanRead(connection!) ? LoadRows(connection!, HasColumn(connection!, "kind")) : 0;
         CloseConnection();
 
-        var old = UniqueAside(FilePath, "old");
+        // An earlier rebuild of this very file that a close interrupted has left its copy already: one is enough.
+        var old = SameOldCopy();
+        bool copied = old is null;
+        old ??= UniqueAside(FilePath, "old");
         var fresh = FilePath + ".new";
         try
         {
-            // Copied, not moved: until the fresh file takes its place the store stays whole under its own name.
-            File.Copy(FilePath, old);
-            if (File.Exists(FilePath + "-wal")) File.Copy(FilePath + "-wal", old + "-wal");
-            DeleteQuietly(fresh);
-            using (var c = OpenConnection(fresh, SqliteOpenMode.ReadWriteCreate, 1))
+            if (copied)
             {
-                Execute(c, "PRAGMA journal_mode=DELETE");
-                Execute(c, CreateTable);
-                using var tx = c.BeginTransaction();
-                using var insert = c.CreateCommand();
-                insert.Transaction = tx;
-                insert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value)";
-                var k = insert.Parameters.Add("$key", SqliteType.Text);
-                var kind = insert.Parameters.Add("$kind", SqliteType.Integer);
-                var v = insert.Parameters.Add("$value", SqliteType.Text);
-                foreach (var (key, value) in values)
+                // Copied, not moved: until the fresh file takes its place the store stays whole under its own name.
+                // Each copy gets its name only once whole, so a close mid-copy leaves no copy that looks like one.
+                File.Copy(FilePath, old + ".part", overwrite: true);
+                if (File.Exists(FilePath + "-wal"))
                 {
-                    k.Value = key;
-                    kind.Value = (long)(value.Kind switch { PrefKind.Int => KindInt, PrefKind.Float => KindFloat, _ => KindString });
-                    v.SqliteType = value.Kind switch { PrefKind.Int => SqliteType.Integer, PrefKind.Float => SqliteType.Real, _ => SqliteType.Text };
-                    v.Value = value.Kind switch { PrefKind.Int => (object)(long)value.Int, PrefKind.Float => (double)value.Float, _ => value.Text ?? "" };
-                    insert.ExecuteNonQuery();
+                    File.Copy(FilePath + "-wal", old + ".part-wal", overwrite: true);
+                    File.Move(old + ".part-wal", old + "-wal");
                 }
-                tx.Commit();
+                File.Move(old + ".part", old);
             }
-            // The old file's log must not be replayed onto the fresh one.
-            DeleteQuietly(FilePath + "-wal");
-            DeleteQuietly(FilePath + "-shm");
-            File.Move(fresh, FilePath, overwrite: true);
+            WriteFreshStore(fresh, values);
+            // Whole now: a close from here on finishes the swap at the next start instead of starting over.
+            File.Move(fresh, FilePath + Rebuilt, overwrite: true);
+            FinishSwap(FilePath + Rebuilt);
         }
         catch (Exception e) when (IsStoreFailure(e))
         {
             DeleteQuietly(fresh);
+            DeleteQuietly(FilePath + Rebuilt);
             if (!File.Exists(FilePath) && File.Exists(old)) TryRestore(old);
-            else DeleteQuietly(old);
+            else if (copied) { DeleteQuietly(old); DeleteQuietly(old + "-wal"); DeleteQuietly(old + ".part"); DeleteQuietly(old + ".part-wal"); }
             return e;
         }
 
         int kept = values.Count;
-        values.Clear();
+        values.Clear(); unreadable.Clear();
         var error = TryOpenWritable();
         if (error is not null) return error;
         Debug.LogError($"prefs: the store file {FilePath} had a table of another layout ({Describe(layout)}); kept its {kept} readable settings in a fresh store" +
                        (skipped > 0 ? $" ({skipped} unreadable rows left out)" : "") + $" and the old file as {old}");
         return null;
+    }
+
+    // A fresh store that is whole and waits to take the store's place: after a rebuild of another layout (the
+    // file it replaces has its copy already), or after a failed integrity check (the file it replaces is moved
+    // aside as damaged first).
+    private const string Rebuilt = ".rebuilt", Repaired = ".repaired";
+
+    /// <summary>Puts a whole fresh store in the store's place. The old file's log goes first: replayed onto the
+    /// fresh file it would wreck it.</summary>
+    private void FinishSwap(string ready)
+    {
+        if (File.Exists(FilePath + "-wal")) File.Delete(FilePath + "-wal");
+        if (File.Exists(FilePath + "-shm")) File.Delete(FilePath + "-shm");
+        File.Move(ready, FilePath, overwrite: true);
+    }
+
+    /// <summary>A copy of the store as it stands now, left by an earlier rebuild of it; null when there is none.</summary>
+    private string? SameOldCopy()
+    {
+        try
+        {
+            foreach (var candidate in Directory.GetFiles(Path.GetDirectoryName(FilePath)!, FileName + ".old-*"))
+            {
+                if (candidate.EndsWith("-wal", StringComparison.Ordinal) || candidate.Contains(".part", StringComparison.Ordinal)) continue;
+                if (SameContent(candidate, FilePath) && SameContent(candidate + "-wal", FilePath + "-wal")) return candidate;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+
+    /// <summary>Both missing, or both there with the same bytes.</summary>
+    private static bool SameContent(string a, string b)
+    {
+        bool hasA = File.Exists(a), hasB = File.Exists(b);
+        if (!hasA || !hasB) return hasA == hasB;
+        // Opening a named pipe to read it would wait for good.
+        if (NotARegularFile(a) is not null || NotARegularFile(b) is not null) return false;
+        using var fa = File.OpenRead(a);
+        using var fb = File.OpenRead(b);
+        if (fa.Length != fb.Length) return false;
+        Span<byte> ba = stackalloc byte[4096], bb = stackalloc byte[4096];
+        while (true)
+        {
+            int n = fa.ReadAtLeast(ba, ba.Length, throwOnEndOfStream: false);
+            if (n == 0) return true;
+            if (fb.ReadAtLeast(bb[..n], n, throwOnEndOfStream: false) != n || !ba[..n].SequenceEqual(bb[..n])) return false;
+        }
+    }
+
+    /// <summary>Writes <paramref name="rows"/> into a new store file at <paramref name="path"/>, closed when it returns.</summary>
+    private static void WriteFreshStore(string path, IEnumerable<KeyValuePair<string, PrefValue>> rows)
+    {
+        DeleteQuietly(path);
+        DeleteQuietly(path + "-journal");
+        using var c = OpenConnection(path, SqliteOpenMode.ReadWriteCreate, 1);
+        Execute(c, "PRAGMA journal_mode=DELETE");
+        Execute(c, CreateTable);
+        using var tx = c.BeginTransaction();
+        using var insert = c.CreateCommand();
+        insert.Transaction = tx;
+        insert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value)";
+        var k = insert.Parameters.Add("$key", SqliteType.Text);
+        var kind = insert.Parameters.Add("$kind", SqliteType.Integer);
+        var v = insert.Parameters.Add("$value", SqliteType.Text);
+        foreach (var (key, value) in rows)
+        {
+            k.Value = key;
+            kind.Value = (long)(value.Kind switch { PrefKind.Int => KindInt, PrefKind.Float => KindFloat, _ => KindString });
+            v.SqliteType = value.Kind switch { PrefKind.Int => SqliteType.Integer, PrefKind.Float => SqliteType.Real, _ => SqliteType.Text };
+            v.Value = value.Kind switch { PrefKind.Int => (object)(long)value.Int, PrefKind.Float => (double)value.Float, _ => value.Text ?? "" };
+            insert.ExecuteNonQuery();
+        }
+        tx.Commit();
     }
 
     private void TryRestore(string old)
@@ -246,18 +362,27 @@ public sealed partial class SqlitePrefsBackend
         int skipped = 0;
         while (r.Read())
         {
-            if (ReadRow(r, out var key, out var value)) values[key] = value;
-            else skipped++;
+            if (ReadRow(r, out var key, out var value, out var why)) { values[key] = value; unreadable.Remove(key); }
+            else
+            {
+                skipped++;
+                // A later row of the same key (a table without a primary key) wins, as it does for values.
+                if (why is not null) { unreadable[key] = why; values.Remove(key); }
+            }
         }
         return skipped;
     }
 
-    private static bool ReadRow(SqliteDataReader r, out string key, out PrefValue value)
+    /// <summary>One row as a value; false when it cannot be one, with <paramref name="why"/> saying what the row
+    /// holds (null when it has no usable key at all).</summary>
+    private static bool ReadRow(SqliteDataReader r, out string key, out PrefValue value, out string? why)
     {
         key = "";
         value = default;
-        if (r.IsDBNull(0) || r.IsDBNull(2) || r.GetFieldType(0) != typeof(string)) return false;
+        why = null;
+        if (r.IsDBNull(0) || r.GetFieldType(0) != typeof(string)) return false;
         key = r.GetString(0);
+        if (r.IsDBNull(2)) { why = "no value (NULL)"; return false; }
         var stored = r.GetFieldType(2);
         // A row without a kind is read by its storage type, as it would have been written.
         long kind = r.IsDBNull(1) || r.GetFieldType(1) != typeof(long)
@@ -268,7 +393,7 @@ public sealed partial class SqlitePrefsBackend
         {
             case KindInt when stored == typeof(long):
                 var l = r.GetInt64(2);
-                if (l is < int.MinValue or > int.MaxValue) return false;
+                if (l is < int.MinValue or > int.MaxValue) { why = $"the whole number {l.ToString(CultureInfo.InvariantCulture)}, beyond 32 bits"; return false; }
                 value = PrefValue.Of((int)l);
                 return true;
             case KindFloat when stored == typeof(double):
@@ -278,6 +403,11 @@ public sealed partial class SqlitePrefsBackend
                 value = PrefValue.Of(r.GetString(2));
                 return true;
         }
+        string held = stored == typeof(long) ? "the whole number " + r.GetInt64(2).ToString(CultureInfo.InvariantCulture)
+            : stored == typeof(double) ? "the number " + r.GetDouble(2).ToString("R", CultureInfo.InvariantCulture)
+            : stored == typeof(string) ? "the text \"" + r.GetString(2) + "\""
+            : "a blob of " + r.GetFieldValue<byte[]>(2).Length.ToString(CultureInfo.InvariantCulture) + " bytes";
+        why = kind is KindInt or KindFloat or KindString ? $"{held} under the kind {kind}" : $"{held} under an unknown kind {kind}";
         return false;
     }
 
@@ -325,6 +455,13 @@ public sealed partial class SqlitePrefsBackend
     private void ClearLeftovers()
     {
         DeleteQuietly(FilePath + ".new");
+        DeleteQuietly(FilePath + ".new-journal");
+        try
+        {
+            foreach (var part in Directory.GetFiles(Path.GetDirectoryName(FilePath)!, FileName + ".old-*.part*")) DeleteQuietly(part);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        FinishInterruptedSwap();
         foreach (var side in new[] { FilePath + "-wal", FilePath + "-shm" })
         {
             if (!Directory.Exists(side)) continue;
@@ -341,6 +478,62 @@ public sealed partial class SqlitePrefsBackend
             var moved = MoveAside(side, "stale", out var why);
             if (moved is not null) Debug.LogWarning($"prefs: renamed a folder {side} that stood where the store's log belongs to {moved}");
             else Debug.LogWarning($"prefs: a folder {side} stands where the store's log belongs and cannot be renamed ({why})");
+        }
+    }
+
+    /// <summary>What stands at <paramref name="path"/> when it is neither missing, nor a folder (dealt with on its
+    /// own), nor a regular file or a link to one: "a named pipe", "a socket", "a device", "a broken link".</summary>
+    private static string? NotARegularFile(string path)
+    {
+        var buf = new byte[256];
+        int rc;
+        try { rc = statx(AtFdCwd, path, 0, StatxType, buf); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return null; }
+        if (rc != 0)
+        {
+            // Nothing there, or a link to nothing: SQLite would create the file the link names, somewhere else.
+            if (Marshal.GetLastPInvokeError() != ENoEnt) return null;
+            return new FileInfo(path).LinkTarget is not null ? "a broken link" : null;
+        }
+        int type = BitConverter.ToUInt16(buf, 28) & 0xF000;
+        return type switch
+        {
+            0x8000 or 0x4000 => null,
+            0x1000 => "a named pipe",
+            0xC000 => "a socket",
+            0x2000 or 0x6000 => "a device",
+            _ => "no kind of file SQLite can use",
+        };
+    }
+
+    private const int AtFdCwd = -100, StatxType = 1, ENoEnt = 2;
+
+    // statx: one layout on every architecture, unlike stat's.
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+
+    /// <summary>A fresh store that was whole when a close stopped it short of taking the store's place takes it now.</summary>
+    private void FinishInterruptedSwap()
+    {
+        try
+        {
+            if (File.Exists(FilePath + Repaired) && File.Exists(FilePath))
+            {
+                var aside = MoveAside(FilePath, "damaged", out var why);
+                if (aside is null) { Debug.LogError($"prefs: cannot move the damaged {FilePath} aside ({why}) to put its repaired store in place"); return; }
+                Debug.LogError($"prefs: moved the damaged {FilePath} aside to {aside}");
+            }
+            foreach (var ready in new[] { FilePath + Rebuilt, FilePath + Repaired })
+            {
+                if (!File.Exists(ready)) continue;
+                FinishSwap(ready);
+                Debug.LogWarning($"prefs: put the rebuilt store in place of {FilePath}; a close had stopped it short");
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"prefs: cannot put the rebuilt store in place of {FilePath} ({e.Message})");
         }
     }
 

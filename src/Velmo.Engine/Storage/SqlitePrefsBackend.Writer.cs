@@ -9,6 +9,8 @@ public sealed partial class SqlitePrefsBackend
     private SqliteCommand? upsert, delete;
     private SqliteParameter? upsertKey, upsertKind, upsertValue, deleteKey;
     private bool failing;
+    // What was loaded at opening, for the writer's integrity check to rebuild from; null once checked.
+    private Dictionary<string, PrefValue>? checkFrom;
 
     private const int FirstRetryMs = 200, LastRetryMs = 5000;
     // A writer blocked by another process's lock waits here, on its own thread, never on a frame.
@@ -22,6 +24,7 @@ public sealed partial class SqlitePrefsBackend
 
     private void WriterLoop()
     {
+        CheckIntegrity();
         int retryMs = FirstRetryMs;
         while (true)
         {
@@ -84,6 +87,54 @@ public sealed partial class SqlitePrefsBackend
             retryMs = Math.Min(retryMs * 2, LastRetryMs);
         }
         CloseConnection();
+    }
+
+    /// <summary>SQLite's full integrity check, which sees what the quick check at opening does not (an index that
+    /// disagrees with its table). A damaged file is moved aside like any other and a fresh store is written with
+    /// every setting read at opening; changes made since follow as usual.</summary>
+    private void CheckIntegrity()
+    {
+        var loaded = checkFrom;
+        checkFrom = null;
+        if (loaded is null || connection is null) return;
+        string? verdict;
+        try { verdict = Scalar(connection, "PRAGMA integrity_check") as string; }
+        catch (Exception e) when (IsDamage(e)) { verdict = e.Message; }
+        catch (Exception e) when (IsStoreFailure(e)) { return; }
+        if (verdict == "ok") return;
+
+        CloseConnection();
+        var fresh = FilePath + ".new";
+        try
+        {
+            // Whole before the damaged file leaves, so no close in between finds no store at all.
+            WriteFreshStore(fresh, loaded);
+            File.Move(fresh, FilePath + Repaired, overwrite: true);
+        }
+        catch (Exception e) when (IsStoreFailure(e))
+        {
+            DeleteQuietly(fresh);
+            // It still reads, and nothing better can be had now: kept in use as it is.
+            Debug.LogError($"prefs: the store file {FilePath} failed SQLite's integrity check ({verdict}) and no fresh store can be written ({e.Message}); it stays in use");
+            return;
+        }
+        var aside = MoveAside(FilePath, "damaged", out var moveError);
+        if (aside is null)
+        {
+            DeleteQuietly(FilePath + Repaired);
+            Debug.LogError($"prefs: the store file {FilePath} failed SQLite's integrity check ({verdict}) and cannot be moved aside ({moveError}); it stays in use");
+            return;
+        }
+        try { FinishSwap(FilePath + Repaired); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The first commit starts a fresh file instead, with every setting read at opening and every change.
+            DeleteQuietly(FilePath + Repaired);
+            lock (gate)
+                foreach (var (key, value) in loaded) pending.TryAdd(key, value);
+            Debug.LogError($"prefs: cannot put the repaired store in place of {FilePath} ({e.Message}); writing a fresh one");
+        }
+        Debug.LogError($"prefs: the store file {FilePath} failed SQLite's integrity check ({verdict}); moved it aside to {aside} and rebuilt the store from its {loaded.Count} readable settings");
     }
 
     private void Commit(Dictionary<string, PrefValue?> batch)

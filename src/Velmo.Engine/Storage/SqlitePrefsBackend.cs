@@ -7,9 +7,11 @@ namespace Velmo.Engine;
 /// <remarks>
 /// The file runs in WAL mode with synchronous=NORMAL: each batch of sets is one committed transaction, so a
 /// crash of the process loses at most the changes of the last few milliseconds; only a power cut or an OS crash
-/// can lose more, and the file always stays consistent.
+/// can lose more, and the file always stays consistent. The changes of one batch (<see cref="BeginBatch"/>) are
+/// handed over together, so they share a transaction.
 ///
-/// A file is moved aside only when SQLite reports it corrupt or not a database. A folder that cannot be written
+/// A file is moved aside only when SQLite reports it corrupt or not a database: the quick check at opening, or the
+/// full integrity check the writer runs first thing, off the frame. A folder that cannot be written
 /// (read-only, disk full, the file locked by another process) loads the saved values read-only; changes are kept
 /// in memory and the writer keeps trying, so they reach the file as soon as it can be written again. A table of an
 /// unexpected layout is rebuilt with every readable row, the old file kept beside it. Nothing here throws.
@@ -25,6 +27,11 @@ public sealed partial class SqlitePrefsBackend : IPrefsBackend
 
     // Main thread only.
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    // Rows no kind could read, described for the warning a read of them gives; a set or a delete ends one.
+    private readonly Dictionary<string, string> unreadable = new(StringComparer.Ordinal);
+    // Changes of an open batch: handed over together when the outermost batch ends, so one commit has them all.
+    private readonly Dictionary<string, PrefValue?> held = new(StringComparer.Ordinal);
+    private int batchDepth;
 
     // Shared with the writer, under `gate`: the latest change per key not yet handed over (null = delete), and
     // the batch the writer is committing now. Two dictionaries swap roles so steady play does not allocate.
@@ -49,7 +56,7 @@ public sealed partial class SqlitePrefsBackend : IPrefsBackend
     public bool CanSave => canSave;
 
     /// <summary>Number of changes not yet committed to the file.</summary>
-    public int UnsavedCount { get { lock (gate) return pending.Count + inFlight; } }
+    public int UnsavedCount { get { lock (gate) return pending.Count + inFlight + held.Count; } }
 
     /// <summary>Tests: run by the writer before each commit; an exception it returns fails that commit
     /// (a full disk, a lock held elsewhere) without touching the file.</summary>
@@ -61,6 +68,7 @@ public sealed partial class SqlitePrefsBackend : IPrefsBackend
     /// <inheritdoc/>
     public void Set(string key, PrefValue value)
     {
+        unreadable.Remove(key);
         // Some keys are written every frame with the same value; the file already holds it (or will).
         if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
         values[key] = value;
@@ -70,6 +78,7 @@ public sealed partial class SqlitePrefsBackend : IPrefsBackend
     /// <inheritdoc/>
     public void Delete(string key)
     {
+        if (unreadable.Remove(key) && !values.ContainsKey(key)) { Queue(key, null); return; }
         if (!values.Remove(key)) return;
         Queue(key, null);
     }
@@ -97,8 +106,11 @@ public sealed partial class SqlitePrefsBackend : IPrefsBackend
     public void Dispose()
     {
         Thread? w;
+        batchDepth = 0;
         lock (gate)
         {
+            foreach (var (key, change) in held) pending[key] = change;
+            held.Clear();
             w = writer;
             stopping = true;
             Monitor.PulseAll(gate);
@@ -112,9 +124,28 @@ public sealed partial class SqlitePrefsBackend : IPrefsBackend
         lock (gate) writer = null;
     }
 
+    /// <inheritdoc/>
+    public string? Unreadable(string key) => unreadable.TryGetValue(key, out var what) ? what : null;
+
+    /// <inheritdoc/>
+    public void BeginBatch() => batchDepth++;
+
+    /// <inheritdoc/>
+    public void EndBatch()
+    {
+        if (batchDepth == 0 || --batchDepth > 0 || held.Count == 0) return;
+        lock (gate)
+        {
+            foreach (var (key, change) in held) pending[key] = change;
+            Monitor.PulseAll(gate);
+        }
+        held.Clear();
+    }
+
     private void Queue(string key, PrefValue? change)
     {
         if (!IsPersistent) return;
+        if (batchDepth > 0) { held[key] = change; return; }
         lock (gate)
         {
             pending[key] = change;

@@ -17,12 +17,14 @@ public sealed class DevScreen : Behaviour
         // The revive offer counts down five seconds and then declines itself: it opens a little later, so a
         // screenshot after the level has settled catches it mid-count.
         if (frames == 240 && Screen == "revive") canvasManager.Instance?.OnDiePanel();
+        // The kill check's purchases: one car every ten frames, as long as the coins last.
+        if (Screen == "buy" && frames >= 30 && frames % 10 == 0) BuyCheapest();
         if (frames != 2) return;
         var cm = canvasManager.Instance;
         if (cm is null) return;
         switch (Screen)
         {
-            case "store": cm.OnStorePlay(); break;
+            case "store" or "buy": cm.OnStorePlay(); break;
             case "hint": cm.OnStorePlay(); break;
             case "tasks":
                 if (cm.TaskVs.Length >= 3)
@@ -51,6 +53,15 @@ public sealed class DevScreen : Behaviour
                 cm.winPanel?.SetActive(false);
                 break;
         }
+    }
+
+    private static void BuyCheapest()
+    {
+        if (canvasManager.Instance is not { } cm || GameManager.Instance is not { } gm) return;
+        StoreGoods? pick = null;
+        foreach (var g in cm.StoreGoodsVS)
+            if (!g.Bool_But && g._coin <= gm.Coin && (pick is null || g._coin < pick._coin)) pick = g;
+        pick?._OnOffButton();
     }
 
     private static void Results(canvasManager cm, int? reward, int? itemsUnlocked)

@@ -85,6 +85,8 @@ public sealed class ExperienceCar : Behaviour
     /// <summary>Lends car 1 for this scene: "playerCar" holds 1 only while the car model is swapped.</summary>
     public void TakeTrial()
     {
+        // One change: the offer taken and counted, and "playerCar" never left on the lent car by a close.
+        using var together = SavedState.Together();
         SavedState.Experience = 0;
         ExperienceCarPanel?.SetActive(false);
         ExperienceButton?.GameObject.SetActive(false);

@@ -99,6 +99,8 @@ public sealed class StoreGoods : Behaviour
     {
         var gm = GameManager.Instance;
         if (gm is null || gm.Coin < _coin) return;
+        // The car, its price and the offer's refresh reach the saves as one change.
+        using var together = SavedState.Together();
         PriceLabel?.SetActive(false);
         Inner?.TweenFade(1f, 0.1f).SetOwner(this);
         if (_Toggle is not null) _Toggle.IsOn = false;

@@ -15,6 +15,8 @@ public partial class canvasManager
 
     public void EndPanel()
     {
+        // The match's progress, counters, task hooks and level step are one change of the saves.
+        using var together = SavedState.Together();
         Time.TimeScale = 1f;
         PlayEndFX();
         int aiLeft = Math.Clamp(AIManager.Instance?.GetAICount() ?? 0, 0, RankingCoinVs.Length - 1);
@@ -108,8 +110,9 @@ public partial class canvasManager
         if (RewardText is not null) RewardText.Content = (int)(RewardSlider.Value * 100f) + "%";
         if (RewardSlider.Value >= 1f)
         {
+            // Saved as 0 with the reward itself (SetRewardPanel), so a close during the reveal keeps the full
+            // bar for the next results instead of losing the reward.
             Reward = 0;
-            SavedState.Reward = 0;
             Bo_Reward = false;
             Reveal();
         }
@@ -144,6 +147,8 @@ public partial class canvasManager
 
     public void SetRewardPanel()
     {
+        using var together = SavedState.Together();
+        SavedState.Reward = 0;
         var gm = GameManager.Instance;
         if (SavedState.ItemOrCar == 1)
         {
@@ -201,6 +206,7 @@ public partial class canvasManager
 
     public void GetCar()
     {
+        using var together = SavedState.Together();
         SavedState.SetCarOwned(RewardCarId);
         OffCarIdlist.Remove(RewardCarId);
         RewardPanel?.SetActive(false);
@@ -270,6 +276,7 @@ public partial class canvasManager
 
     public void GetRandomReward()
     {
+        using var together = SavedState.Together();
         Bo_Random = false;
         RandomReward?.SetActive(false);
         SavedState.RandomReward = 0;
