@@ -74,6 +74,8 @@ public sealed partial class SqlitePrefsBackend
                 return;
             }
             Debug.LogError($"prefs: the store file {FilePath} is damaged or unreadable ({error.Message}); moved it aside to {aside} and started a fresh store");
+            // The fresh file is made private before SQLite creates it under the umask.
+            PrivateFiles.Ensure(FilePath);
             error = TryOpenWritable();
             if (error is null) { Started(); return; }
             Debug.LogError($"prefs: cannot start a fresh store at {FilePath} ({error.Message}); progress is kept in memory only this run");
