@@ -84,8 +84,9 @@ public partial class canvasManager
     {
         MenuPanel?.SetActive(true);
         MenuPanel?.Transform.TweenScale(1f, 0.5f).SetOwner(this);
-        GameManager.Instance?.player?.Ui?.SetActive(false);
+        // The camera comes home before the stand it hangs under is hidden.
         StandCamera.Show(false);
+        GameManager.Instance?.player?.Ui?.SetActive(false);
         LevelUIControl.Instance?.GameObject.SetActive(true);
         HintText?.SetActive(false);
         if (StoreSheet is not { } sheet) { StorePanel?.SetActive(false); return; }
