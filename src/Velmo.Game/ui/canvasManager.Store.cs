@@ -36,9 +36,12 @@ public partial class canvasManager
         for (int i = 0; i < StoreGoodsVS.Length && i < RankingCar.Count; i++)
         {
             int id = RankingCar[i], price = keyValueCatCoin[id];
+            // The car being driven is shown chosen and paid for whatever its saved key says: a kill between the
+            // trial's two writes can leave a car under the player that was never bought.
+            if (id == current) { StoreGoodsVS[i].Init(true, true, id, price); continue; }
             bool owned = CarOfOn[id] == 1;
-            StoreGoodsVS[i].Init(id == current, owned, id, price);
-            if (!owned && price <= RewardPoolPrice && id != current) OffCarIdlist.Add(id);
+            StoreGoodsVS[i].Init(false, owned, id, price);
+            if (!owned && price <= RewardPoolPrice) OffCarIdlist.Add(id);
         }
         foreach (var g in StoreGoodsVS) g.SetPs();
         goods?.ArrangeShelves();

@@ -85,5 +85,23 @@ public class StoreJourneyTests
         Assert.Equal("Yes", Player.SpriteOf(Item(2)._CoinButton!.GameObject));
     }
 
+    // The trial writes "playerCar" twice: a kill between them leaves a car under the player that was never bought.
+    // The store shows the car being driven as chosen and paid for, never with a price.
+    [Fact]
+    public void The_car_being_driven_shows_as_chosen_without_a_price_even_when_it_was_never_bought()
+    {
+        using var p = new Player(1, (SaveKeys.PlayerCar, 5));
+        Assert.Equal(5, p.Gm.playerCar);
+        p.Tap("StoreButton");
+        p.Wait(0.8f);
+        var driven = Item(5);
+        Assert.Equal("Yes", Player.SpriteOf(driven._CoinButton!.GameObject));
+        Assert.False(Player.Shown(driven._CoinButton!.Transform.GetChild(0).GameObject), "no price on the car being driven");
+        Assert.True(driven._Toggle!.IsOn);
+        Assert.False(Item(0)._Toggle!.IsOn);
+        Assert.DoesNotContain(5, p.Cm.OffCarIdlist);
+        p.SeesStand("stand with the car being driven");
+    }
+
     private static StoreGoods Item(int id) => canvasManager.Instance!.StoreGoodsVS.Single(g => g.ID == id);
 }
