@@ -20,12 +20,16 @@ internal sealed class Player : IDisposable
 
     /// <summary>Launches the game on a profile holding <paramref name="prefs"/> (none: a fresh install) and waits
     /// for the menu.</summary>
-    public Player(int seed = 1, params (string key, int value)[] prefs)
+    public Player(int seed = 1, params (string key, int value)[] prefs) : this(seed, null, prefs) { }
+
+    /// <param name="saves">Writes more of the profile (texts, dates) before the launch.</param>
+    public Player(int seed, Action? saves, params (string key, int value)[] prefs)
     {
         Host = new HeadlessHost();
         PlayerPrefs.Use(Saves);
         foreach (var (k, v) in prefs) PlayerPrefs.SetInt(k, v);
         LocalClock.Set(() => Now);
+        saves?.Invoke();
         PlatformServices.DeviceInfo = new FixedDeviceInfo("English");
         Ads = new DesktopAdMediationSdk(AdSdkMode.ByUnit);
         PlatformServices.AdSdk = Ads;
@@ -166,6 +170,10 @@ internal sealed class Player : IDisposable
 
     // ------------------------------------------------------------------------------------------ ads
 
+    /// <summary>Waits until the reward placement has a video loaded, as a player waits for the next ad to come in.</summary>
+    public void WaitForVideo() =>
+        WaitFor(() => AdsController.Instance.RewardAdsCenter_Ins.Any(c => c.LoadCompleteRewardObjcte is not null), 10f, "a rewarded video to load");
+
     /// <summary>Closes an interstitial on screen, once it lets the player.</summary>
     public void CloseInterstitial()
     {
@@ -177,6 +185,15 @@ internal sealed class Player : IDisposable
     }
 
     public DesktopAdPanel? Ad => Ads.OpenPanel;
+
+    /// <summary>Taps <paramref name="button"/> for a video and watches it for <paramref name="seconds"/> (all of it: null)
+    /// before closing it.</summary>
+    public void TapForVideo(GameObject button, float? seconds = null)
+    {
+        WaitForVideo();
+        Tap(button);
+        WatchAd(seconds);
+    }
 
     /// <summary>Lets the full-window ad on screen run <paramref name="seconds"/> (all of it: null) and closes it with
     /// its ✕.</summary>
