@@ -293,5 +293,8 @@ internal sealed class Player : IDisposable
         return MathF.Abs(local.Y) <= local.Z * tanY && MathF.Abs(local.X) <= local.Z * tanX;
     }
 
+    /// <summary>The revive offer's seconds label.</summary>
+    public string Seconds => Cm.timeimage!.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content;
+
     public int Coins => GameManager.Instance?.Coin ?? SavedState.Coin;
 }
