@@ -96,6 +96,16 @@ public partial class canvasManager
         sheet.TweenLocalMoveY(-1500f, 0.2f).SetOwner(this).OnComplete(() => StorePanel?.SetActive(false));
     }
 
+    /// <summary>Whether an ad's call to action can open the store now: the menu is up and the store is not.</summary>
+    public static bool CanOpenStoreFromAd() =>
+        Instance is { } cm && IsAlive(cm) && cm.MenuPanel is { ActiveInHierarchy: true } && cm.StorePanel is not { ActiveSelf: true };
+
+    /// <summary>The game's ads advertise its cars: their call to action opens the store on its cars.</summary>
+    public static void OpenStoreFromAd()
+    {
+        if (CanOpenStoreFromAd()) Instance!.OnStorePlay();
+    }
+
     public void SetGoodsToggle()
     {
         if (StorePanel is not { ActiveSelf: true }) return;
