@@ -96,9 +96,11 @@ public partial class canvasManager
         sheet.TweenLocalMoveY(-1500f, 0.2f).SetOwner(this).OnComplete(() => StorePanel?.SetActive(false));
     }
 
-    /// <summary>Whether an ad's call to action can open the store now: the menu is up and the store is not.</summary>
+    /// <summary>Whether an ad's call to action can open the store now: the menu is up with nothing over it.</summary>
     public static bool CanOpenStoreFromAd() =>
-        Instance is { } cm && IsAlive(cm) && cm.MenuPanel is { ActiveInHierarchy: true } && cm.StorePanel is not { ActiveSelf: true };
+        Instance is { } cm && IsAlive(cm) && cm.MenuPanel is { ActiveInHierarchy: true } && cm.StorePanel is not { ActiveSelf: true }
+        && cm.RandomRewardPanl is not { ActiveSelf: true }
+        && ExperienceCar.Instance?.ExperienceCarPanel is not { ActiveInHierarchy: true, Transform.LocalScale.X: > 0.01f };
 
     /// <summary>The game's ads advertise its cars: their call to action opens the store on its cars.</summary>
     public static void OpenStoreFromAd()

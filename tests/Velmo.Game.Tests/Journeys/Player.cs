@@ -49,6 +49,35 @@ internal sealed class Player : IDisposable
         EngineRuntime.Reset();
     }
 
+    /// <summary>A fresh load of the game scene on a profile holding <paramref name="prefs"/>, as after a results
+    /// screen: the launch's services (ads, banner) go on, with no ad on screen, a video loaded and the random
+    /// source seeded again, so two runs from here see the same frames.</summary>
+    public void Reload(int seed, (string key, int value)[] prefs, Action? saves = null)
+    {
+        for (int i = 0; i < 200 && Ad is { } ad; i++)
+        {
+            if (ad.CanClose) ad.Close();
+            else Host.Step(Frame);
+        }
+        if (RateInterfaceController.Instace is { } rate) rate.GameObject.SetActive(false);
+        Park();
+        // Ads load on real time: wait for them first, so what follows the load runs the same frames every time.
+        WaitForVideo();
+        WaitFor(() => AdsController.Instance.interstitialAdsCenter_Ins.Any(c => c.LoadCompleteInterstitialObjcte is not null), 10f, "an interstitial to load");
+        // The old scene's frames above still save (the trial's wait): the profile is swapped in after them.
+        Saves.Clear();
+        foreach (var (k, v) in prefs) PlayerPrefs.SetInt(k, v);
+        saves?.Invoke();
+        // The run's services read the saves once, at launch: they follow the profile swapped in under them.
+        if (AudioManager.instance is { } audio) audio.IsMuteSound = SavedState.IsMuteSound == 1;
+        RewardClass.Instance.CurrentReward = RewardType.Null;
+        VelmoGameManager.Instance.IsPlayOverInterstitial = false;
+        Time.TimeScale = 1f;
+        Velmo.Engine.Random.InitState(seed);
+        Host.Load(1);
+        WaitFor(() => Shown(Menu) && GameManager.Instance?.player is not null, 5f, "the menu after a reload");
+    }
+
     public canvasManager Cm => canvasManager.Instance!;
     public GameManager Gm => GameManager.Instance!;
     public GameObject? Menu => canvasManager.Instance?.MenuPanel;

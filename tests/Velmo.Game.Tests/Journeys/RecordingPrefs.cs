@@ -10,5 +10,6 @@ internal sealed class RecordingPrefs : IPrefsBackend
     public bool TryGet(string key, out PrefValue value) => values.TryGetValue(key, out value);
     public void Set(string key, PrefValue value) => values[key] = value;
     public void Delete(string key) => values.Remove(key);
+    public void Clear() => values.Clear();
     public void Dispose() { }
 }
