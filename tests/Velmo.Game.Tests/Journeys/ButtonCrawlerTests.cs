@@ -59,6 +59,7 @@ public class ButtonCrawlerTests(ITestOutputHelper output)
         foreach (var state in States)
         {
             Enter(p, state);
+            dead.AddRange(Untappable().Select(path => $"{state.Name}: {path} takes no tap"));
             var buttons = Pressable().Where(b => state.Only is null || b.GameObject.Name == state.Only).Select(b => Sight.Path(b.Transform)).ToList();
             output.WriteLine($"{state.Name}: {buttons.Count} buttons: " + string.Join(", ", buttons.Select(b => b[(b.LastIndexOf('/') + 1)..])));
             p.Wait(2 * Player.Frame + Settle);
@@ -114,6 +115,25 @@ public class ButtonCrawlerTests(ITestOutputHelper output)
             if (go.GetComponent<Selectable>() is { } s && s.IsInteractable() && s is not Toggle { IsOn: true, Group: not null } && Player.Reachable(go))
                 found.Add(s);
             for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), found, visited);
+        }
+    }
+
+    /// <summary>Shown, enabled controls no tap can ever reach: nothing of theirs takes a hit.</summary>
+    private static IEnumerable<string> Untappable()
+    {
+        var visited = new HashSet<GameObject>();
+        var found = new List<string>();
+        foreach (var canvas in EventSystem.Current.Canvases.ToList()) Collect(canvas.Transform);
+        return found;
+
+        void Collect(Transform t)
+        {
+            var go = t.GameObject;
+            if (!go.ActiveInHierarchy || !visited.Add(go)) return;
+            if (go.GetComponent<Selectable>() is { } s && s.IsInteractable()
+                && !go.GetComponentsInChildren<Graphic>().Any(g => g.Enabled && g.RaycastTarget && g.GameObject.ActiveInHierarchy))
+                found.Add(Sight.Path(t));
+            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
         }
     }
 
