@@ -2,11 +2,12 @@ namespace Velmo.Desktop.Host;
 
 /// <summary>The desktop's options, parsed without side effects.</summary>
 internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null,
-    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false, float FrameStats = 0f)
+    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false, float FrameStats = 0f, string? Route = null)
 {
     /// <summary>The screens <c>--screen</c> opens.</summary>
     private static readonly string[] Screens = ["store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive"];
     private static readonly string ScreenList = string.Join(", ", Screens[..^1]) + " or " + Screens[^1];
+    private static readonly string RouteList = string.Join(", ", Velmo.Game.RouteBot.Routes.Keys);
 
     public static readonly string Usage = $"""
         usage: Velmo [options]
@@ -25,6 +26,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                              (default: the VELMO_REMOTE_CONFIG environment variable; none: built-in values)
           --sounds-to DIR    with --dev: write every sound as a WAV file into DIR and quit
           --autoplay         with --dev: a bot plays match after match
+          --route NAME       with --dev: a bot walks the menu route NAME ({RouteList}), plays 3 s and quits
           --frame-stats SEC  with --dev: uncapped frame rate; log frame times (median, p99) and memory every SEC seconds
           --screen NAME      with --dev: open {ScreenList}
           --help             show this text
@@ -42,7 +44,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         string? remoteConfig = null;
         bool autoplay = false;
         float frameStats = 0f;
-        string? screen = null;
+        string? screen = null, route = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -97,6 +99,10 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     if (string.IsNullOrWhiteSpace(sounds)) return (null, "--sounds-to needs a folder");
                     break;
                 case "--autoplay": autoplay = true; break;
+                case "--route":
+                    route = Value();
+                    if (route is null || !Velmo.Game.RouteBot.Routes.ContainsKey(route)) return (null, "--route takes " + RouteList);
+                    break;
                 case "--frame-stats":
                     if (!float.TryParse(Value(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out frameStats) || frameStats <= 0f)
                         return (null, "--frame-stats takes a number of seconds");
@@ -114,8 +120,9 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         if (ads is not null && !dev) return (null, "--ads needs --dev");
         if (sounds is not null && !dev) return (null, "--sounds-to needs --dev");
         if (autoplay && !dev) return (null, "--autoplay needs --dev");
+        if (route is not null && !dev) return (null, "--route needs --dev");
         if (frameStats > 0f && !dev) return (null, "--frame-stats needs --dev");
-        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay, frameStats), null);
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay, frameStats, route), null);
     }
 
     /// <summary>Makes sure <paramref name="dir"/> is a folder the game can use, creating it if needed; null when
