@@ -44,6 +44,32 @@ public class AdJourneyTests
         p.SeesStand("store opened from the interstitial");
     }
 
+    // The pacing lets an interstitial follow this match's coin flight: it comes up over the next level's menu, and
+    // "Play now" takes the player into that level's store.
+    [Fact]
+    public void After_a_match_the_interstitials_play_now_opens_the_next_levels_store()
+    {
+        using var p = new Player(1, (SaveKeys.TopSixCount, 3));
+        p.Tap("playButton");
+        p.PlayHandsOff(() => Player.Shown(p.Cm.DiePanel), 40f, "the car to sink");
+        p.WaitFor(() => Player.Shown(Player.Find("ThanksButton", p.Cm.DiePanel)), 1.5f, "the decline button");
+        p.Tap("ThanksButton", p.Cm.DiePanel);
+        p.SettleResults();
+        var first = p.Cm;
+        p.Tap("EndAwardButton", p.Cm.winPanel);
+        p.WaitForNextMenu(first);
+        Assert.True(p.Ad is { Rewarded: false }, "an interstitial over the next menu");
+        p.Tap("PlayButton", p.Ad!.GameObject);
+        Assert.Null(p.Ad);
+        p.Wait(0.8f);
+        Assert.True(Player.Shown(p.Cm.StorePanel));
+        Assert.Equal(2, SavedState.LevelControl);
+        p.SeesStand("next level's store, opened from the interstitial");
+        p.Tap("Close", p.Cm.StorePanel);
+        p.Wait(0.8f);
+        p.SeesLevel("next level's menu after the interstitial's store");
+    }
+
     private static GameObject Banner()
     {
         var sdk = (DesktopAdMediationSdk)PlatformServices.AdSdk;
