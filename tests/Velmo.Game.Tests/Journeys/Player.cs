@@ -47,6 +47,8 @@ internal sealed class Player : IDisposable
     {
         LocalClock.Set(null);
         EngineRuntime.Reset();
+        // The next test finds an empty store, as a fresh install would, not this journey's saves.
+        PlayerPrefs.Use(new MemoryPrefsBackend());
     }
 
     /// <summary>A fresh load of the game scene on a profile holding <paramref name="prefs"/>, as after a results
