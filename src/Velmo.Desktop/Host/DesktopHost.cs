@@ -60,6 +60,7 @@ internal sealed class DesktopHost : IRenderer
         else runtime.LoadNow(facts.FirstScene);
 
         var bot = options.Autoplay ? new Velmo.Game.MatchBot { PlayAgain = true } : null;
+        var route = options.Route is { } name ? new Velmo.Game.RouteBot(name) : null;
         var stats = options.FrameStats > 0f ? new FrameStats(options.FrameStats, () => $"{scene.MeshCount} meshes and {TextureCache.Count} textures on the GPU, {UiAtlas.Pictures} UI pictures on atlas pages, UI in {UiRenderer.DrawBatches} runs") : null;
         if (stats is not null) SetTargetFPS(0); // the work of a frame, not the wait for the display
         int frames = 0, framesAfterEnd = 0;
@@ -91,7 +92,7 @@ internal sealed class DesktopHost : IRenderer
         while (watch is null)
         {
             bool closing = WindowShouldClose();
-            bool lastFrame = options.Frames > 0 && frames + 1 >= options.Frames;
+            bool lastFrame = (options.Frames > 0 && frames + 1 >= options.Frames) || route?.Finished == true;
             // Closing without a frame limit still leaves the screenshot of one more frame.
             if (closing && (options.Screenshot is null || captured)) break;
             captureThisFrame = options.Screenshot is not null && (lastFrame || closing);
@@ -101,7 +102,11 @@ internal sealed class DesktopHost : IRenderer
             last = now;
             HandleHostKeys();
             DesktopInput.Poll(runtime.Input, paused);
-            if (!paused) bot?.Drive(runtime.Input, dt);
+            if (!paused)
+            {
+                if (route is not null) route.Drive(runtime.Input, dt);
+                else bot?.Drive(runtime.Input, dt);
+            }
             if (paused && runtime.Clock.TimeScale != 0f)
             {
                 // The game changed the time scale behind the overlay: that is the one to resume to.

@@ -37,6 +37,8 @@ public partial class canvasManager
         if (aiLeft == 0) RateInterfaceController.Instace?.OpenRate();
         foreach (var task in TaskVs) task._End();
         GameManager.Instance?.LevelControlEnd();
+        // A free car won on the menu keeps the offer away for the rest of that match only: the next menu offers again.
+        NoGetCar();
     }
 
     private void FillRanking(int aiLeft)
