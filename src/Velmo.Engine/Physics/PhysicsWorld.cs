@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Velmo.Engine;
 
@@ -10,47 +11,40 @@ namespace Velmo.Engine;
 /// <remarks>Main thread only; the simulation runs single-threaded in deterministic solve mode, so the same build
 /// order and inputs give the same results. Changes made between steps (new colliders, moved transforms, layer
 /// switches) take effect before the next step or query.</remarks>
-public sealed partial class PhysicsWorld : IDisposable
+public sealed class PhysicsWorld : IDisposable
 {
-    /// <summary>Smallest half-size or radius a shape is built with; degenerate shapes are not allowed.</summary>
-    internal const float MinExtent = 1e-4f;
-
     private readonly EngineRuntime rt;
+    private readonly ColliderRegistry colliders = new();
+    private readonly CollisionRules rules;
+    private readonly PhysicsMessageQueue messages;
+    private readonly ContactTracker contacts;
+    private readonly TriggerTracker triggers;
+    private readonly BodyPoses poses = new();
+    private readonly JointSet joints = new();
+    private readonly RaycastQuery rays;
+
     private World? world;
     private bool disposed;
     private Vector3 gravity = new(0, -9.81f, 0);
-    private int stepIndex;
-
-    /// <summary>Shape id → collider. Written only between steps, so the filters may read it freely.</summary>
-    internal readonly Dictionary<ulong, Collider> byShape = new();
-    private readonly List<Rigidbody> bodies = new();
     private readonly List<Rigidbody> bodyQueue = new();
     private readonly List<Collider> colliderQueue = new();
-    private readonly List<FixedJoint> jointQueue = new();
-    private readonly List<FixedJoint> joints = new();
-    private readonly List<Collider> triggers = new();
-    private readonly uint[] collidesWith = new uint[Layers.MaxLayers];
-
-    /// <summary>True while the world itself writes body poses to transforms, so that the colliders under them
-    /// do not take the move for a change of their own placement.</summary>
-    internal bool writingBack;
 
     internal PhysicsWorld(EngineRuntime rt)
     {
         this.rt = rt;
-        Array.Fill(collidesWith, uint.MaxValue);
-        onBegin = OnBeginCollide;
-        onEnd = OnEndCollide;
-        rayPre = RayPre;
-        rayPost = RayPost;
+        rules = new CollisionRules(colliders);
+        messages = new PhysicsMessageQueue(() => rt.RethrowExceptions);
+        contacts = new ContactTracker(colliders, rules, messages);
+        triggers = new TriggerTracker(colliders, rules, messages);
+        rays = new RaycastQuery(colliders);
     }
 
     /// <summary>Bodies in the simulation (dynamic and kinematic), for diagnostics.</summary>
-    public int BodyCount => bodies.Count;
+    public int BodyCount => poses.Count;
     /// <summary>Colliders in the simulation, static ones included.</summary>
-    public int ColliderCount => byShape.Count;
+    public int ColliderCount => colliders.Count;
     /// <summary>Pairs of solid colliders currently touching.</summary>
-    public int ContactCount => activeContacts.Count;
+    public int ContactCount => contacts.Count;
     /// <summary>Fixed steps run so far, and the stopwatch ticks they spent simulating (pending changes, solver,
     /// poses, contacts and triggers gathered) and then delivering their messages to behaviours: for benchmarks of
     /// a live scene, which read them around frames.</summary>
@@ -66,6 +60,10 @@ public sealed partial class PhysicsWorld : IDisposable
         set { gravity = value; if (world is not null) world.Gravity = value; }
     }
 
+    internal bool LayersCollide(int a, int b) => rules.LayersCollide(a, b);
+
+    internal void SetLayerCollision(int a, int b, bool collide) => rules.SetLayerCollision(a, b, collide);
+
     private World EnsureWorld()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -76,8 +74,8 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 1,
             SolveMode = SolveMode.Deterministic,
         };
-        w.BroadPhaseFilter = new LayerFilter(this);
-        w.NarrowPhaseFilter = new TopEdgeFilter(this, w.NarrowPhaseFilter);
+        w.BroadPhaseFilter = new LayerFilter(rules);
+        w.NarrowPhaseFilter = new TopEdgeFilter(colliders, w.NarrowPhaseFilter);
         world = w;
         return w;
     }
@@ -91,15 +89,15 @@ public sealed partial class PhysicsWorld : IDisposable
         Flush();
         if (world is not null)
         {
-            PreStep(dt);
+            contacts.DropDisallowed(world);
+            poses.BeforeStep(dt);
             world.Step(dt, multiThread: false);
-            stepIndex++;
-            ProcessContactEvents();
-            PostStep();
-            UpdateTriggers();
+            contacts.EndStep();
+            poses.AfterStep();
+            triggers.Update(world);
         }
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        DeliverMessages();
+        messages.Deliver();
         StepsRun++;
         StepTicks += t1 - t0;
         MessageTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t1;
@@ -108,7 +106,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Creates the bodies, shapes and joints that became due since the last flush and re-syncs moved colliders.</summary>
     internal void Flush()
     {
-        if (disposed || (bodyQueue.Count == 0 && colliderQueue.Count == 0 && jointQueue.Count == 0)) return;
+        if (disposed || (bodyQueue.Count == 0 && colliderQueue.Count == 0 && !joints.HasQueued)) return;
         for (int i = 0; i < bodyQueue.Count; i++)
         {
             var rb = bodyQueue[i];
@@ -125,123 +123,271 @@ public sealed partial class PhysicsWorld : IDisposable
             c.rebuild = false;
         }
         colliderQueue.Clear();
-        for (int i = 0; i < jointQueue.Count; i++)
-        {
-            var j = jointQueue[i];
-            j.queued = false;
-            if (j.registered) SyncJoint(j);
-        }
-        jointQueue.Clear();
+        joints.Flush(world);
     }
 
-    private void PreStep(float dt)
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers = false)
     {
-        DropDisallowedContacts();
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var b = rb.body!;
-            var t = rb.Transform;
-            if (t.version != rb.syncedVersion)
-            {
-                b.Position = t.Position;
-                b.Orientation = t.Rotation;
-                rb.syncedVersion = t.version;
-            }
-            if (rb.hasMove) b.Velocity = (rb.moveTarget - (Vector3)b.Position) / dt;
-            if (rb.hasTurn) b.AngularVelocity = AngularVelocityTo(b.Orientation, rb.turnTarget, dt);
-            int d = 0;
-            for (var p = t.Parent; p is not null; p = p.Parent) d++;
-            rb.depth = d;
-        }
-        SortByDepth(bodies);
+        hit = default;
+        Flush();
+        return world is not null && rays.Cast(world, origin, direction, out hit, maxDistance, layerMask, hitTriggers);
     }
 
-    private void PostStep()
+    // ---------------------------------------------------------------------------- bodies
+
+    internal void AddBody(Rigidbody rb)
     {
-        writingBack = true;
-        try
-        {
-            // Parents first: a child's world pose is written after its parent moved.
-            for (int i = 0; i < bodies.Count; i++)
-            {
-                var rb = bodies[i];
-                var b = rb.body!;
-                if (rb.hasMove) { b.Velocity = rb.RestingVelocity; rb.hasMove = false; }
-                if (rb.hasTurn) { b.AngularVelocity = rb.RestingAngularVelocity; rb.hasTurn = false; }
-                if (!b.IsActive) continue;
-                var t = rb.Transform;
-                t.SetPositionAndRotation(b.Position, b.Orientation);
-                rb.syncedVersion = t.version;
-            }
-        }
-        finally { writingBack = false; }
+        if (disposed || rb.registered) return;
+        rb.registered = true;
+        if (!rb.queued) { rb.queued = true; bodyQueue.Add(rb); }
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (!rb.registered) return;
+        rb.registered = false;
+        if (rb.body is not null) DestroyBody(rb);
     }
 
     /// <summary>Writes the body's pose to its transform without the transform's colliders re-syncing.</summary>
-    internal void WriteTransform(Rigidbody rb)
+    internal void WriteTransform(Rigidbody rb) => poses.WriteTransform(rb);
+
+    private void CreateBody(Rigidbody rb)
+    {
+        var w = EnsureWorld();
+        var t = rb.Transform;
+        var b = w.CreateRigidBody();
+        b.Tag = rb;
+        b.Position = t.Position;
+        b.Orientation = t.Rotation;
+        rb.Configure(b, rt.Clock.FixedDeltaTime);
+        b.BeginCollide += contacts.OnBegin;
+        b.EndCollide += contacts.OnEnd;
+        rb.body = b;
+        rb.syncedVersion = t.version;
+        poses.Add(rb);
+        // Colliders below were static or belonged to a body further up until now.
+        QueueColliders(rb.GameObject);
+        joints.QueueUnwelded();
+    }
+
+    private void QueueColliders(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { registered: true } c) QueueCollider(c, rebuild: false);
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) QueueColliders(children[i].GameObject);
+    }
+
+    private void DestroyBody(Rigidbody rb)
     {
         var b = rb.body!;
-        var t = rb.Transform;
-        writingBack = true;
-        try { t.SetPositionAndRotation(b.Position, b.Orientation); }
-        finally { writingBack = false; }
-        rb.syncedVersion = t.version;
-    }
-
-    private static void SortByDepth(List<Rigidbody> list)
-    {
-        // Insertion sort: the list is almost always sorted already, and it allocates nothing.
-        for (int i = 1; i < list.Count; i++)
+        if (b.IsValid) rb.SaveState(b);
+        for (int i = rb.colliders.Count - 1; i >= 0; i--)
         {
-            var x = list[i];
-            int j = i - 1;
-            if (list[j].depth <= x.depth) continue;
-            while (j >= 0 && list[j].depth > x.depth) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = x;
+            var c = rb.colliders[i];
+            Detach(c);
+            if (c.registered) QueueCollider(c, rebuild: true);
         }
+        if (rb.joints is not null)
+            for (int i = rb.joints.Count - 1; i >= 0; i--)
+            {
+                var j = rb.joints[i];
+                JointSet.Cut(j, LiveWorld);
+                if (j.registered) joints.Queue(j);
+            }
+        poses.Remove(rb);
+        rb.body = null;
+        rb.hasMove = rb.hasTurn = false;
+        if (!disposed && world is not null && b.IsValid) world.Remove(b);
     }
 
-    private static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float dt)
+    /// <summary>The simulation, while it can still be changed.</summary>
+    private World? LiveWorld => disposed ? null : world;
+
+    // ---------------------------------------------------------------------------- joints
+
+    internal void AddJoint(FixedJoint j)
     {
-        var dq = Quaternion.Normalize(to * Quaternion.Inverse(from));
-        if (dq.W < 0) dq = -dq;
-        float sinHalf = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
-        if (sinHalf < 1e-7f) return Vector3.Zero;
-        float angle = 2f * MathF.Atan2(sinHalf, dq.W);
-        return new Vector3(dq.X, dq.Y, dq.Z) / sinHalf * (angle / dt);
+        if (disposed || j.registered) return;
+        j.registered = true;
+        joints.Add(j);
     }
 
-    internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    internal void RemoveJoint(FixedJoint j)
     {
-        var m = MotionAxes.All;
-        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
-        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
-        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
-        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
-        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
-        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
-        return m;
+        if (!j.registered) return;
+        j.registered = false;
+        joints.Remove(j, LiveWorld);
     }
 
-    internal static (float, float) ToDamping(float drag, float angularDrag, float dt) =>
-        (Math.Clamp(drag * dt, 0f, 1f), Math.Clamp(angularDrag * dt, 0f, 1f));
+    internal void JointChanged(FixedJoint j) => joints.Queue(j);
 
-    internal static TimeSpan SleepDelay(bool canSleep) => canSleep ? TimeSpan.FromSeconds(1) : TimeSpan.FromDays(1);
+    // ---------------------------------------------------------------------------- colliders
+
+    internal void AddCollider(Collider c)
+    {
+        if (disposed || c.registered) return;
+        c.registered = true;
+        c.Transform.AddListener(c);
+        QueueCollider(c, rebuild: false);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.registered) return;
+        c.registered = false;
+        c.Transform.RemoveListener(c);
+        Detach(c);
+    }
+
+    internal void ColliderMoved(Collider c)
+    {
+        if (!poses.WritingBack) QueueCollider(c, rebuild: false);
+    }
+
+    internal void QueueCollider(Collider c, bool rebuild)
+    {
+        if (rebuild) c.rebuild = true;
+        if (c.queued) return;
+        c.queued = true;
+        colliderQueue.Add(c);
+    }
+
+    /// <summary>Puts the collider's shape where its transform says, on the body it belongs to now. Leaves the
+    /// shape alone when nothing that matters changed, so re-parenting with the world place kept disturbs nothing.</summary>
+    private void SyncCollider(Collider c)
+    {
+        var t = c.Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        var pos = t.Position;
+        var rot = t.Rotation;
+        var owner = FindOwner(c);
+        bool sameBuild = c.shape is not null && !c.rebuild && ReferenceEquals(c.owner, owner) && Near(scale, c.syncedScale);
+        if (owner is null)
+        {
+            if (!sameBuild) { Detach(c); AttachStatic(c, pos, rot, scale); return; }
+            if (Near(pos, c.syncedPosition) && Near(rot, c.syncedRotation)) return;
+            c.host!.Position = pos;
+            c.host.Orientation = rot;
+            c.syncedPosition = pos;
+            c.syncedRotation = rot;
+            return;
+        }
+        var bt = owner.Transform;
+        var inv = Quaternion.Inverse(bt.Rotation);
+        var relRot = Quaternion.Normalize(inv * rot);
+        var relPos = Vector3.Transform(pos - bt.Position, inv);
+        if (sameBuild && Near(relPos, c.syncedPosition) && Near(relRot, c.syncedRotation)) return;
+        Detach(c);
+        AttachTo(c, owner, relPos, relRot, scale);
+    }
+
+    /// <summary>The nearest body on the collider's object or above, if it is in the simulation.</summary>
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody { destroyed: false } rb) return rb.body is not null ? rb : null;
+        }
+        return null;
+    }
+
+    private void AttachStatic(Collider c, Vector3 pos, Quaternion rot, Vector3 scale)
+    {
+        var w = EnsureWorld();
+        var body = w.CreateRigidBody();
+        body.Tag = c;
+        body.Position = pos;
+        body.Orientation = rot;
+        body.MotionType = MotionType.Static;
+        var shape = MakeShape(c, scale, Vector3.Zero, Quaternion.Identity);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        Register(c, shape, body, null);
+        c.syncedPosition = pos;
+        c.syncedRotation = rot;
+        c.syncedScale = scale;
+    }
+
+    private void AttachTo(Collider c, Rigidbody owner, Vector3 relPos, Quaternion relRot, Vector3 scale)
+    {
+        var body = owner.body!;
+        var shape = MakeShape(c, scale, relPos, relRot);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.SetMassInertia(owner.Mass);
+        Register(c, shape, body, owner);
+        owner.colliders.Add(c);
+        c.syncedPosition = relPos;
+        c.syncedRotation = relRot;
+        c.syncedScale = scale;
+    }
+
+    private static RigidBodyShape MakeShape(Collider c, Vector3 scale, Vector3 relPos, Quaternion relRot)
+    {
+        var inner = c.BuildShape(scale);
+        var q = Quaternion.Normalize(relRot * c.ShapeRotation);
+        var offset = relPos + Vector3.Transform(c.Center * scale, relRot);
+        bool noOffset = offset.LengthSquared() < 1e-12f;
+        bool noTurn = MathF.Abs(q.W) > 0.9999999f;
+        if (noOffset && noTurn) return inner;
+        if (noTurn) return new TransformedShape(inner, offset);
+        var m = JMatrix.CreateFromQuaternion(q);
+        return new TransformedShape(inner, offset, m);
+    }
+
+    private void Register(Collider c, RigidBodyShape shape, RigidBody host, Rigidbody? owner)
+    {
+        c.shape = shape;
+        c.host = host;
+        c.owner = owner;
+        colliders.Add(shape.ShapeId, c);
+        if (c.IsTrigger) triggers.Add(c);
+    }
+
+    /// <summary>Takes the collider's shape out of the simulation, ending its contacts and overlaps with exit
+    /// messages: Jitter raises none for removed shapes.</summary>
+    private void Detach(Collider c)
+    {
+        var shape = c.shape;
+        if (shape is null) return;
+        contacts.EndPairsOf(c);
+        triggers.EndPairsOf(c);
+        colliders.Remove(shape.ShapeId);
+        triggers.Remove(c);
+        var host = c.host!;
+        var owner = c.owner;
+        c.shape = null;
+        c.host = null;
+        c.owner = null;
+        if (disposed || world is null || !host.IsValid) { owner?.colliders.Remove(c); return; }
+        if (owner is null)
+        {
+            world.Remove(host);
+            return;
+        }
+        host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        host.SetMassInertia(owner.Mass);
+        owner.colliders.Remove(c);
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
+
+    // ---------------------------------------------------------------------------- lifetime
 
     /// <summary>Starts from a new simulation when a scene change has emptied this one. Jitter's pair and tree
     /// storage keep the history of earlier scenes, and the order of its contact events follows it, so a seeded
     /// match would not replay the same after other matches.</summary>
     internal void StartOverIfEmpty()
     {
-        if (disposed || world is null || byShape.Count > 0 || bodies.Count > 0 || joints.Count > 0) return;
+        if (disposed || world is null || colliders.Count > 0 || poses.Count > 0 || joints.Count > 0) return;
         world.Dispose();
         world = null;
-        // Cleared, not just emptied: a dictionary refills its freed slots in another order than a new one.
-        activeContacts.Clear();
-        heldExits.Clear();
-        overlaps.Clear();
-        overlapsNext.Clear();
+        contacts.Clear();
+        triggers.ClearOverlaps();
     }
 
     /// <summary>Releases the simulation. Components still registered simply drop out.</summary>
@@ -251,11 +397,10 @@ public sealed partial class PhysicsWorld : IDisposable
         disposed = true;
         world?.Dispose();
         world = null;
-        byShape.Clear();
-        bodies.Clear();
+        colliders.Clear();
+        poses.Clear();
         triggers.Clear();
-        activeContacts.Clear();
-        overlaps.Clear();
-        outbox.Clear();
+        contacts.Clear();
+        messages.Clear();
     }
 }
