@@ -1,8 +1,6 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace Velmo.Engine;
 
@@ -22,12 +20,12 @@ public sealed class PhysicsWorld : IDisposable
     private readonly BodyPoses poses = new();
     private readonly JointSet joints = new();
     private readonly RaycastQuery rays;
+    private readonly ColliderShapes shapes;
 
     private World? world;
     private bool disposed;
     private Vector3 gravity = new(0, -9.81f, 0);
     private readonly List<Rigidbody> bodyQueue = new();
-    private readonly List<Collider> colliderQueue = new();
 
     internal PhysicsWorld(EngineRuntime rt)
     {
@@ -37,6 +35,7 @@ public sealed class PhysicsWorld : IDisposable
         contacts = new ContactTracker(colliders, rules, messages);
         triggers = new TriggerTracker(colliders, rules, messages);
         rays = new RaycastQuery(colliders);
+        shapes = new ColliderShapes(colliders, contacts, triggers, poses, EnsureWorld, () => LiveWorld);
     }
 
     /// <summary>Bodies in the simulation (dynamic and kinematic), for diagnostics.</summary>
@@ -106,7 +105,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Creates the bodies, shapes and joints that became due since the last flush and re-syncs moved colliders.</summary>
     internal void Flush()
     {
-        if (disposed || (bodyQueue.Count == 0 && colliderQueue.Count == 0 && !joints.HasQueued)) return;
+        if (disposed || (bodyQueue.Count == 0 && !shapes.HasQueued && !joints.HasQueued)) return;
         for (int i = 0; i < bodyQueue.Count; i++)
         {
             var rb = bodyQueue[i];
@@ -114,15 +113,7 @@ public sealed class PhysicsWorld : IDisposable
             if (rb.registered && rb.body is null) CreateBody(rb);
         }
         bodyQueue.Clear();
-        // Syncing a collider never queues another, so the count is stable.
-        for (int i = 0; i < colliderQueue.Count; i++)
-        {
-            var c = colliderQueue[i];
-            c.queued = false;
-            if (c.registered) SyncCollider(c);
-            c.rebuild = false;
-        }
-        colliderQueue.Clear();
+        shapes.Flush();
         joints.Flush(world);
     }
 
@@ -167,17 +158,8 @@ public sealed class PhysicsWorld : IDisposable
         rb.syncedVersion = t.version;
         poses.Add(rb);
         // Colliders below were static or belonged to a body further up until now.
-        QueueColliders(rb.GameObject);
+        shapes.QueueTree(rb.GameObject);
         joints.QueueUnwelded();
-    }
-
-    private void QueueColliders(GameObject go)
-    {
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider { registered: true } c) QueueCollider(c, rebuild: false);
-        var children = go.Transform.children;
-        for (int i = 0; i < children.Count; i++) QueueColliders(children[i].GameObject);
     }
 
     private void DestroyBody(Rigidbody rb)
@@ -187,8 +169,8 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = rb.colliders.Count - 1; i >= 0; i--)
         {
             var c = rb.colliders[i];
-            Detach(c);
-            if (c.registered) QueueCollider(c, rebuild: true);
+            shapes.Detach(c);
+            if (c.registered) shapes.Queue(c, rebuild: true);
         }
         if (rb.joints is not null)
             for (int i = rb.joints.Count - 1; i >= 0; i--)
@@ -229,152 +211,17 @@ public sealed class PhysicsWorld : IDisposable
     internal void AddCollider(Collider c)
     {
         if (disposed || c.registered) return;
-        c.registered = true;
-        c.Transform.AddListener(c);
-        QueueCollider(c, rebuild: false);
+        shapes.Add(c);
     }
 
     internal void RemoveCollider(Collider c)
     {
-        if (!c.registered) return;
-        c.registered = false;
-        c.Transform.RemoveListener(c);
-        Detach(c);
+        if (c.registered) shapes.Remove(c);
     }
 
-    internal void ColliderMoved(Collider c)
-    {
-        if (!poses.WritingBack) QueueCollider(c, rebuild: false);
-    }
+    internal void ColliderMoved(Collider c) => shapes.Moved(c);
 
-    internal void QueueCollider(Collider c, bool rebuild)
-    {
-        if (rebuild) c.rebuild = true;
-        if (c.queued) return;
-        c.queued = true;
-        colliderQueue.Add(c);
-    }
-
-    /// <summary>Puts the collider's shape where its transform says, on the body it belongs to now. Leaves the
-    /// shape alone when nothing that matters changed, so re-parenting with the world place kept disturbs nothing.</summary>
-    private void SyncCollider(Collider c)
-    {
-        var t = c.Transform;
-        var scale = Vector3.Abs(t.LossyScale);
-        var pos = t.Position;
-        var rot = t.Rotation;
-        var owner = FindOwner(c);
-        bool sameBuild = c.shape is not null && !c.rebuild && ReferenceEquals(c.owner, owner) && Near(scale, c.syncedScale);
-        if (owner is null)
-        {
-            if (!sameBuild) { Detach(c); AttachStatic(c, pos, rot, scale); return; }
-            if (Near(pos, c.syncedPosition) && Near(rot, c.syncedRotation)) return;
-            c.host!.Position = pos;
-            c.host.Orientation = rot;
-            c.syncedPosition = pos;
-            c.syncedRotation = rot;
-            return;
-        }
-        var bt = owner.Transform;
-        var inv = Quaternion.Inverse(bt.Rotation);
-        var relRot = Quaternion.Normalize(inv * rot);
-        var relPos = Vector3.Transform(pos - bt.Position, inv);
-        if (sameBuild && Near(relPos, c.syncedPosition) && Near(relRot, c.syncedRotation)) return;
-        Detach(c);
-        AttachTo(c, owner, relPos, relRot, scale);
-    }
-
-    /// <summary>The nearest body on the collider's object or above, if it is in the simulation.</summary>
-    private static Rigidbody? FindOwner(Collider c)
-    {
-        for (var t = c.Transform; t is not null; t = t.Parent)
-        {
-            var comps = t.GameObject.components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody { destroyed: false } rb) return rb.body is not null ? rb : null;
-        }
-        return null;
-    }
-
-    private void AttachStatic(Collider c, Vector3 pos, Quaternion rot, Vector3 scale)
-    {
-        var w = EnsureWorld();
-        var body = w.CreateRigidBody();
-        body.Tag = c;
-        body.Position = pos;
-        body.Orientation = rot;
-        body.MotionType = MotionType.Static;
-        var shape = MakeShape(c, scale, Vector3.Zero, Quaternion.Identity);
-        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        Register(c, shape, body, null);
-        c.syncedPosition = pos;
-        c.syncedRotation = rot;
-        c.syncedScale = scale;
-    }
-
-    private void AttachTo(Collider c, Rigidbody owner, Vector3 relPos, Quaternion relRot, Vector3 scale)
-    {
-        var body = owner.body!;
-        var shape = MakeShape(c, scale, relPos, relRot);
-        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        body.SetMassInertia(owner.Mass);
-        Register(c, shape, body, owner);
-        owner.colliders.Add(c);
-        c.syncedPosition = relPos;
-        c.syncedRotation = relRot;
-        c.syncedScale = scale;
-    }
-
-    private static RigidBodyShape MakeShape(Collider c, Vector3 scale, Vector3 relPos, Quaternion relRot)
-    {
-        var inner = c.BuildShape(scale);
-        var q = Quaternion.Normalize(relRot * c.ShapeRotation);
-        var offset = relPos + Vector3.Transform(c.Center * scale, relRot);
-        bool noOffset = offset.LengthSquared() < 1e-12f;
-        bool noTurn = MathF.Abs(q.W) > 0.9999999f;
-        if (noOffset && noTurn) return inner;
-        if (noTurn) return new TransformedShape(inner, offset);
-        var m = JMatrix.CreateFromQuaternion(q);
-        return new TransformedShape(inner, offset, m);
-    }
-
-    private void Register(Collider c, RigidBodyShape shape, RigidBody host, Rigidbody? owner)
-    {
-        c.shape = shape;
-        c.host = host;
-        c.owner = owner;
-        colliders.Add(shape.ShapeId, c);
-        if (c.IsTrigger) triggers.Add(c);
-    }
-
-    /// <summary>Takes the collider's shape out of the simulation, ending its contacts and overlaps with exit
-    /// messages: Jitter raises none for removed shapes.</summary>
-    private void Detach(Collider c)
-    {
-        var shape = c.shape;
-        if (shape is null) return;
-        contacts.EndPairsOf(c);
-        triggers.EndPairsOf(c);
-        colliders.Remove(shape.ShapeId);
-        triggers.Remove(c);
-        var host = c.host!;
-        var owner = c.owner;
-        c.shape = null;
-        c.host = null;
-        c.owner = null;
-        if (disposed || world is null || !host.IsValid) { owner?.colliders.Remove(c); return; }
-        if (owner is null)
-        {
-            world.Remove(host);
-            return;
-        }
-        host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        host.SetMassInertia(owner.Mass);
-        owner.colliders.Remove(c);
-    }
-
-    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
-    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
+    internal void QueueCollider(Collider c, bool rebuild) => shapes.Queue(c, rebuild);
 
     // ---------------------------------------------------------------------------- lifetime
 
