@@ -28,24 +28,24 @@ public static class Input
         return axis;
     }
 
-    private static InputState S => EngineRuntime.Current.Input;
-    public static Vector2 MousePosition => S.PointerPosition;
-    public static bool GetMouseButton(int button) => S.Button(button);
-    public static bool GetMouseButtonDown(int button) => S.ButtonDown(button);
-    public static bool GetMouseButtonUp(int button) => S.ButtonUp(button);
-    public static bool GetKey(KeyCode key) => S.Key(key);
-    public static bool GetKeyDown(KeyCode key) => S.KeyDown(key);
-    public static bool GetKeyUp(KeyCode key) => S.KeyUp(key);
+    private static InputState State => EngineRuntime.Current.Input;
+    public static Vector2 MousePosition => State.PointerPosition;
+    public static bool GetMouseButton(int button) => State.Button(button);
+    public static bool GetMouseButtonDown(int button) => State.ButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => State.ButtonUp(button);
+    public static bool GetKey(KeyCode key) => State.Key(key);
+    public static bool GetKeyDown(KeyCode key) => State.KeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => State.KeyUp(key);
     /// <summary>1 while the pointer is held (the mouse acts as one touch), else 0.</summary>
-    public static int TouchCount => S.Button(0) ? 1 : 0;
+    public static int TouchCount => State.Button(0) ? 1 : 0;
 
     /// <summary>"Mouse X" / "Mouse Y": pointer movement this frame (pixels × <see cref="PointerAxisScale"/>);
     /// "Mouse X" also carries the key axis as if the pointer were dragged. "Horizontal": the key axis alone (-1..1).</summary>
     public static float GetAxis(string axis) => axis switch
     {
-        "Mouse X" => S.PointerDelta.X * PointerAxisScale + S.KeyAxis * KeyAxisPerSecond * Time.UnscaledDeltaTime,
-        "Mouse Y" => S.PointerDelta.Y * PointerAxisScale,
-        "Horizontal" => S.KeyAxis,
+        "Mouse X" => State.PointerDelta.X * PointerAxisScale + State.KeyAxis * KeyAxisPerSecond * Time.UnscaledDeltaTime,
+        "Mouse Y" => State.PointerDelta.Y * PointerAxisScale,
+        "Horizontal" => State.KeyAxis,
         _ => 0f,
     };
 }
