@@ -153,7 +153,7 @@ internal sealed class DesktopHost : IRenderer
             finally { putBack?.Invoke(); }
             Ui.UiRenderer.Draw(runtime);
             watch?.DrawCaption();
-            SaveNotice.Draw();
+            SaveNotice.Draw(facts.English());
             if (paused) DrawPauseOverlay();
             if (captureThisFrame) Capture();
         }

@@ -69,7 +69,7 @@ public sealed class DevScreen : Behaviour
         if (reward is int r) { cm.Reward = r; SavedState.Reward = r; }
         if (itemsUnlocked is int k)
         {
-            PlayerPrefs.SetInt(SaveKeys.LevelItemRan, k);
+            SavedState.LevelItemRan = k;
             if (GameManager.Instance is { } gm) gm.LevelItemRan = k;
         }
         cm.MenuPanel?.SetActive(false);

@@ -178,7 +178,7 @@ public partial class canvasManager
                 group.TweenScale(1f, 0.5f).SetOwner(this).OnComplete(() => LevelPropItem = true);
             });
         }
-        PlayerPrefs.SetInt(SaveKeys.LevelItemRan, SavedState.SaturatingAdd(ran, 1));
+        SavedState.LevelItemRan = SavedState.SaturatingAdd(ran, 1);
         SavedState.UnlockItemRan = 1;
         SavedState.ItemOrCar = 1;
     }
