@@ -31,6 +31,7 @@ internal sealed class DesktopHost : IRenderer
         InitWindow(405, 720, "Velmo");
         if (!IsWindowReady()) { Console.Error.WriteLine("Velmo: the window could not be opened"); return 1; }
         SetExitKey(KeyboardKey.Null);
+        MouseButtonHook.Install();
         SetWindowMinSize(270, 480);
         FitPortrait();
         SetTargetFPS(60);
@@ -147,8 +148,9 @@ internal sealed class DesktopHost : IRenderer
 
     private void HandleHostKeys()
     {
-        if (IsKeyPressed(KeyboardKey.Escape) || GamepadInput.PausePressed) SetPaused(!paused);
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        DesktopInput.TakeKeyPresses();
+        if (DesktopInput.Pressed(KeyboardKey.Escape) || GamepadInput.PausePressed) SetPaused(!paused);
+        if (DesktopInput.Pressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
     }
 
     /// <summary>Pausing freezes game time; resuming gives back the time scale found, so a screen that had already

@@ -11,6 +11,8 @@ public sealed class InputState
     private readonly bool[] keys = new bool[(int)KeyCode.RightControl + 1], prevKeys = new bool[(int)KeyCode.RightControl + 1];
     private readonly bool[] hostButtons = new bool[3];
     private readonly bool[] hostKeys = new bool[(int)KeyCode.RightControl + 1];
+    private readonly bool[] pressedButtons = new bool[3];
+    private readonly bool[] pressedKeys = new bool[(int)KeyCode.RightControl + 1];
     private Vector2 hostPointer, pointer, prevPointer;
     private float hostKeyAxis;
     private bool hadPointer;
@@ -23,6 +25,11 @@ public sealed class InputState
     public void SetPointer(Vector2 position) => hostPointer = position;
     public void SetButton(int button, bool down) => hostButtons[button] = down;
     public void SetKey(KeyCode key, bool down) => hostKeys[(int)key] = down;
+    /// <summary>The button went down since the last frame, whatever its state now: a press and release between two
+    /// frames still shows as pressed for one frame, and released the next.</summary>
+    public void NotePress(int button) => pressedButtons[button] = true;
+    /// <summary>The key went down since the last frame, as <see cref="NotePress"/> for a button.</summary>
+    public void NoteKeyPress(KeyCode key) => pressedKeys[(int)key] = true;
     /// <summary>An axis the host reports itself (-1 .. 1), added to the keys bound with
     /// <see cref="Input.BindKeyAxis"/>; together they are <see cref="KeyAxis"/>.</summary>
     public void SetKeyAxis(float value) => hostKeyAxis = value;
@@ -30,13 +37,24 @@ public sealed class InputState
     internal void BeginFrame()
     {
         Array.Copy(buttons, prevButtons, buttons.Length);
-        Array.Copy(hostButtons, buttons, buttons.Length);
+        for (int i = 0; i < buttons.Length; i++) buttons[i] = Settle(hostButtons[i], prevButtons[i], ref pressedButtons[i]);
         Array.Copy(keys, prevKeys, keys.Length);
-        Array.Copy(hostKeys, keys, keys.Length);
+        for (int i = 0; i < keys.Length; i++) keys[i] = Settle(hostKeys[i], prevKeys[i], ref pressedKeys[i]);
         prevPointer = hadPointer ? pointer : hostPointer;
         pointer = hostPointer;
         hadPointer = true;
         KeyAxis = Math.Clamp(hostKeyAxis + Input.BoundKeyAxis(keys), -1f, 1f);
+    }
+
+    /// <summary>This frame's state from the host's state now and a press noted since the last frame.</summary>
+    private static bool Settle(bool now, bool before, ref bool pressed)
+    {
+        if (!pressed) return now;
+        // Held last frame and pressed again: it was let go in between. The release shows now, the press next frame.
+        if (before) return false;
+        pressed = false;
+        // Down for this frame even if already up again; the release shows next frame.
+        return true;
     }
 
     // --- engine side ---

@@ -47,6 +47,58 @@ public class InputTests
         Assert.False(r.Up);
     }
 
+    /// <summary>Reads a key the way a behaviour does.</summary>
+    private sealed class KeyReader : Behaviour
+    {
+        public readonly List<string> Log = new();
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Space)) Log.Add("down");
+            if (Input.GetKey(KeyCode.Space)) Log.Add("held");
+            if (Input.GetKeyUp(KeyCode.Space)) Log.Add("up");
+        }
+    }
+
+    [Fact]
+    public void A_press_and_release_between_two_frames_shows_as_pressed_then_released()
+    {
+        // A quick tap: the host saw the press, and by the time it polls the button is up again.
+        var (host, r) = Start();
+        host.Pointer(300, 600, false); host.Step(0.02f);
+        host.Runtime.Input.NotePress(0);
+        host.Step(0.02f);
+        Assert.True(r.Down && r.Held);
+        host.Step(0.02f);
+        Assert.True(r.Up);
+        Assert.False(r.Held || r.Down);
+        host.Step(0.02f);
+        Assert.False(r.Up || r.Held);
+
+        // Let go and pressed again between frames while held: the release shows first, then the new press.
+        host.Pointer(300, 600, true); host.Step(0.02f);
+        Assert.True(r.Down);
+        host.Runtime.Input.NotePress(0);
+        host.Step(0.02f);
+        Assert.True(r.Up);
+        host.Step(0.02f);
+        Assert.True(r.Down && r.Held);
+        host.Step(0.02f);
+        Assert.True(r.Held && !r.Down);
+    }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_shows_as_down_then_up()
+    {
+        var host = new HeadlessHost();
+        var keys = new GameObject("keys").AddComponent<KeyReader>();
+        host.Step(0.02f);
+        host.Runtime.Input.NoteKeyPress(KeyCode.Space);
+        host.Step(0.02f);
+        host.Step(0.02f);
+        host.Step(0.02f);
+        Assert.Equal(new[] { "down", "held", "up" }, keys.Log);
+    }
+
     [Theory]
     [InlineData(1f, 0.02f, 0.6f)]
     [InlineData(-1f, 0.02f, -0.6f)]
