@@ -34,8 +34,9 @@ public sealed class InputState
     /// <see cref="Input.BindKeyAxis"/>; together they are <see cref="KeyAxis"/>.</summary>
     public void SetKeyAxis(float value) => hostKeyAxis = value;
 
-    internal void BeginFrame()
+    internal void BeginFrame(float realDelta = 0f)
     {
+        float axisBefore = KeyAxis;
         Array.Copy(buttons, prevButtons, buttons.Length);
         for (int i = 0; i < buttons.Length; i++) buttons[i] = Settle(hostButtons[i], prevButtons[i], ref pressedButtons[i]);
         Array.Copy(keys, prevKeys, keys.Length);
@@ -44,6 +45,9 @@ public sealed class InputState
         pointer = hostPointer;
         hadPointer = true;
         KeyAxis = Math.Clamp(hostKeyAxis + Input.BoundKeyAxis(keys), -1f, 1f);
+        // The ramp restarts when the axis is let go or turned the other way.
+        KeyAxisHeld = KeyAxis != 0f && MathF.Sign(KeyAxis) == MathF.Sign(axisBefore) ? KeyAxisHeld + lastDelta : 0f;
+        lastDelta = realDelta;
     }
 
     /// <summary>This frame's state from the host's state now and a press noted since the last frame.</summary>
@@ -61,6 +65,9 @@ public sealed class InputState
     public Vector2 PointerPosition => pointer;
     public Vector2 PointerDelta => pointer - prevPointer;
     public float KeyAxis { get; private set; }
+    /// <summary>Real seconds the key axis had been pushed the same way before this frame.</summary>
+    public float KeyAxisHeld { get; private set; }
+    private float lastDelta;
     public bool Button(int b) => buttons[b];
     public bool ButtonDown(int b) => buttons[b] && !prevButtons[b];
     public bool ButtonUp(int b) => !buttons[b] && prevButtons[b];
