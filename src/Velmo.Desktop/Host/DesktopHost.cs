@@ -78,6 +78,7 @@ internal sealed class DesktopHost : IRenderer
             UiAtlas.Tick(now);
             runtime.Frame(dt);
             AudioBackend.Current.Update();
+            NativeHeapTrim.AfterFrame(runtime.ActiveScene);
             stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);
             frames++;
             if (lastFrame || closing) break;

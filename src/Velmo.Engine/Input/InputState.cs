@@ -34,7 +34,7 @@ public sealed class InputState
     /// <see cref="Input.BindKeyAxis"/>; together they are <see cref="KeyAxis"/>.</summary>
     public void SetKeyAxis(float value) => hostKeyAxis = value;
 
-    internal void BeginFrame(float realDelta = 0f)
+    internal void BeginFrame(float realDelta)
     {
         float axisBefore = KeyAxis;
         Array.Copy(buttons, prevButtons, buttons.Length);
