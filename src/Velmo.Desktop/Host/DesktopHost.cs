@@ -36,6 +36,7 @@ internal sealed class DesktopHost : IRenderer
         var icon = IconFiles.Image(64);
         SetWindowIcon(icon);
         UnloadImage(icon);
+        MouseButtonHook.Install();
         SetWindowMinSize(270, 480);
         if (options.WatchSeed is not null)
         {
@@ -118,6 +119,7 @@ internal sealed class DesktopHost : IRenderer
             UiAtlas.Tick(now);
             runtime.Frame(dt);
             AudioBackend.Current.Update();
+            NativeHeapTrim.AfterFrame(runtime.ActiveScene);
             stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);
             frames++;
             if (lastFrame || closing) break;
@@ -200,8 +202,9 @@ internal sealed class DesktopHost : IRenderer
 
     private void HandleHostKeys()
     {
-        if (IsKeyPressed(KeyboardKey.Escape) || GamepadInput.PausePressed) SetPaused(!paused);
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        DesktopInput.TakeKeyPresses();
+        if (DesktopInput.Pressed(KeyboardKey.Escape) || GamepadInput.PausePressed) SetPaused(!paused);
+        if (DesktopInput.Pressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
     }
 
     /// <summary>Pausing freezes game time; resuming gives back the time scale found, so a screen that had already
