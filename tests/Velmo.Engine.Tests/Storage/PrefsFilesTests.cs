@@ -86,17 +86,17 @@ public sealed class PrefsFilesTests : IDisposable
     }
 
     [Fact]
-    public void SameContent_WithANamedPipe_IsFalse_NeverAHang()
+    public async Task SameContent_WithANamedPipe_IsFalse_NeverAHang()
     {
         File.WriteAllText(At("a"), "abc");
         Assert.Equal(0, Run("mkfifo", At("b")));
         var comparing = Task.Run(() => PrefsFiles.SameContent(At("a"), At("b")));
-        if (!comparing.Wait(TimeSpan.FromSeconds(10)))
+        if (await Task.WhenAny(comparing, Task.Delay(TimeSpan.FromSeconds(10))) != comparing)
         {
             using (new FileStream(At("b"), FileMode.Open, FileAccess.Write)) { }
             Assert.Fail("comparing waits on the named pipe");
         }
-        Assert.False(comparing.Result);
+        Assert.False(await comparing);
     }
 
     private static int Run(string tool, params string[] args)
