@@ -132,6 +132,11 @@ public static class Resources
             Debug.LogWarning($"resource {path} is not a valid {type.Name}: {e.Message}");
             return null;
         }
+        catch (NotSupportedException e)
+        {
+            Debug.LogWarning($"resource {path} cannot be read as {type.Name}: {e.Message}");
+            return null;
+        }
     }
 
     private static string? FileFor(string path)

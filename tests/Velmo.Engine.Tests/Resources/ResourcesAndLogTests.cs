@@ -1,19 +1,60 @@
+using System.Text.Json.Serialization;
 using Velmo.Engine;
 
 namespace Velmo.Engine.Tests.ResourcesTests;
 
+public enum RecordKind { Plain, Special }
+
+[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(ResourcesAndLogTests.Record))]
+internal sealed partial class TestJsonContext : JsonSerializerContext;
+
 public class ResourcesAndLogTests
 {
-    public sealed class Record { public int Id; public string Name = ""; public List<int> Values = new(); public float Price { get; set; } }
+    public sealed class Record { public int Id; public string Name = ""; public List<int> Values = new(); public float Price { get; set; } public RecordKind Kind; }
+    public sealed class Unlisted { public int Id; }
+
+    public ResourcesAndLogTests() => JsonUtility.AddResolver(TestJsonContext.Default);
 
     [Fact]
-    public void Json_fills_fields_by_name_ignores_unknown_ones_and_accepts_trailing_commas()
+    public void Json_fills_fields_by_name_ignores_unknown_ones_and_accepts_trailing_commas_comments_and_quoted_numbers()
     {
-        var r = JsonUtility.FromJson<Record>("""{ "Id": 3, "Name": "x", "Values": [1, 2,], "Price": 1.5, "Other": true, }""")!;
+        var r = JsonUtility.FromJson<Record>("""
+            { "Id": "3", "Name": "x", // the name
+              "Values": [1, "2",], "Price": 1.5, "Other": true, "Kind": "Special", }
+            """)!;
         Assert.Equal(3, r.Id);
         Assert.Equal("x", r.Name);
         Assert.Equal(new[] { 1, 2 }, r.Values);
         Assert.Equal(1.5f, r.Price);
+        Assert.Equal(RecordKind.Special, r.Kind);
+        Assert.Contains("\"Kind\": \"Special\"", JsonUtility.ToJson(r));
+    }
+
+    [Fact]
+    public void A_type_no_registered_context_lists_is_refused_and_its_data_asset_loads_as_nothing_with_a_warning()
+    {
+        Assert.False(JsonUtility.Knows(typeof(Unlisted)));
+        Assert.Throws<NotSupportedException>(() => JsonUtility.FromJson<Unlisted>("""{"Id": 1}"""));
+        var host = new HeadlessHost();
+        var old = Resources.Root;
+        var dir = Directory.CreateTempSubdirectory("velmo-res").FullName;
+        var lines = new List<string>();
+        void Listen(LogLevel _, string line) { lock (lines) lines.Add(line); }
+        Debug.Logged += Listen;
+        try
+        {
+            Resources.Root = dir;
+            File.WriteAllText(Path.Combine(dir, "Odd.json"), """{"Id": 1}""");
+            Assert.Null(Resources.Load<Unlisted>("Odd"));
+            Assert.Contains(lines, l => l.Contains("resource Odd cannot be read as Unlisted", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Debug.Logged -= Listen;
+            Resources.Root = old;
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]
