@@ -20,9 +20,15 @@ internal sealed class DesktopHost : IRenderer
     private EngineRuntime runtime = null!;
     private bool paused;
     private float timeScaleBeforePause = 1f;
-    private bool captureThisFrame, captured, screenshotFailed;
+    private bool captureThisFrame, captured, screenshotFailed, firstDrawn;
 
-    public DesktopHost(CommandLine options, HostFacts facts) { this.options = options; this.facts = facts; }
+    private readonly Func<EngineRuntime> booted;
+
+    /// <param name="booted">Waits for the game's boot, which runs while the window opens, and gives its engine.</param>
+    public DesktopHost(CommandLine options, HostFacts facts, Func<EngineRuntime> booted)
+    {
+        this.options = options; this.facts = facts; this.booted = booted;
+    }
 
     public int Run()
     {
@@ -37,18 +43,23 @@ internal sealed class DesktopHost : IRenderer
         SetWindowMinSize(270, 480);
         FitPortrait();
         SetTargetFPS(60);
+        StartupTrace.Mark("window");
+
+        Ui.UiRenderer.Load();
+        StartupTrace.Mark("font");
+        runtime = booted();
+        runtime.Renderer = this;
 
         var audio = RaylibAudioBackend.TryOpen();
         if (audio is not null) AudioBackend.Current = audio;
         using var haptics = new GamepadHaptics();
         Velmo.Game.PlatformServices.HostHaptics = haptics;
 
+        StartupTrace.Mark("audio");
         scene = new SceneRenderer();
-        Ui.UiRenderer.Load();
 
-        runtime = EngineRuntime.Reset();
-        runtime.Renderer = this;
         runtime.LoadNow(facts.FirstScene);
+        StartupTrace.Mark("first scene");
 
         var bot = options.Autoplay ? new Velmo.Game.MatchBot { PlayAgain = true } : null;
         var stats = options.FrameStats > 0f ? new FrameStats(options.FrameStats, () => $"{scene.MeshCount} meshes and {TextureCache.Count} textures on the GPU, {UiAtlas.Pictures} UI pictures on atlas pages, UI in {UiRenderer.DrawBatches} runs") : null;
@@ -82,10 +93,12 @@ internal sealed class DesktopHost : IRenderer
             AudioBackend.Current.Update();
             stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);
             frames++;
+            if (frames == 1) StartupTrace.Mark("first frame");
             if (lastFrame || closing) break;
             // The frame that showed the menu has been presented by now (Render ends it).
             if (options.QuitAtMenu && facts.MenuInteractive?.Invoke() == true)
             {
+                StartupTrace.Mark("menu");
                 var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
                 Console.Out.WriteLine($"menu after {since.TotalMilliseconds:0} ms");
                 break;
@@ -107,6 +120,7 @@ internal sealed class DesktopHost : IRenderer
         BeginDrawing();
         try
         {
+            if (!firstDrawn) { firstDrawn = true; StartupTrace.Mark("first frame drawing"); }
             GlClear.Frame(SceneRenderer.ToRl(Camera.Main?.BackgroundColor ?? RenderSettings.SkyHorizon));
             scene!.Draw(runtime, Ui.UiRenderer.Layout(runtime));
             Ui.UiRenderer.Draw(runtime);

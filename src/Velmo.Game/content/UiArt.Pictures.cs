@@ -83,7 +83,7 @@ internal static partial class UiArt
         Reg("Image/Sino-British/task", () => Get("Image/Tab")!);
     }
 
-    private static void Reg(string path, Func<Sprite> make) => Resources.Register(path, () => make());
+    private static void Reg(string path, Func<Sprite> make) => Resources.RegisterPicture(path, () => make());
 
     private static Sprite Sliced(int w, int h, float r, Color top, Color bottom, float border, Color borderColor, string name) =>
         SpriteFactory.RoundedRect(w, h, r, top, bottom, border, borderColor, name);

@@ -5,8 +5,10 @@ namespace Velmo.Game;
 public static class StandCamera
 {
     private static Transform? home;
-    private static Vector3 homePos;
-    private static Quaternion homeRot;
+    // Kept in an object rather than as static structs: the ahead-of-time compiler fails on this method otherwise.
+    private static readonly Pose homePose = new();
+
+    private sealed class Pose { public Vector3 Position; public Quaternion Rotation; }
 
     public static void Show(bool atStand)
     {
@@ -17,8 +19,8 @@ public static class StandCamera
         {
             if (cam.Transform.Parent?.GameObject.Name == "StoreView") return;
             home = cam.Transform.Parent;
-            homePos = cam.Transform.LocalPosition;
-            homeRot = cam.Transform.LocalRotation;
+            homePose.Position = cam.Transform.LocalPosition;
+            homePose.Rotation = cam.Transform.LocalRotation;
             var view = stand.Transform.Find("StoreView") ?? MakeView(stand.Transform);
             cam.Transform.SetParent(view, false);
             cam.Transform.LocalPosition = Vector3.Zero;
@@ -27,8 +29,8 @@ public static class StandCamera
         else if (home is not null && !home.GameObject.IsDestroyed)
         {
             cam.Transform.SetParent(home, false);
-            cam.Transform.LocalPosition = homePos;
-            cam.Transform.LocalRotation = homeRot;
+            cam.Transform.LocalPosition = homePose.Position;
+            cam.Transform.LocalRotation = homePose.Rotation;
             home = null;
         }
     }

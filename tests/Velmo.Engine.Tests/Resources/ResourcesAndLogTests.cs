@@ -141,4 +141,35 @@ public class ResourcesAndLogTests
         Assert.Equal(4, Random.Range(4, 4));
         Assert.All(Enumerable.Range(0, 200).Select(_ => Random.Range(1f, 2f)), v => Assert.InRange(v, 1f, 2f));
     }
+
+    [Fact]
+    public void Pictures_painted_ahead_are_made_once_off_the_main_thread_and_a_load_waits_for_that_one_alone()
+    {
+        new HeadlessHost();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var release = new ManualResetEventSlim();
+        int slowMade = 0, quickMade = 0, gatheredOn = -1;
+        Resources.RegisterPicture("Test/Slow", () => { Interlocked.Increment(ref slowMade); release.Wait(); return new Texture2D(1, 1, "slow"); });
+        Resources.RegisterPicture("Test/Quick", () => gatheredOn = Environment.CurrentManagedThreadId,
+            _ => { Interlocked.Increment(ref quickMade); return new Texture2D(2, 2, "quick"); });
+        Resources.RegisterPicture("Test/Broken", () => throw new InvalidDataException("bad picture"));
+        Resources.RegisterPicture("Test/Dropped", () => new Texture2D(3, 3, "old"));
+        try
+        {
+            Assert.Equal(4, Resources.PaintAhead());
+            Resources.Register("Test/Dropped", () => new Texture2D(4, 4, "new")); // registered again: the painting is dropped
+            var quick = Resources.Load<Texture2D>("Test/Quick"); // does not wait for the slow one
+            Assert.Equal("quick", quick!.Name);
+            Assert.Same(quick, Resources.Load<Texture2D>("Test/Quick"));
+            Assert.Equal(mainThread, gatheredOn);
+            Assert.Equal(1, quickMade);
+            Assert.Throws<InvalidDataException>(() => Resources.Load<Texture2D>("Test/Broken"));
+            Assert.Equal("new", Resources.Load<Texture2D>("Test/Dropped")!.Name);
+            release.Set();
+            Assert.Equal("slow", Resources.Load<Texture2D>("Test/Slow")!.Name);
+            Assert.Equal(1, slowMade);
+            Assert.Equal(0, Resources.PaintAhead()); // nothing left to paint
+        }
+        finally { release.Set(); }
+    }
 }
