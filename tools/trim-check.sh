@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Publishes the game self-contained and trimmed (the way packages ship it), then runs the published program in a
-# window for a while with the bot playing, and checks that the trimmer warned about nothing, that the run logged no
+# Publishes the game as packages ship it (-p:Packaged=true: self-contained, trimmed, precompiled), then runs the
+# published program in a window for a while with the bot playing, and checks that the trimmer warned about nothing, that the run logged no
 # exception and no data asset it could not read, that a match was played to its end (the finishing place reached
 # the analytics file) and that the screenshot is a drawn picture, not one flat colour.
 #
@@ -8,7 +8,7 @@
 #
 # -r the runtime to publish for (default: this machine's, linux-x64 or linux-arm64), -f the frames to run
 # (default 3600, about a minute: a match and a bit), -k keeps the scratch folder and prints where it is. EXTRA PUBLISH ARGUMENTS go to
-# dotnet publish (e.g. -p:PublishAot=true). Needs dotnet and python3; without a display xvfb-run, else the run is
+# dotnet publish (e.g. -p:PublishReadyToRun=false). Needs dotnet and python3; without a display xvfb-run, else the run is
 # skipped with a reason (exit 0). Exits 1 when a check fails, 2 when the publish fails.
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -33,11 +33,10 @@ if [ "$keep" = 1 ]; then echo "trim-check: scratch folder $scratch"; else trap '
 out=$scratch/publish data=$scratch/data log=$scratch/publish.log shot=$scratch/shot.png
 mkdir -p "$data"
 
-echo "trim-check: publishing trimmed for $rid"
+echo "trim-check: publishing the package build for $rid"
 # The trimmer only warns when it runs, and an incremental publish skips it when its inputs are unchanged.
 rm -rf "src/Velmo.Desktop/obj/Release/net10.0/$rid/linked"
-if ! dotnet publish src/Velmo.Desktop -c Release -r "$rid" --self-contained -p:PublishTrimmed=true \
-     -o "$out" --nologo "$@" >"$log" 2>&1; then
+if ! dotnet publish src/Velmo.Desktop -c Release -r "$rid" -p:Packaged=true -o "$out" --nologo "$@" >"$log" 2>&1; then
   tail -30 "$log"; echo "trim-check: publish FAILED"; exit 2
 fi
 fail=0
