@@ -20,11 +20,17 @@ internal sealed class DesktopHost : IRenderer
     private EngineRuntime runtime = null!;
     private bool paused;
     private float timeScaleBeforePause = 1f;
-    private bool captureThisFrame, captured, screenshotFailed;
+    private bool captureThisFrame, captured, screenshotFailed, firstDrawn;
     private WatchedMatch? watch;
     private bool skipDraw;
 
-    public DesktopHost(CommandLine options, HostFacts facts) { this.options = options; this.facts = facts; }
+    private readonly Func<EngineRuntime> booted;
+
+    /// <param name="booted">Waits for the game's boot, which runs while the window opens, and gives its engine.</param>
+    public DesktopHost(CommandLine options, HostFacts facts, Func<EngineRuntime> booted)
+    {
+        this.options = options; this.facts = facts; this.booted = booted;
+    }
 
     public int Run()
     {
@@ -46,19 +52,24 @@ internal sealed class DesktopHost : IRenderer
         }
         else FitPortrait();
         SetTargetFPS(60);
+        StartupTrace.Mark("window");
+
+        Ui.UiRenderer.Load();
+        StartupTrace.Mark("font");
+        runtime = booted();
+        runtime.Renderer = this;
 
         var audio = RaylibAudioBackend.TryOpen();
         if (audio is not null) AudioBackend.Current = audio;
         using var haptics = new GamepadHaptics();
         Velmo.Game.PlatformServices.HostHaptics = haptics;
 
+        StartupTrace.Mark("audio");
         scene = new SceneRenderer();
-        Ui.UiRenderer.Load();
 
-        runtime = EngineRuntime.Reset();
-        runtime.Renderer = this;
         if (options.WatchSeed is int seed) watch = new WatchedMatch(seed, options.Speed, runtime);
         else runtime.LoadNow(facts.FirstScene);
+        StartupTrace.Mark("first scene");
 
         var bot = options.Autoplay ? new Velmo.Game.MatchBot { PlayAgain = true } : null;
         var route = options.Route is { } name ? new Velmo.Game.RouteBot(name) : null;
@@ -122,10 +133,12 @@ internal sealed class DesktopHost : IRenderer
             NativeHeapTrim.AfterFrame(runtime.ActiveScene);
             stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);
             frames++;
+            if (frames == 1) StartupTrace.Mark("first frame");
             if (lastFrame || closing) break;
             // The frame that showed the menu has been presented by now (Render ends it).
             if (options.QuitAtMenu && facts.MenuInteractive?.Invoke() == true)
             {
+                StartupTrace.Mark("menu");
                 var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
                 Console.Out.WriteLine($"menu after {since.TotalMilliseconds:0} ms");
                 break;
@@ -149,6 +162,7 @@ internal sealed class DesktopHost : IRenderer
         BeginDrawing();
         try
         {
+            if (!firstDrawn) { firstDrawn = true; StartupTrace.Mark("first frame drawing"); }
             GlClear.Frame(SceneRenderer.ToRl(Camera.Main?.BackgroundColor ?? RenderSettings.SkyHorizon));
             var putBack = watch?.AimCamera();
             try { scene!.Draw(runtime, Ui.UiRenderer.Layout(runtime)); }
