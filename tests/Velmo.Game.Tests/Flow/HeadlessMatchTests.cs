@@ -25,12 +25,12 @@ public class HeadlessMatchTests
     // so only fresh processes show it. Three runs of the first seeds, side by side: these seeds parted within
     // seconds whenever the order of a step's contacts varied.
     [Fact]
-    public void The_same_seeds_play_the_same_matches_in_separate_processes()
+    public async System.Threading.Tasks.Task The_same_seeds_play_the_same_matches_in_separate_processes()
     {
-        var runs = Enumerable.Range(0, 3).Select(_ => System.Threading.Tasks.Task.Run(() => MatchLines("--matches", "3", "--seed", "1", "--jobs", "1"))).ToArray();
-        var first = runs[0].Result;
-        Assert.Equal(3, first.Length);
-        foreach (var other in runs.Skip(1)) Assert.Equal(first, other.Result);
+        var runs = await System.Threading.Tasks.Task.WhenAll(Enumerable.Range(0, 3)
+            .Select(_ => System.Threading.Tasks.Task.Run(() => MatchLines("--matches", "3", "--seed", "1", "--jobs", "1"))));
+        Assert.Equal(3, runs[0].Length);
+        foreach (var other in runs.Skip(1)) Assert.Equal(runs[0], other);
     }
 
     /// <summary>The per-match lines of one run, without the real time each took.</summary>

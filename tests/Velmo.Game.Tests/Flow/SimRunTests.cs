@@ -8,13 +8,15 @@ namespace Velmo.Game.Tests.Flow;
 public class SimRunTests
 {
     [Fact]
-    public void Seeds_played_by_several_workers_give_the_lines_and_totals_of_one_job()
+    public async System.Threading.Tasks.Task Seeds_played_by_several_workers_give_the_lines_and_totals_of_one_job()
     {
-        var one = System.Threading.Tasks.Task.Run(() => SimProcess.Lines("--matches", "4", "--seed", "3", "--jobs", "1"));
-        var three = System.Threading.Tasks.Task.Run(() => SimProcess.Lines("--matches", "4", "--seed", "3", "--jobs", "3"));
-        Assert.Equal(one.Result, three.Result);
-        Assert.Equal(4, one.Result.Count(l => l.StartsWith("seed ", StringComparison.Ordinal)));
-        Assert.Contains(one.Result, l => l.StartsWith("matches 4:", StringComparison.Ordinal));
+        var runs = await System.Threading.Tasks.Task.WhenAll(
+            System.Threading.Tasks.Task.Run(() => SimProcess.Lines("--matches", "4", "--seed", "3", "--jobs", "1")),
+            System.Threading.Tasks.Task.Run(() => SimProcess.Lines("--matches", "4", "--seed", "3", "--jobs", "3")));
+        var (one, three) = (runs[0], runs[1]);
+        Assert.Equal(one, three);
+        Assert.Equal(4, one.Count(l => l.StartsWith("seed ", StringComparison.Ordinal)));
+        Assert.Contains(one, l => l.StartsWith("matches 4:", StringComparison.Ordinal));
     }
 
     [Fact]
