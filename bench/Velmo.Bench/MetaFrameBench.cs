@@ -96,7 +96,8 @@ public sealed class MetaFrameBench : IBench
         runtime.Input.ScreenHeight = GetScreenHeight();
         PlayerPrefs.Use(new MemoryPrefsBackend());
         Velmo.Engine.Random.InitState(1);
-        GameBoot.Configure(new GameOptions(Language: lang, DevelopmentBuild: true, Look: screen == "menu" ? null : new DevLook(Screen: screen)));
+        GameBoot.Configure(new GameOptions(Language: lang, DevelopmentBuild: true, Look: screen == "menu" ? null : new DevLook(Screen: screen),
+            CullHiddenSlabs: profile.CullHiddenSlabs));
         var renderers = new WindowRenderers(profile);
         var renderer = renderers.Scene;
         var times = new List<double>();

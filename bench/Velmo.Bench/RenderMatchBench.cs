@@ -67,7 +67,7 @@ public sealed class RenderMatchBench : IBench
         // Round 0 warms every path up (first draws of each mesh, first use of each routine) and is not counted.
         for (int round = 0; round <= rounds; round++)
         {
-            var s = MatchSession.Boot(round + 1);
+            var s = MatchSession.Boot(round + 1, cullHiddenSlabs: profile.CullHiddenSlabs);
             s.Runtime.Renderer = draw;
             if (!s.ToPlay(settle: 60)) { Console.WriteLine($"seed {s.Seed}: play never started"); continue; }
             using var bare = new RenderBareMatch(s.Runtime, renderers);

@@ -108,10 +108,12 @@ public static class Program
         SaveNotice.CannotSave = () => !prefs.CanSave;
         var analytics = new Velmo.Game.DesktopAnalyticsService(() => dataDir);
         Velmo.Game.PlatformServices.HostAnalytics = analytics;
-        Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look, options.Ads, options.RemoteConfig));
+        var profile = RenderProfile.Tuned;
+        Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look, options.Ads, options.RemoteConfig,
+            profile.CullHiddenSlabs));
         try
         {
-            return new DesktopHost(options, new HostFacts(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive)).Run();
+            return new DesktopHost(options, new HostFacts(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive), profile).Run();
         }
         finally
         {

@@ -16,6 +16,7 @@ internal sealed class DesktopHost : IRenderer
 {
     private readonly CommandLine options;
     private readonly HostFacts facts;
+    private readonly RenderProfile profile;
     private WindowRenderers renderers = null!;
     private EngineRuntime runtime = null!;
     private bool paused;
@@ -24,7 +25,7 @@ internal sealed class DesktopHost : IRenderer
     private WatchedMatch? watch;
     private bool skipDraw;
 
-    public DesktopHost(CommandLine options, HostFacts facts) { this.options = options; this.facts = facts; }
+    public DesktopHost(CommandLine options, HostFacts facts, RenderProfile profile) { this.options = options; this.facts = facts; this.profile = profile; }
 
     public int Run()
     {
@@ -51,7 +52,7 @@ internal sealed class DesktopHost : IRenderer
         using var haptics = new GamepadHaptics();
         Velmo.Game.PlatformServices.HostHaptics = haptics;
 
-        renderers = new WindowRenderers(RenderProfile.Tuned);
+        renderers = new WindowRenderers(profile);
 
         runtime = EngineRuntime.Reset();
         runtime.Renderer = this;

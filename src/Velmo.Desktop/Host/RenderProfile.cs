@@ -13,13 +13,15 @@ namespace Velmo.Desktop.Host;
 /// while the frame is still being handed over.</param>
 /// <param name="OpaqueWithoutBlending">Opaque surfaces and the sky replace what is under them without blending.</param>
 /// <param name="UiAtlas">Small UI pictures share a few large textures, so a screen's images share draw calls.</param>
-internal sealed record RenderProfile(bool LeaveOutCoveredRows, bool CoarseFarMeshes, bool FlushAsItGoes, bool OpaqueWithoutBlending, bool UiAtlas)
+/// <param name="CullHiddenSlabs">The game leaves out floor slabs a layer above hides (told through its options).</param>
+internal sealed record RenderProfile(bool LeaveOutCoveredRows, bool CoarseFarMeshes, bool FlushAsItGoes, bool OpaqueWithoutBlending, bool UiAtlas,
+    bool CullHiddenSlabs)
 {
     /// <summary>Every shortcut: what the game plays with.</summary>
-    public static RenderProfile Tuned { get; } = new(true, true, true, true, true);
+    public static RenderProfile Tuned { get; } = new(true, true, true, true, true, true);
 
     /// <summary>None of them, to measure what they save.</summary>
-    public static RenderProfile Plain { get; } = new(false, false, false, false, false);
+    public static RenderProfile Plain { get; } = new(false, false, false, false, false, false);
 
     /// <summary>A profile from a benchmark's setting: empty for <see cref="Tuned"/>, <c>plain</c>, or names of switches
     /// to turn off, such as <c>-rows,-atlas</c>.</summary>
@@ -37,7 +39,8 @@ internal sealed record RenderProfile(bool LeaveOutCoveredRows, bool CoarseFarMes
                 "-flush" => p with { FlushAsItGoes = false },
                 "-noblend" => p with { OpaqueWithoutBlending = false },
                 "-atlas" => p with { UiAtlas = false },
-                _ => throw new ArgumentException($"unknown render switch '{part}' (plain, or some of -rows,-coarse,-flush,-noblend,-atlas)"),
+                "-slabs" => p with { CullHiddenSlabs = false },
+                _ => throw new ArgumentException($"unknown render switch '{part}' (plain, or some of -rows,-coarse,-flush,-noblend,-atlas,-slabs)"),
             };
         }
         return p;
