@@ -5,8 +5,8 @@ using Velmo.Engine;
 namespace Velmo.Desktop.Host;
 
 /// <summary>The drawing shortcuts that let a software GL (Mesa's llvmpipe) keep up, in one place, chosen once at start.
-/// Each draws the same picture as the plain way; on a GPU they cost next to nothing, on a software rasteriser, which
-/// pays for every pixel, call and state change, they save much of a frame.</summary>
+/// None changes what the player sees (the coarse models are a few pixels across); on a GPU they cost next to nothing,
+/// on a software rasteriser, which pays for every pixel, call and state change, they save much of a frame.</summary>
 /// <param name="LeaveOutCoveredRows">The scene leaves out rows an opaque, full-width picture of the UI covers.</param>
 /// <param name="CoarseFarMeshes">Models a few pixels across draw their coarse versions.</param>
 /// <param name="FlushAsItGoes">Work is flushed to GL every few thousand triangles, so the rasteriser threads start

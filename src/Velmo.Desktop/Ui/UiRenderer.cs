@@ -50,7 +50,7 @@ internal sealed class UiRenderer : IDisposable
 
     /// <param name="shared">The window's texture cache, which the 3D renderer fills too.</param>
     /// <param name="atlas">Gathers small pictures onto shared pages, so a screen's images can share draw calls.</param>
-    public UiRenderer(TextureCache shared, bool atlas = true)
+    public UiRenderer(TextureCache shared, bool atlas)
     {
         font.Load();
         textures = new UiTextures(shared);
