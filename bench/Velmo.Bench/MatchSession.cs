@@ -25,7 +25,7 @@ internal sealed class MatchSession
     }
 
     /// <summary>A fresh engine with the game on its first scene, on the level the seed picks.</summary>
-    public static MatchSession Boot(int seed, int width = 1280, int height = 720)
+    public static MatchSession Boot(int seed, int width = 1280, int height = 720, bool cullHiddenSlabs = true)
     {
         var runtime = EngineRuntime.Reset();
         runtime.Input.ScreenWidth = width;
@@ -35,7 +35,7 @@ internal sealed class MatchSession
         int level = Levels[(int)((uint)seed % Levels.Length)];
         PlayerPrefs.SetInt(SaveKeys.LevelControl, level);
         PlayerPrefs.SetInt(SaveKeys.LevelItemRan, 6); // every pickup kind in play
-        GameBoot.Configure(new GameOptions());
+        GameBoot.Configure(new GameOptions(CullHiddenSlabs: cullHiddenSlabs));
         Velmo.Engine.Random.InitState(seed);
         runtime.LoadNow(GameBoot.FirstScene);
         return new MatchSession(runtime, seed, level);

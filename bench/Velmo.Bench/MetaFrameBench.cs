@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Velmo.Desktop.Host;
 using Velmo.Desktop.Rendering;
 using Velmo.Engine;
 using Velmo.Game;
@@ -17,7 +18,8 @@ namespace Velmo.Bench;
 /// of a frame so its split shows the rasteriser's share too, and FRAMES=N measures N frames a screen instead of 300.
 /// The menu and the store are also drawn by a bare raylib loop (<see cref="RenderBareMatch"/>: the same picture, no
 /// engine), ten frames of each in turn so the machine's drift falls on both alike; the engine's frame is held to
-/// 1.15 times the bare loop's, and with --shots both pictures are saved and compared pixel by pixel.</summary>
+/// 1.15 times the bare loop's, and with --shots both pictures are saved and compared pixel by pixel. PROFILE=plain, or
+/// PROFILE=-rows,-atlas and the like, draws without some of the host's software-renderer shortcuts.</summary>
 public sealed class MetaFrameBench : IBench
 {
     public string Name => "meta-frame";
@@ -37,7 +39,8 @@ public sealed class MetaFrameBench : IBench
         InitWindow(int.Parse(size[0]), int.Parse(size[1]), "Velmo meta bench");
         SetTargetFPS(0);
         Velmo.Engine.Debug.ToConsole = false;
-        Velmo.Desktop.Ui.UiRenderer.Load();
+        profile = RenderProfile.Parse(Environment.GetEnvironmentVariable("PROFILE"));
+        if (profile != RenderProfile.Tuned) Console.WriteLine(profile);
 
         foreach (var lang in new[] { "en", "zh" })
             foreach (var screen in Screens)
@@ -48,24 +51,25 @@ public sealed class MetaFrameBench : IBench
                 if (measure)
                 {
                     times.Sort();
-                    Console.WriteLine($"{screen,-6} median {times[times.Count / 2]:F2} ms, p99 {times[(int)(times.Count * 0.99)]:F2} ms a frame over {times.Count}; UI drawing {uiMs / times.Count:F2} ms of it in {Velmo.Desktop.Ui.UiRenderer.DrawBatches} runs of one texture; level {sceneDraws}");
+                    Console.WriteLine($"{screen,-6} median {times[times.Count / 2]:F2} ms, p99 {times[(int)(times.Count * 0.99)]:F2} ms a frame over {times.Count}; UI drawing {uiMs / times.Count:F2} ms of it in {uiRuns} runs of one texture; level {sceneDraws}");
                     Console.WriteLine($"{"",-6} bare raylib median {RenderMatchBench.Median(bareTimes):F2} ms side by side with the engine's {RenderMatchBench.Median(engineSideBySide):F2} ms: ratio {RenderMatchBench.Median(engineSideBySide) / RenderMatchBench.Median(bareTimes):F2} (target <= 1.15)");
                 }
             }
-        Velmo.Desktop.Ui.UiRenderer.Unload();
         CloseWindow();
     }
 
+    private static RenderProfile profile = RenderProfile.Tuned;
     private static double uiMs;
+    private static int uiRuns;
     private static readonly List<double> bareTimes = new(), engineSideBySide = new();
     private static readonly double[] split = new double[5];
     private static string sceneDraws = "";
 
     /// <summary>The engine's frame and the bare loop's drawing of the same screen, ten frames each in turn.</summary>
-    private static void SideBySide(EngineRuntime runtime, int frames, string? shot)
+    private static void SideBySide(EngineRuntime runtime, WindowRenderers renderers, int frames, string? shot)
     {
         bareTimes.Clear(); engineSideBySide.Clear();
-        var bare = new RenderBareMatch(runtime);
+        var bare = new RenderBareMatch(runtime, renderers);
         openBare = bare;
         for (int i = 0; i < 30; i++) bare.Frame();
         for (int i = 0; i < frames; i++)
@@ -92,8 +96,10 @@ public sealed class MetaFrameBench : IBench
         runtime.Input.ScreenHeight = GetScreenHeight();
         PlayerPrefs.Use(new MemoryPrefsBackend());
         Velmo.Engine.Random.InitState(1);
-        GameBoot.Configure(new GameOptions(Language: lang, DevelopmentBuild: true, Look: screen == "menu" ? null : new DevLook(Screen: screen)));
-        var renderer = new SceneRenderer();
+        GameBoot.Configure(new GameOptions(Language: lang, DevelopmentBuild: true, Look: screen == "menu" ? null : new DevLook(Screen: screen),
+            CullHiddenSlabs: profile.CullHiddenSlabs));
+        var renderers = new WindowRenderers(profile);
+        var renderer = renderers.Scene;
         var times = new List<double>();
         uiMs = 0;
         // NOSCENE=1 leaves the 3D scene undrawn, to tell the screens' own cost from the level behind them.
@@ -108,12 +114,12 @@ public sealed class MetaFrameBench : IBench
             if (finishEach) GlFlush.Finish();
             long t1 = Stopwatch.GetTimestamp();
             // The UI is laid out first, so the level can leave out the rows the UI covers.
-            var covered = Velmo.Desktop.Ui.UiRenderer.Layout(runtime);
+            var covered = renderers.LayOutUi(runtime, GetScreenWidth(), GetScreenHeight());
             uiMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             if (scene) renderer.Draw(runtime, covered);
             if (finishEach) GlFlush.Finish();
             long u = Stopwatch.GetTimestamp();
-            Velmo.Desktop.Ui.UiRenderer.Draw(runtime);
+            renderers.Ui.Draw(runtime);
             Rlgl.DrawRenderBatchActive();
             if (finishEach) GlFlush.Finish();
             uiMs += Stopwatch.GetElapsedTime(u).TotalMilliseconds;
@@ -183,12 +189,12 @@ public sealed class MetaFrameBench : IBench
             perSet[k].Sort();
             Console.WriteLine($"  without {altSpec[k]}: median {perSet[k][perSet[k].Count / 2]:F2} ms");
         }
-        if (frames > 0) SideBySide(runtime, frames, shot);
+        if (frames > 0) SideBySide(runtime, renderers, frames, shot);
         if (shot is not null)
         {
             runtime.Renderer = new DelegateRenderer(() =>
             {
-                BeginDrawing(); GlClear.Frame(RlColor.SkyBlue); renderer.Draw(runtime, Velmo.Desktop.Ui.UiRenderer.Layout(runtime)); Velmo.Desktop.Ui.UiRenderer.Draw(runtime);
+                BeginDrawing(); GlClear.Frame(RlColor.SkyBlue); renderer.Draw(runtime, renderers.LayOutUi(runtime, GetScreenWidth(), GetScreenHeight())); renderers.Ui.Draw(runtime);
                 Rlgl.DrawRenderBatchActive(); var img = LoadImageFromScreen(); ExportImage(img, shot); UnloadImage(img);
                 EndDrawing();
             });
@@ -204,7 +210,8 @@ public sealed class MetaFrameBench : IBench
         openBare?.Dispose();
         openBare = null;
         sceneDraws = $"{renderer.DrawCalls} draw calls ({renderer.InstancedDraws} instanced) for {renderer.ObjectsDrawn} objects";
-        renderer.Dispose();
+        uiRuns = renderers.Ui.DrawBatches;
+        renderers.Dispose();
         return times;
     }
 }

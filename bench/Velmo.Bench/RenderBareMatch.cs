@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Velmo.Desktop.Host;
 using Velmo.Desktop.Rendering;
 using Velmo.Engine;
 using static Raylib_cs.Raylib;
@@ -33,6 +34,8 @@ internal sealed unsafe class RenderBareMatch : IDisposable
     }
 
     private readonly EngineRuntime runtime;
+    private readonly TextureCache textures;
+    private readonly Velmo.Desktop.Ui.UiRenderer ui;
     private readonly LitShader[] lit =
     [
         new(instanced: false), new(instanced: false, textured: true),
@@ -52,9 +55,12 @@ internal sealed unsafe class RenderBareMatch : IDisposable
     private Vector3 eye;
     private int unflushed;
 
-    public RenderBareMatch(EngineRuntime runtime)
+    /// <param name="window">The engine's renderers: the bare loop shares their textures and draws the UI with theirs.</param>
+    public RenderBareMatch(EngineRuntime runtime, WindowRenderers window)
     {
         this.runtime = runtime;
+        textures = window.Textures;
+        ui = window.Ui;
         single = LoadMaterialDefault();
         instanced = LoadMaterialDefault();
         instanced.Shader = litInstanced.Shader;
@@ -138,7 +144,7 @@ internal sealed unsafe class RenderBareMatch : IDisposable
         }
         if (particles.Count > 0) DrawParticles(rcam);
         GameView.End();
-        Velmo.Desktop.Ui.UiRenderer.Draw(runtime);
+        ui.Draw(runtime);
         if (screenshot is not null)
         {
             Rlgl.DrawRenderBatchActive(); var img = LoadImageFromScreen(); ExportImage(img, screenshot); UnloadImage(img);
@@ -150,10 +156,10 @@ internal sealed unsafe class RenderBareMatch : IDisposable
     {
         var mat = s.Material;
         var tex = mat.MainTexture;
-        single.Maps[(int)MaterialMapIndex.Albedo].Texture = tex is null ? white : TextureCache.Get(tex);
+        single.Maps[(int)MaterialMapIndex.Albedo].Texture = tex is null ? white : textures.Get(tex);
         single.Maps[(int)MaterialMapIndex.Albedo].Color = SceneRenderer.ToRl(mat.Color);
         var glow = IsBlack(mat.Emission) ? null : mat.GetTexture("_EmissionMap");
-        single.Maps[(int)MaterialMapIndex.Emission].Texture = glow is null ? white : TextureCache.Get(glow);
+        single.Maps[(int)MaterialMapIndex.Emission].Texture = glow is null ? white : textures.Get(glow);
         var scroll = mat.TextureScroll * runtime.Clock.GameTime;
         var uv = new Vector4(mat.TextureScale.X, mat.TextureScale.Y, scroll.X - MathF.Floor(scroll.X), scroll.Y - MathF.Floor(scroll.Y));
         var variant = lit[(tex is null ? 0 : 1) + (glow is null ? 0 : 2)];

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Velmo.Desktop.Host;
 using Velmo.Desktop.Rendering;
 using Velmo.Engine;
 using static Raylib_cs.Raylib;
@@ -40,6 +41,7 @@ public sealed class RenderBench : IBench
         SetTargetFPS(0);
         Velmo.Engine.Debug.ToConsole = false;
 
+        var renderers = new WindowRenderers(RenderProfile.Tuned);
         var runtime = EngineRuntime.Reset();
         if (game) LoadGame(runtime);
         else
@@ -47,7 +49,7 @@ public sealed class RenderBench : IBench
             SceneManager.Register(900, "RenderArena", RenderArenaScene.Build);
             runtime.LoadNow(900);
         }
-        var renderer = new SceneRenderer();
+        var renderer = renderers.Scene;
         var drawTimes = new List<double>(4096);
         double drawMs = 0, uiMs = 0, endMs = 0; long drawAlloc = 0, sceneAlloc = 0;
         runtime.Renderer = new DelegateRenderer(() =>
@@ -56,10 +58,10 @@ public sealed class RenderBench : IBench
             BeginDrawing();
             GlClear.Frame(RlColor.SkyBlue);
             long r0 = GC.GetAllocatedBytesForCurrentThread();
-            renderer.Draw(runtime, game ? Velmo.Desktop.Ui.UiRenderer.Layout(runtime) : default);
+            renderer.Draw(runtime, game ? renderers.LayOutUi(runtime, GetScreenWidth(), GetScreenHeight()) : default);
             sceneAlloc += GC.GetAllocatedBytesForCurrentThread() - r0;
             long u0 = Stopwatch.GetTimestamp();
-            if (game) Velmo.Desktop.Ui.UiRenderer.Draw(runtime);
+            if (game) renderers.Ui.Draw(runtime);
             else DrawUi();
             uiMs += Stopwatch.GetElapsedTime(u0).TotalMilliseconds;
             long e0 = Stopwatch.GetTimestamp();
@@ -128,8 +130,7 @@ public sealed class RenderBench : IBench
         }
 
         bare.Dispose();
-        renderer.Dispose();
-        if (game) Velmo.Desktop.Ui.UiRenderer.Unload();
+        renderers.Dispose();
         CloseWindow();
 
         Report("engine", ours);
@@ -142,7 +143,6 @@ public sealed class RenderBench : IBench
 
     private static void LoadGame(EngineRuntime runtime)
     {
-        Velmo.Desktop.Ui.UiRenderer.Load();
         PlayerPrefs.Use(new MemoryPrefsBackend());
         // A fixed seed, so every run lays the level out alike and runs compare.
         Velmo.Engine.Random.InitState(1);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Velmo.Desktop.Host;
 using Velmo.Desktop.Rendering;
 using Velmo.Engine;
 using static Raylib_cs.Raylib;
@@ -13,7 +14,8 @@ namespace Velmo.Bench;
 /// cars drive. After each round of play a bare raylib loop (<see cref="RenderBareMatch"/>) draws the same picture
 /// of the last frame as often. Run under a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release
 /// --project bench/Velmo.Bench -- render-match [--shots DIR] [ROUNDS]</c>. With --shots both frames of one moment
-/// are saved and compared pixel by pixel. SIZE=WxH measures another window size (1920x1080 too: the budget holds there).</summary>
+/// are saved and compared pixel by pixel. SIZE=WxH measures another window size (1920x1080 too: the budget holds there);
+/// PROFILE=plain, or PROFILE=-rows,-coarse and the like, draws without some of the host's software-renderer shortcuts.</summary>
 public sealed class RenderMatchBench : IBench
 {
     public string Name => "render-match";
@@ -39,15 +41,17 @@ public sealed class RenderMatchBench : IBench
         InitWindow(int.Parse(size[0]), int.Parse(size[1]), "Velmo match bench");
         Console.WriteLine($"window {GetScreenWidth()}x{GetScreenHeight()}");
         SetTargetFPS(0);
-        Velmo.Desktop.Ui.UiRenderer.Load();
-        var renderer = new SceneRenderer();
+        var profile = RenderProfile.Parse(Environment.GetEnvironmentVariable("PROFILE"));
+        if (profile != RenderProfile.Tuned) Console.WriteLine(profile);
+        var renderers = new WindowRenderers(profile);
+        var renderer = renderers.Scene;
         string? shotNow = null;
         var draw = new DelegateRenderer(() =>
         {
             BeginDrawing();
             GlClear.Frame(RlColor.SkyBlue);
-            renderer.Draw(EngineRuntime.Current, Velmo.Desktop.Ui.UiRenderer.Layout(EngineRuntime.Current));
-            Velmo.Desktop.Ui.UiRenderer.Draw(EngineRuntime.Current);
+            renderer.Draw(EngineRuntime.Current, renderers.LayOutUi(EngineRuntime.Current, GetScreenWidth(), GetScreenHeight()));
+            renderers.Ui.Draw(EngineRuntime.Current);
             if (shotNow is not null)
             {
                 Rlgl.DrawRenderBatchActive(); var img = LoadImageFromScreen(); ExportImage(img, shotNow); UnloadImage(img);
@@ -63,10 +67,10 @@ public sealed class RenderMatchBench : IBench
         // Round 0 warms every path up (first draws of each mesh, first use of each routine) and is not counted.
         for (int round = 0; round <= rounds; round++)
         {
-            var s = MatchSession.Boot(round + 1);
+            var s = MatchSession.Boot(round + 1, cullHiddenSlabs: profile.CullHiddenSlabs);
             s.Runtime.Renderer = draw;
             if (!s.ToPlay(settle: 60)) { Console.WriteLine($"seed {s.Seed}: play never started"); continue; }
-            using var bare = new RenderBareMatch(s.Runtime);
+            using var bare = new RenderBareMatch(s.Runtime, renderers);
             bare.Frame();
             GC.Collect();
             int n = 0;
@@ -100,9 +104,7 @@ public sealed class RenderMatchBench : IBench
             }
         }
 
-        renderer.Dispose();
-        Velmo.Desktop.Ui.UiRenderer.Unload();
-        TextureCache.UnloadAll();
+        renderers.Dispose();
         CloseWindow();
 
         if (ours.Count == 0) return;

@@ -103,6 +103,7 @@ public static class Program
             Debug.LogWarning($"cannot lock the data folder {dataDir} ({lockProblem}); a second copy on it would not be stopped");
         // The saves, the game's registrations, a fresh engine and the pictures set painting, on a worker while the
         // main thread opens the window; the host touches the engine only once this is done.
+        var profile = RenderProfile.Tuned;
         var boot = Task.Run(() =>
         {
             // SQLite makes its files with the mode of the store it opens: a private store keeps them private too.
@@ -116,7 +117,8 @@ public static class Program
             var analytics = new Velmo.Game.DesktopAnalyticsService(() => dataDir);
             Velmo.Game.PlatformServices.HostAnalytics = analytics;
             StartupTrace.Mark("saves open");
-            Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look, options.Ads, options.RemoteConfig));
+            Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look, options.Ads, options.RemoteConfig,
+                profile.CullHiddenSlabs));
             var runtime = EngineRuntime.Reset();
             StartupTrace.Mark("game configured");
             int painting = Resources.PaintAhead();
@@ -126,7 +128,7 @@ public static class Program
         try
         {
             return new DesktopHost(options, new HostFacts(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive),
-                () => boot.GetAwaiter().GetResult().runtime).Run();
+                () => boot.GetAwaiter().GetResult().runtime, profile).Run();
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Velmo.Desktop.Ui;
+using Velmo.Desktop.Host;
+using Velmo.Desktop.Rendering;
 using Velmo.Engine;
 using Velmo.Engine.UI;
 
@@ -43,7 +44,7 @@ public class UiCoverTests
         }
         if (strip == Strip.Rotated) go.Transform.LocalRotation = Mathf.Euler(0, 0, 2);
         host.Step();
-        var rows = UiCover.Rows(host.Runtime.Ui.BuildDrawList(), 1280, 720);
+        var rows = new UiCover().Rows(host.Runtime.Ui.BuildDrawList(), 1280, 720);
         Assert.Equal(new CoveredRows(top, bottom), rows);
     }
 
@@ -60,9 +61,10 @@ public class UiCoverTests
         tex.MarkChanged();
         go.AddComponent<Image>().Sprite = new Sprite(tex, "Fading");
         host.Step();
-        Assert.Equal(0, UiCover.Rows(host.Runtime.Ui.BuildDrawList(), 1280, 720).Bottom);
+        var cover = new UiCover();
+        Assert.Equal(0, cover.Rows(host.Runtime.Ui.BuildDrawList(), 1280, 720).Bottom);
         for (int i = 0; i < tex.Pixels.Length; i++) tex.Pixels[i] = new Color32(10, 10, 10);
         tex.MarkChanged();
-        Assert.Equal(56, UiCover.Rows(host.Runtime.Ui.BuildDrawList(), 1280, 720).Bottom);
+        Assert.Equal(56, cover.Rows(host.Runtime.Ui.BuildDrawList(), 1280, 720).Bottom);
     }
 }

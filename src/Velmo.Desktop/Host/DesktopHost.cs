@@ -16,7 +16,8 @@ internal sealed class DesktopHost : IRenderer
 {
     private readonly CommandLine options;
     private readonly HostFacts facts;
-    private SceneRenderer? scene;
+    private readonly RenderProfile profile;
+    private WindowRenderers renderers = null!;
     private EngineRuntime runtime = null!;
     private bool paused;
     private float timeScaleBeforePause = 1f;
@@ -27,9 +28,9 @@ internal sealed class DesktopHost : IRenderer
     private readonly Func<EngineRuntime> booted;
 
     /// <param name="booted">Waits for the game's boot, which runs while the window opens, and gives its engine.</param>
-    public DesktopHost(CommandLine options, HostFacts facts, Func<EngineRuntime> booted)
+    public DesktopHost(CommandLine options, HostFacts facts, Func<EngineRuntime> booted, RenderProfile profile)
     {
-        this.options = options; this.facts = facts; this.booted = booted;
+        this.options = options; this.facts = facts; this.booted = booted; this.profile = profile;
     }
 
     public int Run()
@@ -54,7 +55,7 @@ internal sealed class DesktopHost : IRenderer
         SetTargetFPS(60);
         StartupTrace.Mark("window");
 
-        Ui.UiRenderer.Load();
+        renderers = new WindowRenderers(profile);
         StartupTrace.Mark("font");
         runtime = booted();
         runtime.Renderer = this;
@@ -65,7 +66,6 @@ internal sealed class DesktopHost : IRenderer
         Velmo.Game.PlatformServices.HostHaptics = haptics;
 
         StartupTrace.Mark("audio");
-        scene = new SceneRenderer();
 
         if (options.WatchSeed is int seed) watch = new WatchedMatch(seed, options.Speed, runtime);
         else runtime.LoadNow(facts.FirstScene);
@@ -73,7 +73,7 @@ internal sealed class DesktopHost : IRenderer
 
         var bot = options.Autoplay ? new Velmo.Game.MatchBot { PlayAgain = true } : null;
         var route = options.Route is { } name ? new Velmo.Game.RouteBot(name) : null;
-        var stats = options.FrameStats > 0f ? new FrameStats(options.FrameStats, () => $"{scene.MeshCount} meshes and {TextureCache.Count} textures on the GPU, {UiAtlas.Pictures} UI pictures on atlas pages, UI in {UiRenderer.DrawBatches} runs") : null;
+        var stats = options.FrameStats > 0f ? new FrameStats(options.FrameStats, () => $"{renderers.Scene.MeshCount} meshes and {renderers.Textures.Count} textures on the GPU, {renderers.Ui.AtlasPictures} UI pictures on atlas pages, UI in {renderers.Ui.DrawBatches} runs") : null;
         if (stats is not null) SetTargetFPS(0); // the work of a frame, not the wait for the display
         int frames = 0, framesAfterEnd = 0;
         double last = GetTime();
@@ -126,8 +126,7 @@ internal sealed class DesktopHost : IRenderer
                 runtime.Clock.TimeScale = 0f;
             }
             long began = System.Diagnostics.Stopwatch.GetTimestamp();
-            TextureCache.Tick(now);
-            UiAtlas.Tick(now);
+            renderers.Tick(now);
             runtime.Frame(dt);
             AudioBackend.Current.Update();
             NativeHeapTrim.AfterFrame(runtime.ActiveScene);
@@ -146,9 +145,7 @@ internal sealed class DesktopHost : IRenderer
         }
 
         watch?.Dispose();
-        Ui.UiRenderer.Unload();
-        scene.Dispose();
-        TextureCache.UnloadAll();
+        renderers.Dispose();
         AudioBackend.Current.Dispose();
         AudioBackend.Current = new NullAudioBackend();
         CloseWindow();
@@ -165,11 +162,11 @@ internal sealed class DesktopHost : IRenderer
             if (!firstDrawn) { firstDrawn = true; StartupTrace.Mark("first frame drawing"); }
             GlClear.Frame(SceneRenderer.ToRl(Camera.Main?.BackgroundColor ?? RenderSettings.SkyHorizon));
             var putBack = watch?.AimCamera();
-            try { scene!.Draw(runtime, Ui.UiRenderer.Layout(runtime)); }
+            try { renderers.Scene.Draw(runtime, renderers.LayOutUi(runtime, GetScreenWidth(), GetScreenHeight())); }
             finally { putBack?.Invoke(); }
-            Ui.UiRenderer.Draw(runtime);
-            watch?.DrawCaption();
-            SaveNotice.Draw(facts.English());
+            renderers.Ui.Draw(runtime);
+            watch?.DrawCaption(renderers.Ui);
+            SaveNotice.Draw(renderers.Ui, facts.English());
             if (paused) DrawPauseOverlay();
             if (captureThisFrame) Capture();
         }
@@ -246,8 +243,8 @@ internal sealed class DesktopHost : IRenderer
         var box = new Rectangle((w - bw) / 2f, (h - bh) / 2f, bw, bh);
         DrawRectangleRounded(box, 0.35f, 12, new Raylib_cs.Color(255, 255, 255, 235));
         var ink = new Raylib_cs.Color(40, 60, 90, 255);
-        Ui.UiRenderer.DrawCentred(english ? "Paused" : "已暂停", new System.Numerics.Vector2(w / 2f, h / 2f - size * 0.35f), size, ink);
-        Ui.UiRenderer.DrawCentred(english ? "Esc to resume" : "按 Esc 继续", new System.Numerics.Vector2(w / 2f, h / 2f + size * 0.6f), size * 0.45f,
+        renderers.Ui.DrawCentred(english ? "Paused" : "已暂停", new System.Numerics.Vector2(w / 2f, h / 2f - size * 0.35f), size, ink);
+        renderers.Ui.DrawCentred(english ? "Esc to resume" : "按 Esc 继续", new System.Numerics.Vector2(w / 2f, h / 2f + size * 0.6f), size * 0.45f,
             new Raylib_cs.Color(90, 110, 140, 255));
     }
 

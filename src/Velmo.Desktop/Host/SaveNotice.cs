@@ -11,7 +11,7 @@ internal static class SaveNotice
     /// <summary>True while changes are not reaching the store; null when nothing is watched.</summary>
     public static Func<bool>? CannotSave { get; set; }
 
-    public static void Draw(bool english)
+    public static void Draw(Ui.UiRenderer ui, bool english)
     {
         if (CannotSave?.Invoke() != true) return;
         int w = GetScreenWidth(), h = GetScreenHeight();
@@ -20,6 +20,6 @@ internal static class SaveNotice
         float bw = MathF.Min(w - 16f, size * (english ? 10.5f : 7.5f)), bh = size * 1.7f;
         var box = new Rectangle((w - bw) / 2f, h * 0.11f, bw, bh);
         DrawRectangleRounded(box, 0.5f, 10, new Color(150, 30, 40, 215));
-        Ui.UiRenderer.DrawCentred(text, new Vector2(w / 2f, box.Y + bh / 2f), size, new Color(255, 255, 255, 255));
+        ui.DrawCentred(text, new Vector2(w / 2f, box.Y + bh / 2f), size, new Color(255, 255, 255, 255));
     }
 }

@@ -89,12 +89,12 @@ internal sealed class WatchedMatch : IDisposable
     }
 
     /// <summary>What the watcher sees in the corner: the seed, the speed and the followed car.</summary>
-    public void DrawCaption()
+    public void DrawCaption(Ui.UiRenderer ui)
     {
         string who = follow == 0 ? "player" : "Ai_" + (follow - 1);
         string text = $"seed {seed}  x{speed:0.##}  {observer.SincePlay:0.0}s  following {who}{(Paused ? "  PAUSED" : "")}";
         DrawRectangle(0, 0, GetScreenWidth(), 30, new Raylib_cs.Color(0, 0, 0, 140));
-        Ui.UiRenderer.DrawCentred(text, new Vector2(GetScreenWidth() / 2f, 15f), 18f, new Raylib_cs.Color(255, 255, 255, 255));
+        ui.DrawCentred(text, new Vector2(GetScreenWidth() / 2f, 15f), 18f, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
     // The bot steers and taps in pixels of the runner's screen, whatever the window's size.

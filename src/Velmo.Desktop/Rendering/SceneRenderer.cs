@@ -18,6 +18,10 @@ internal sealed class SceneRenderer : IDisposable
     /// large enough that each flush has work to share out.</summary>
     internal const int FlushTriangles = 4000;
     private int unflushed;
+    private readonly TextureCache textures;
+    private readonly float coarseBelowPixels;
+    private readonly int flushTriangles;
+    private readonly bool opaqueWithoutBlending;
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     /// <summary>Single-draw variants by surface: [textured + 2 × emission map], then textured with the texture as
@@ -51,8 +55,16 @@ internal sealed class SceneRenderer : IDisposable
     public int InstancedDraws { get; private set; }
     public int ObjectsDrawn { get; private set; }
 
-    public SceneRenderer()
+    /// <param name="textures">The window's texture cache, shared with the UI.</param>
+    /// <param name="coarseBelowPixels">Screen radius under which a mesh's coarse version is drawn; 0 for never.</param>
+    /// <param name="flushTriangles">Triangles after which the work so far is flushed to GL; 0 for only at the end.</param>
+    /// <param name="opaqueWithoutBlending">Opaque surfaces and the sky are drawn with blending off.</param>
+    public SceneRenderer(TextureCache textures, float coarseBelowPixels, int flushTriangles, bool opaqueWithoutBlending)
     {
+        this.textures = textures;
+        this.coarseBelowPixels = coarseBelowPixels;
+        this.flushTriangles = flushTriangles;
+        this.opaqueWithoutBlending = opaqueWithoutBlending;
         single = LoadMaterialDefault();
         single.Shader = lit[0].Shader;
         instanced = LoadMaterialDefault();
@@ -67,8 +79,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the sky and the 3D scene of <paramref name="runtime"/> into the current frame, leaving out the
-    /// rows the UI will paint over (<paramref name="covered"/>).</summary>
-    public void Draw(EngineRuntime runtime, Ui.CoveredRows covered = default)
+    /// rows something drawn later paints over (<paramref name="covered"/>).</summary>
+    public void Draw(EngineRuntime runtime, CoveredRows covered = default)
     {
         frame++;
         DrawCalls = 0; InstancedDraws = 0; ObjectsDrawn = 0;
@@ -107,11 +119,11 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque surfaces and the sky replace what is under them: blending would only read the frame back for
         // nothing, which a software renderer does for every pixel.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
+        if (opaqueWithoutBlending) Rlgl.DisableColorBlend();
         DrawRuns(opaque, opaqueCount, runtime);
         Flush();
         DrawSky(cam, w, h);
-        Rlgl.EnableColorBlend();
+        if (opaqueWithoutBlending) Rlgl.EnableColorBlend();
 
         if (transparentCount > 0)
         {
@@ -210,7 +222,7 @@ internal sealed class SceneRenderer : IDisposable
         float alpha = mat.Color.A;
         if (alpha <= 0.002f) return;
         var world = r.Transform.LocalToWorldMatrix;
-        var mesh = view.Pick(r.Mesh!, world);
+        var mesh = view.Pick(r.Mesh!, world, coarseBelowPixels);
         if (mesh is null) return;
         var gpu = meshes.Get(mesh, frame);
         if (gpu is null) return;
@@ -275,7 +287,7 @@ internal sealed class SceneRenderer : IDisposable
     private void Submitted(int triangles)
     {
         unflushed += triangles;
-        if (unflushed >= FlushTriangles) Flush();
+        if (flushTriangles > 0 && unflushed >= flushTriangles) Flush();
     }
 
     private void Flush()
@@ -290,10 +302,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         var mat = item.Material;
         var tex = mat.MainTexture;
-        single.Maps[(int)MaterialMapIndex.Albedo].Texture = tex is null ? white : TextureCache.Get(tex);
+        single.Maps[(int)MaterialMapIndex.Albedo].Texture = tex is null ? white : textures.Get(tex);
         single.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
         var glow = IsBlack(mat.Emission) ? null : mat.GetTexture("_EmissionMap");
-        single.Maps[(int)MaterialMapIndex.Emission].Texture = glow is null ? white : TextureCache.Get(glow);
+        single.Maps[(int)MaterialMapIndex.Emission].Texture = glow is null ? white : textures.Get(glow);
         float t = runtime.Clock.GameTime;
         var scroll = mat.TextureScroll * t;
         var uv = new Vector4(mat.TextureScale.X, mat.TextureScale.Y, scroll.X - MathF.Floor(scroll.X), scroll.Y - MathF.Floor(scroll.Y));

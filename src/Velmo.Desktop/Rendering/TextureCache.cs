@@ -5,21 +5,21 @@ namespace Velmo.Desktop.Rendering;
 
 /// <summary>GPU copies of engine textures, uploaded on first use and again when a texture's version grows; textures
 /// no one drew for a while are released (every scene load paints some of its pictures afresh).
-/// Shared by the 3D renderer and the UI renderer. Needs the window's GL context.</summary>
-internal static class TextureCache
+/// One is shared by the 3D renderer and the UI renderer of a window. Needs the window's GL context.</summary>
+internal sealed class TextureCache : IDisposable
 {
     /// <summary>Long enough that the store's pictures outlast a match, so opening it after one uploads nothing.</summary>
     private const double KeepSeconds = 120;
     private const double PurgeEverySeconds = 2;
     private sealed class Entry { public Raylib_cs.Texture2D Gpu; public int Version; public double LastUsed; }
-    private static readonly Dictionary<Velmo.Engine.Texture2D, Entry> Entries = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<Velmo.Engine.Texture2D> Stale = new();
-    private static double now, lastPurge;
+    private readonly Dictionary<Velmo.Engine.Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Velmo.Engine.Texture2D> stale = new();
+    private double now, lastPurge;
 
     /// <summary>The uploaded texture (bilinear, repeating), current with the texture's pixels.</summary>
-    public static Raylib_cs.Texture2D Get(Velmo.Engine.Texture2D texture)
+    public Raylib_cs.Texture2D Get(Velmo.Engine.Texture2D texture)
     {
-        if (Entries.TryGetValue(texture, out var e))
+        if (entries.TryGetValue(texture, out var e))
         {
             e.LastUsed = now;
             if (e.Version != texture.Version)
@@ -30,21 +30,21 @@ internal static class TextureCache
             return e.Gpu;
         }
         e = new Entry { Gpu = Upload(texture), Version = texture.Version, LastUsed = now };
-        Entries[texture] = e;
+        entries[texture] = e;
         return e.Gpu;
     }
 
-    public static int Count => Entries.Count;
+    public int Count => entries.Count;
 
     /// <summary>Once a frame, with the host's clock: releases textures not drawn for <see cref="KeepSeconds"/>.</summary>
-    public static void Tick(double seconds)
+    public void Tick(double seconds)
     {
         now = seconds;
         if (now - lastPurge < PurgeEverySeconds) return;
         lastPurge = now;
-        foreach (var kv in Entries) if (now - kv.Value.LastUsed > KeepSeconds) Stale.Add(kv.Key);
-        foreach (var t in Stale) { UnloadTexture(Entries[t].Gpu); Entries.Remove(t); }
-        Stale.Clear();
+        foreach (var kv in entries) if (now - kv.Value.LastUsed > KeepSeconds) stale.Add(kv.Key);
+        foreach (var t in stale) { UnloadTexture(entries[t].Gpu); entries.Remove(t); }
+        stale.Clear();
     }
 
     private static unsafe Raylib_cs.Texture2D Upload(Velmo.Engine.Texture2D t)
@@ -70,9 +70,9 @@ internal static class TextureCache
         GenTextureMipmaps(ref gpu);
     }
 
-    public static void UnloadAll()
+    public void Dispose()
     {
-        foreach (var e in Entries.Values) UnloadTexture(e.Gpu);
-        Entries.Clear();
+        foreach (var e in entries.Values) UnloadTexture(e.Gpu);
+        entries.Clear();
     }
 }

@@ -14,7 +14,7 @@ namespace Velmo.Desktop.Ui;
 /// here, so neither filtering nor a smaller level reaches a neighbour. Pictures that keep changing, big ones and
 /// those drawn by a special shader stay on textures of their own. When the pages are full everything is dropped at
 /// the start of the next frame and gathered again as it is drawn.</remarks>
-internal static unsafe class UiAtlas
+internal sealed unsafe class UiAtlas : IDisposable
 {
     public const int PageSize = 2048;
     public const int Levels = 4;
@@ -30,68 +30,68 @@ internal static unsafe class UiAtlas
     /// cell is taken back when the pages are next gathered afresh.</summary>
     private const double KeepSeconds = 120;
     private sealed class Entry { public int Page, X, Y, Version, Repaints; public double LastUsed; }
-    private static readonly Dictionary<EngineTexture, Entry> Entries = new(ReferenceEqualityComparer.Instance);
-    private static readonly HashSet<EngineTexture> Volatile = new(ReferenceEqualityComparer.Instance);
-    private static readonly AtlasPacker Packer = new(PageSize, MaxPages);
-    private static readonly List<Texture2D> PageTextures = new();
-    private static bool full;
-    private static double now, lastPurge, lastRestart = double.NegativeInfinity;
+    private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineTexture> animated = new(ReferenceEqualityComparer.Instance);
+    private readonly AtlasPacker packer = new(PageSize, MaxPages);
+    private readonly List<Texture2D> pageTextures = new();
+    private bool full;
+    private double now, lastPurge, lastRestart = double.NegativeInfinity;
     /// <summary>More than a screen's worth of pictures would otherwise start over every frame.</summary>
     private const double RestartSeconds = 10;
-    private static readonly List<EngineTexture> Stale = new();
+    private readonly List<EngineTexture> stale = new();
 
-    public static int Pictures => Entries.Count;
+    public int Pictures => entries.Count;
 
     /// <summary>Once a frame, with the host's clock: forgets pictures not drawn for <see cref="KeepSeconds"/>.</summary>
-    public static void Tick(double seconds)
+    public void Tick(double seconds)
     {
         now = seconds;
         if (now - lastPurge < 2) return;
         lastPurge = now;
-        foreach (var kv in Entries) if (now - kv.Value.LastUsed > KeepSeconds) Stale.Add(kv.Key);
-        foreach (var t in Stale) Entries.Remove(t);
-        Stale.Clear();
+        foreach (var kv in entries) if (now - kv.Value.LastUsed > KeepSeconds) stale.Add(kv.Key);
+        foreach (var t in stale) entries.Remove(t);
+        stale.Clear();
     }
 
     /// <summary>Once a frame before drawing: starts over if the pages filled up, at most every
     /// <see cref="RestartSeconds"/>; until then pictures that find no room keep textures of their own.</summary>
-    public static void BeginFrame()
+    public void BeginFrame()
     {
         if (!full || now - lastRestart < RestartSeconds) return;
         full = false;
         lastRestart = now;
-        Velmo.Engine.Debug.Log($"UI atlas pages full with {Entries.Count} pictures: gathering afresh");
-        Entries.Clear();
-        Packer.Clear();
+        Velmo.Engine.Debug.Log($"UI atlas pages full with {entries.Count} pictures: gathering afresh");
+        entries.Clear();
+        packer.Clear();
     }
 
     /// <summary>The page holding <paramref name="t"/> and where its pixel (0, 0) sits on it; false when the picture
     /// is to be drawn from a texture of its own.</summary>
-    public static bool TryGet(EngineTexture t, out Texture2D page, out Vector2 origin)
+    public bool TryGet(EngineTexture t, out Texture2D page, out Vector2 origin)
     {
         page = default; origin = default;
         if (!GlTexture.Available || t.Width > MaxSide || t.Height > MaxSide || t.Width * t.Height > MaxArea) return false;
-        if (Entries.TryGetValue(t, out var e))
+        if (entries.TryGetValue(t, out var e))
         {
             if (e.Version != t.Version)
             {
-                if (++e.Repaints > MaxRepaints) { Entries.Remove(t); Volatile.Add(t); return false; }
+                if (++e.Repaints > MaxRepaints) { entries.Remove(t); animated.Add(t); return false; }
                 e.Version = t.Version;
                 Upload(t, e);
             }
         }
         else
         {
-            if (full || Volatile.Contains(t)) return false;
+            if (full || animated.Contains(t)) return false;
             var (cw, ch) = CellSize(t.Width, t.Height);
-            if (!Packer.TryPlace(cw, ch, out int p, out int x, out int y)) { full = true; return false; }
-            while (PageTextures.Count <= p) PageTextures.Add(NewPage());
+            if (!packer.TryPlace(cw, ch, out int p, out int x, out int y)) { full = true; return false; }
+            while (pageTextures.Count <= p) pageTextures.Add(NewPage());
             e = new Entry { Page = p, X = x, Y = y, Version = t.Version, LastUsed = now };
-            Entries[t] = e;
+            entries[t] = e;
             Upload(t, e);
         }
         e.LastUsed = now;
-        page = PageTextures[e.Page];
+        page = pageTextures[e.Page];
         origin = new Vector2(e.X + Gutter, e.Y + Gutter);
         return true;
     }
@@ -115,11 +115,11 @@ internal static unsafe class UiAtlas
         return tex;
     }
 
-    private static void Upload(EngineTexture t, Entry e)
+    private void Upload(EngineTexture t, Entry e)
     {
         var (cw, ch) = CellSize(t.Width, t.Height);
         var cell = BuildCell(t.Pixels, t.Width, t.Height, cw, ch);
-        uint id = PageTextures[e.Page].Id;
+        uint id = pageTextures[e.Page].Id;
         for (int l = 0; ; l++)
         {
             fixed (Color32* p = cell) GlTexture.Write(id, l, e.X >> l, e.Y >> l, cw >> l, ch >> l, p);
@@ -161,14 +161,12 @@ internal static unsafe class UiAtlas
         return dst;
     }
 
-    public static void Unload()
+    public void Dispose()
     {
-        foreach (var t in PageTextures) Raylib.UnloadTexture(t);
-        PageTextures.Clear();
-        Entries.Clear();
-        Volatile.Clear();
-        Packer.Clear();
-        full = false;
-        lastRestart = double.NegativeInfinity;
+        foreach (var t in pageTextures) Raylib.UnloadTexture(t);
+        pageTextures.Clear();
+        entries.Clear();
+        animated.Clear();
+        packer.Clear();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Velmo.Desktop.Rendering;
 using Velmo.Engine;
 using Velmo.Engine.UI;
 using static Raylib_cs.Raylib;
@@ -15,8 +16,8 @@ namespace Velmo.Desktop.Ui;
 /// <summary>Draws the UI after the 3D pass: world-space canvases facing the camera, then screen-space canvases,
 /// by sort order, each in hierarchy order.</summary>
 /// <remarks>UI coordinates are window pixels with y up; raylib's have y down, so every point goes through
-/// <see cref="ToRay"/>. Call <see cref="Load"/> once the window is open and <see cref="Unload"/> before it closes.</remarks>
-internal static class UiRenderer
+/// <see cref="ToRay"/>. Made once the window is open and disposed before it closes; the host owns it.</remarks>
+internal sealed class UiRenderer : IDisposable
 {
     private const string RadialFs = """
         #version 330
@@ -37,18 +38,23 @@ internal static class UiRenderer
         }
         """;
 
-    private static UiFont? font;
-    private static Shader radial;
-    private static int locFill, locStart, locDir;
-    private static int screenH;
-    private static bool scissorOn;
-    private static Rect scissor;
+    private readonly UiFont font = new();
+    private readonly UiTextures textures;
+    /// <summary>Null when pictures are drawn each from a texture of its own.</summary>
+    private readonly UiAtlas? atlas;
+    private Shader radial;
+    private int locFill, locStart, locDir;
+    private int screenH;
+    private bool scissorOn;
+    private Rect scissor;
 
-    public static void Load()
+    /// <param name="shared">The window's texture cache, which the 3D renderer fills too.</param>
+    /// <param name="atlas">Gathers small pictures onto shared pages, so a screen's images can share draw calls.</param>
+    public UiRenderer(TextureCache shared, bool atlas)
     {
-        font = new UiFont();
         font.Load();
-        UiTextures.Load();
+        textures = new UiTextures(shared);
+        this.atlas = atlas ? new UiAtlas() : null;
         radial = LoadShaderFromMemory(null!, RadialFs);
         if (!IsShaderValid(radial)) Debug.LogWarning("UI radial-fill shader did not compile; radial fills draw whole");
         locFill = GetShaderLocation(radial, "fillAmount");
@@ -57,44 +63,47 @@ internal static class UiRenderer
     }
 
     /// <summary>One line centred on a window point in the UI font, which has the Chinese glyphs (host overlays).</summary>
-    public static void DrawCentred(string text, Vector2 centre, float size, RColor color)
+    public void DrawCentred(string text, Vector2 centre, float size, RColor color)
     {
-        if (font is null) return;
         font.Want(text);
         font.Refresh();
         var m = MeasureTextEx(font.Font, text, size, 0f);
         DrawTextEx(font.Font, text, centre - m / 2f, size, 0f, color);
     }
 
-    public static void Unload()
+    /// <summary>Once a frame, with the host's clock: lets go of pictures no screen drew for a while.</summary>
+    public void Tick(double seconds) => atlas?.Tick(seconds);
+
+    /// <summary>Pictures on the atlas pages now.</summary>
+    public int AtlasPictures => atlas?.Pictures ?? 0;
+
+    public void Dispose()
     {
-        font?.Unload();
-        font = null;
-        UiTextures.Unload();
-        UiAtlas.Unload();
+        font.Unload();
+        textures.Dispose();
+        atlas?.Dispose();
         if (radial.Id != 0) UnloadShader(radial);
         radial = default;
     }
 
-    private static EngineRuntime? laidOutFor;
-    private static int laidOutFrame;
+    private EngineRuntime? laidOutFor;
+    private int laidOutFrame;
 
-    /// <summary>Lays this frame's UI out ahead of the 3D pass and says which rows of the window it paints over;
-    /// <see cref="Draw"/> later in the frame draws that layout instead of making it again.</summary>
-    public static CoveredRows Layout(EngineRuntime rt)
+    /// <summary>Lays this frame's UI out ahead of the 3D pass, so the host can tell which rows of the window it
+    /// paints over; <see cref="Draw"/> later in the frame draws that layout instead of making it again.</summary>
+    public UiDrawList Layout(EngineRuntime rt)
     {
         var list = rt.Ui.BuildDrawList();
         laidOutFor = rt;
         laidOutFrame = rt.Clock.FrameCount;
-        return UiCover.Rows(list, GetScreenWidth(), GetScreenHeight());
+        return list;
     }
 
-    public static void Draw(EngineRuntime rt)
+    public void Draw(EngineRuntime rt)
     {
-        if (font is null) return;
         int w = GetScreenWidth();
         screenH = GetScreenHeight();
-        UiAtlas.BeginFrame();
+        atlas?.BeginFrame();
         DrawBatches = 0;
         var list = ReferenceEquals(laidOutFor, rt) && laidOutFrame == rt.Clock.FrameCount ? rt.Ui.DrawList : rt.Ui.BuildDrawList();
         laidOutFor = null;
@@ -128,7 +137,7 @@ internal static class UiRenderer
     }
 
     /// <summary>Runs of graphics sharing texture and clip in the last frame: about the draw calls the UI made.</summary>
-    public static int DrawBatches { get; private set; }
+    public int DrawBatches { get; private set; }
 
     private struct Prepared
     {
@@ -140,17 +149,17 @@ internal static class UiRenderer
         public Vector2 Origin;
     }
 
-    private static Prepared[] prepared = new Prepared[256];
-    private static Rect[] bounds = new Rect[256];
-    private static long[] keys = new long[256];
-    private static int[] drawOrder = new int[256];
-    private static readonly List<Rect> clips = new();
-    private static readonly UiBatchOrder order = new();
-    private static int count;
+    private Prepared[] prepared = new Prepared[256];
+    private Rect[] bounds = new Rect[256];
+    private long[] keys = new long[256];
+    private int[] drawOrder = new int[256];
+    private readonly List<Rect> clips = new();
+    private readonly UiBatchOrder order = new();
+    private int count;
 
     /// <summary>Everything a canvas will draw this frame, with the texture each picture comes from and a key that
     /// says which graphics one draw call can take together (same texture, same clip, plain shader).</summary>
-    private static void Prepare(List<UiDrawItem> items, int start, int n, Matrix3x2 canvasM, bool world, int w)
+    private void Prepare(List<UiDrawItem> items, int start, int n, Matrix3x2 canvasM, bool world, int w)
     {
         if (prepared.Length < n)
         {
@@ -178,15 +187,15 @@ internal static class UiRenderer
             {
                 if (txt.DrawColor.A * it.GroupAlpha <= 0.002f || txt.Content.Length == 0) continue;
                 bounds[count] = TextBounds(txt, it.Rect, m);
-                texId = font!.Font.Texture.Id;
+                texId = font.Font.Texture.Id;
             }
             else if (it.Graphic is Image img)
             {
                 if (img.DrawColor.A * it.GroupAlpha <= 0.002f) continue;
                 var sprite = img.Sprite;
                 bool radialFill = img.Type == ImageType.Filled && img.FillAmount < 1f && img.FillMethod == FillMethod.Radial360;
-                if (sprite is null) p.Texture = UiTextures.White;
-                else if (radialFill || !UiAtlas.TryGet(sprite.Texture, out p.Texture, out p.Origin)) p.Texture = UiTextures.Get(sprite.Texture);
+                if (sprite is null) p.Texture = textures.White;
+                else if (radialFill || atlas is null || !atlas.TryGet(sprite.Texture, out p.Texture, out p.Origin)) p.Texture = textures.Get(sprite.Texture);
                 if (p.Texture.Id == 0) continue;
                 bounds[count] = rectBounds;
                 // A radial fill sets shader values of its own: it shares its draw call with nothing.
@@ -198,7 +207,7 @@ internal static class UiRenderer
         }
     }
 
-    private static int ClipIndex(bool clipped, Rect clip)
+    private int ClipIndex(bool clipped, Rect clip)
     {
         if (!clipped) return 0;
         int k = clips.IndexOf(clip);
@@ -243,7 +252,7 @@ internal static class UiRenderer
 
     /// <summary>Draws the picture from <paramref name="tex"/>, where its pixel (0, 0) is at <paramref name="origin"/>
     /// (an atlas page, or the picture's own texture at zero).</summary>
-    private static void DrawImage(Image img, Rect rect, Matrix3x2 m, float groupAlpha, Texture2D tex, Vector2 origin)
+    private void DrawImage(Image img, Rect rect, Matrix3x2 m, float groupAlpha, Texture2D tex, Vector2 origin)
     {
         var col = img.DrawColor;
         float a = col.A * groupAlpha;
@@ -285,7 +294,7 @@ internal static class UiRenderer
         Quad(tex, new Rectangle(origin.X, origin.Y, tw, th), r, m, tint);
     }
 
-    private static void DrawSliced(Texture2D tex, Vector2 origin, Vector4 border, float tw, float th, Rect r, Matrix3x2 m, RColor tint)
+    private void DrawSliced(Texture2D tex, Vector2 origin, Vector4 border, float tw, float th, Rect r, Matrix3x2 m, RColor tint)
     {
         float l = border.X, b = border.Y, rt = border.Z, t = border.W;
         // Borders are in sprite pixels = reference units; a rectangle smaller than its borders squeezes them.
@@ -306,7 +315,7 @@ internal static class UiRenderer
 
     /// <summary>Draws the texture's <paramref name="src"/> (pixels, rows downwards) over the local rectangle
     /// <paramref name="q"/> (y up) mapped by <paramref name="m"/>, with its turn and a mirror if the matrix has one.</summary>
-    private static void Quad(Texture2D tex, Rectangle src, Rect q, Matrix3x2 m, RColor tint)
+    private void Quad(Texture2D tex, Rectangle src, Rect q, Matrix3x2 m, RColor tint)
     {
         float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
         if (sx < 1e-5f || sy < 1e-5f) return;
@@ -320,7 +329,7 @@ internal static class UiRenderer
 
     // ------------------------------------------------------------------------------------------ text
 
-    private static unsafe void DrawText(Text txt, Rect rect, Matrix3x2 m, float groupAlpha)
+    private unsafe void DrawText(Text txt, Rect rect, Matrix3x2 m, float groupAlpha)
     {
         var col = txt.DrawColor;
         float a = col.A * groupAlpha;
@@ -331,7 +340,7 @@ internal static class UiRenderer
         if (size < 1f) return;
         float angle = (MathF.Atan2(m.M22, m.M21) - MathF.PI / 2f) * (180f / MathF.PI);
         var tint = ToRay(col, a);
-        var f = font!.Font;
+        var f = font.Font;
         bool bold = txt.FontStyle == FontStyle.Bold;
         var nudge = Vector2.Transform(new Vector2(MathF.Max(0.6f, size * 0.03f), 0), Matrix3x2.CreateRotation(-angle * MathF.PI / 180f));
         for (int i = 0; i < layout.Lines.Count; i++)
@@ -350,7 +359,7 @@ internal static class UiRenderer
 
     // ------------------------------------------------------------------------------------------ helpers
 
-    private static bool WorldCanvasMatrix(Canvas canvas, int screenW, out Matrix3x2 m)
+    private bool WorldCanvasMatrix(Canvas canvas, int screenW, out Matrix3x2 m)
     {
         m = Matrix3x2.Identity;
         var cam = Camera.Main;
@@ -370,12 +379,12 @@ internal static class UiRenderer
         return true;
     }
 
-    private static Vector2 ToRay(Vector2 yUp) => new(yUp.X, screenH - yUp.Y);
+    private Vector2 ToRay(Vector2 yUp) => new(yUp.X, screenH - yUp.Y);
 
     private static RColor ToRay(EColor c, float alpha) => new(B(c.R), B(c.G), B(c.B), B(alpha));
     private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private static void SetScissor(Rect clip)
+    private void SetScissor(Rect clip)
     {
         if (scissorOn && clip == scissor) return;
         if (scissorOn) EndScissorMode();
@@ -383,7 +392,7 @@ internal static class UiRenderer
         scissor = clip; scissorOn = true;
     }
 
-    private static void ClearScissor()
+    private void ClearScissor()
     {
         if (!scissorOn) return;
         EndScissorMode();

@@ -3,26 +3,28 @@ using Velmo.Desktop.Rendering;
 
 namespace Velmo.Desktop.Ui;
 
-/// <summary>GPU textures for UI sprites: the shared texture cache, with a local upload for as long as the shared
-/// cache hands out nothing (it is filled in by the 3D renderer).</summary>
-internal static class UiTextures
+/// <summary>GPU textures for UI sprites: the window's shared texture cache, with a local upload for as long as the
+/// shared cache hands out nothing.</summary>
+internal sealed class UiTextures : IDisposable
 {
-    private static readonly Dictionary<Engine.Texture2D, (Texture2D gpu, int version)> Own = new(ReferenceEqualityComparer.Instance);
+    private readonly TextureCache shared;
+    private readonly Dictionary<Engine.Texture2D, (Texture2D gpu, int version)> own = new(ReferenceEqualityComparer.Instance);
 
-    public static Texture2D White { get; private set; }
+    public Texture2D White { get; private set; }
 
-    public static unsafe void Load()
+    public UiTextures(TextureCache shared)
     {
+        this.shared = shared;
         var img = Raylib.GenImageColor(4, 4, Color.White);
         White = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
     }
 
-    public static unsafe Texture2D Get(Engine.Texture2D t)
+    public unsafe Texture2D Get(Engine.Texture2D t)
     {
-        var shared = TextureCache.Get(t);
-        if (shared.Id != 0) return shared;
-        if (Own.TryGetValue(t, out var e) && e.version == t.Version) return e.gpu;
+        var cached = shared.Get(t);
+        if (cached.Id != 0) return cached;
+        if (own.TryGetValue(t, out var e) && e.version == t.Version) return e.gpu;
         if (e.gpu.Id != 0) Raylib.UnloadTexture(e.gpu);
         Texture2D gpu;
         fixed (Engine.Color32* p = t.Pixels)
@@ -33,14 +35,14 @@ internal static class UiTextures
         Raylib.GenTextureMipmaps(&gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        Own[t] = (gpu, t.Version);
+        own[t] = (gpu, t.Version);
         return gpu;
     }
 
-    public static void Unload()
+    public void Dispose()
     {
-        foreach (var (gpu, _) in Own.Values) Raylib.UnloadTexture(gpu);
-        Own.Clear();
+        foreach (var (gpu, _) in own.Values) Raylib.UnloadTexture(gpu);
+        own.Clear();
         if (White.Id != 0) Raylib.UnloadTexture(White);
         White = default;
     }

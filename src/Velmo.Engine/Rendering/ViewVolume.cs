@@ -31,10 +31,14 @@ public readonly struct ViewVolume
 
     /// <summary>The mesh to draw for <paramref name="mesh"/> at <paramref name="world"/>: null when it is out of
     /// view, its <see cref="Mesh.Coarse"/> version when it is that small on screen, else the mesh itself.</summary>
-    public Mesh? Pick(Mesh mesh, in Matrix4x4 world)
+    public Mesh? Pick(Mesh mesh, in Matrix4x4 world) => Pick(mesh, world, CoarseBelowPixels);
+
+    /// <summary>As <see cref="Pick(Mesh, in Matrix4x4)"/>, with the coarse version drawn below
+    /// <paramref name="coarseBelowPixels"/> of screen radius (0: never).</summary>
+    public Mesh? Pick(Mesh mesh, in Matrix4x4 world, float coarseBelowPixels)
     {
         if (!Sees(mesh, world, out float pixels)) return null;
-        return mesh.Coarse is { } coarse && pixels < CoarseBelowPixels ? coarse : mesh;
+        return mesh.Coarse is { } coarse && pixels < coarseBelowPixels ? coarse : mesh;
     }
 
     /// <summary><paramref name="pixelRadius"/>: about how many pixels the bounding sphere's radius spans on screen

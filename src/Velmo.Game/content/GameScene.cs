@@ -67,6 +67,7 @@ internal static class GameScene
         var managerGo = new GameObject("LevelLayerManager");
         var manager = managerGo.AddComponent<LevelLayerManager>();
         var culling = managerGo.AddComponent<LayerCulling>();
+        culling.Enabled = GameBoot.Options.CullHiddenSlabs;
         managerGo.AddComponent<CeilingFade>();
         var slab = FloorLayerBuilder.SlabMesh();
         var material = FloorLayerBuilder.SlabMaterial();

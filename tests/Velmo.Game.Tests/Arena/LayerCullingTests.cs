@@ -281,4 +281,12 @@ public class LayerCullingTests
         LevelLayerManager.Instance!.GetComponent<LayerCulling>()!.Enabled = false;
         Assert.Empty(level.CullFrom(new Vector3(0, 8f, -10f)));
     }
+
+    [Fact]
+    public void A_host_that_asks_for_no_slab_culling_gets_a_level_that_culls_nothing()
+    {
+        GameBoot.Configure(new GameOptions(CullHiddenSlabs: false));
+        try { Assert.Empty(new Level().CullFrom(new Vector3(0, 8f, -10f))); }
+        finally { GameBoot.Configure(new GameOptions()); }
+    }
 }

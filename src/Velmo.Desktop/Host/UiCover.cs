@@ -1,26 +1,20 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
+using Velmo.Desktop.Rendering;
 using Velmo.Engine;
 using Velmo.Engine.UI;
 
-namespace Velmo.Desktop.Ui;
-
-/// <summary>Window rows at the top and at the bottom that the UI paints over completely.</summary>
-internal readonly record struct CoveredRows(int Top, int Bottom)
-{
-    public bool Any => Top > 0 || Bottom > 0;
-}
+namespace Velmo.Desktop.Host;
 
 /// <summary>Finds the strips of the window that an opaque full-width picture covers, such as an ad banner's, so the
 /// 3D pass can leave their rows out: a software renderer pays for every pixel it fills, seen or not.</summary>
-internal static class UiCover
+internal sealed class UiCover
 {
     private sealed class Opacity { public int Version = -1; public bool Opaque; }
-    private static readonly ConditionalWeakTable<Texture2D, Opacity> Known = new();
+    private readonly ConditionalWeakTable<Texture2D, Opacity> known = new();
 
     /// <summary>Rows covered in <paramref name="list"/> laid out for a window of <paramref name="w"/> by
     /// <paramref name="h"/>. Only plain, unrotated, unclipped pictures count, each fully opaque in colour and texture.</summary>
-    public static CoveredRows Rows(UiDrawList list, int w, int h)
+    public CoveredRows Rows(UiDrawList list, int w, int h)
     {
         int top = 0, bottom = 0;
         var items = list.Items;
@@ -45,16 +39,16 @@ internal static class UiCover
         return new CoveredRows(Math.Clamp(top, 0, h), Math.Clamp(bottom, 0, h));
     }
 
-    private static bool Opaque(Image img, float groupAlpha)
+    private bool Opaque(Image img, float groupAlpha)
     {
         if (img.DrawColor.A * groupAlpha < 0.999f) return false;
         if (img.Type is not (ImageType.Simple or ImageType.Sliced)) return false;
         return img.Sprite is null || Opaque(img.Sprite.Texture);
     }
 
-    private static bool Opaque(Texture2D tex)
+    private bool Opaque(Texture2D tex)
     {
-        var o = Known.GetOrCreateValue(tex);
+        var o = known.GetOrCreateValue(tex);
         if (o.Version == tex.Version) return o.Opaque;
         o.Version = tex.Version;
         o.Opaque = true;
