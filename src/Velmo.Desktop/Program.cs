@@ -111,7 +111,7 @@ public static class Program
         Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look, options.Ads, options.RemoteConfig));
         try
         {
-            return new DesktopHost(options, new HostFacts(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive)).Run();
+            return new DesktopHost(options, new HostFacts(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive, Velmo.Game.ControlsDirector.WindowFocusLost)).Run();
         }
         finally
         {

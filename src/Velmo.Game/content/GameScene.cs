@@ -28,8 +28,9 @@ internal static class GameScene
         DisplayStand(player);
         Effects();
         Managers();
-        MatchUi.Build();
+        var cm = MatchUi.Build();
         MetaUi.Build();
+        ControlsUi.Build(cm);
     }
 
     /// <summary>The AI roster: its cars become its children.</summary>
