@@ -79,13 +79,15 @@ internal static class ControlsUi
         return root.GameObject;
     }
 
-    private const float RowTop = 455f, RowStep = 62f;
+    // The card stays above the bottom banner's place.
+    private const float RowTop = 480f, RowStep = 54f, CardY = 70f;
 
-    private static Vector2 LabelAt(int row) => new(-150, RowTop - row * RowStep);
-    private static Vector2 ControlAt(int row) => new(150, RowTop - row * RowStep);
+    private static Vector2 LabelAt(int row) => new(-150, RowY(row));
+    private static float RowY(int row) => RowTop - 60 - row * RowStep;
+    private static Vector2 ControlAt(int row) => new(150, RowY(row));
 
     private static void RowLabel(Transform card, int row, string text) =>
-        MetaKit.Label("Label", card, text, 30, LabelAt(row), new Vector2(290, 54), MetaKit.Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
+        MetaKit.Label("Label", card, text, 30, LabelAt(row), new Vector2(290, 48), MetaKit.Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
 
     private static Slider SliderRow(Transform card, int row, string name, string label, float min, float max, Action<float> changed, out GameObject rowGo)
     {
@@ -112,7 +114,7 @@ internal static class ControlsUi
     private static Text ChoiceRow(Transform card, int row, string name, string label, Action onClick)
     {
         RowLabel(card, row, label);
-        var b = MetaKit.Button(name, card, ControlAt(row), new Vector2(260, 56), UiArt.Get("Image/Btn/Blue"), onClick);
+        var b = MetaKit.Button(name, card, ControlAt(row), new Vector2(260, 48), UiArt.Get("Image/Btn/Blue"), onClick);
         return MetaKit.Label("Text", b.Transform, "", 28, Vector2.Zero, new Vector2(240, 48), Color.White);
     }
 
@@ -121,8 +123,8 @@ internal static class ControlsUi
         var root = MetaKit.Stretch("SettingsPanel", canvas);
         MetaKit.Dimmer("Dim", root.Transform, 0.7f).RaycastTarget = true;
         var s = root.GameObject.AddComponent<SettingsPanel>();
-        var card = MetaKit.Picture("Card", root.Transform, Vector2.Zero, new Vector2(660, 1220), UiArt.Get("Image/Panel")).RectTransform.Transform;
-        var ribbon = MetaKit.Picture("Ribbon", card, new Vector2(0, 560), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
+        var card = MetaKit.Picture("Card", root.Transform, new Vector2(0, CardY), new Vector2(660, 1020), UiArt.Get("Image/Panel")).RectTransform.Transform;
+        var ribbon = MetaKit.Picture("Ribbon", card, new Vector2(0, 505), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
         MetaKit.Label("Text", ribbon.Transform, UiLanguage.Pick("Settings", "设置"), 44, Vector2.Zero, new Vector2(420, 70), Color.White);
 
         s.Music = SliderRow(card, 0, "MusicVolume", UiLanguage.Pick("Music volume", "音乐音量"), 0f, 1f, GameSettings.SetMusicVolume, out _);
@@ -141,10 +143,10 @@ internal static class ControlsUi
             var action = a;
             s.KeyTexts[(int)a] = ChoiceRow(card, 10 + (int)a, "Key" + a, GameSettings.ActionLabel(a), () => s.StartRebindFromUi(action));
         }
-        var reset = MetaKit.Button("ResetKeys", card, new Vector2(0, RowTop - 14 * RowStep - 8), new Vector2(320, 60), UiArt.Get("Image/Btn/Yellow"), s.ResetKeys);
+        var reset = MetaKit.Button("ResetKeys", card, new Vector2(0, RowY(14) - 6), new Vector2(320, 56), UiArt.Get("Image/Btn/Yellow"), s.ResetKeys);
         MetaKit.Label("Text", reset.Transform, UiLanguage.Pick("Reset keys", "恢复默认按键"), 28, Vector2.Zero, new Vector2(300, 50), Color.White);
-        s.Message = MetaKit.Label("Message", card, "", 26, new Vector2(0, RowTop - 15 * RowStep - 12), new Vector2(600, 44), new Color32(210, 60, 60), FontStyle.Bold);
-        var close = MetaKit.Button("Close", card, new Vector2(0, -548), new Vector2(320, 80), UiArt.Get("Image/Btn/Green"), s.Close);
+        s.Message = MetaKit.Label("Message", card, "", 26, new Vector2(0, RowY(15) - 8), new Vector2(600, 40), new Color32(210, 60, 60), FontStyle.Bold);
+        var close = MetaKit.Button("Close", card, new Vector2(0, RowY(16) - 22), new Vector2(300, 72), UiArt.Get("Image/Btn/Green"), s.Close);
         close.GameObject.AddComponent<DefaultButton>();
         Caption(close.Transform, UiLanguage.Pick("Done", "完成"), 36);
         root.GameObject.SetActive(false);

@@ -17,6 +17,7 @@ public sealed class DevScreen : Behaviour
         // The revive offer counts down five seconds and then declines itself: it opens a little later, so a
         // screenshot after the level has settled catches it mid-count.
         if (frames == 240 && Screen == "revive") canvasManager.Instance?.OnDiePanel();
+        if (frames == 240 && Screen == "pause") ControlsDirector.Instance?.Pause?.Open();
         if (frames != 2) return;
         var cm = canvasManager.Instance;
         if (cm is null) return;
@@ -45,6 +46,8 @@ public sealed class DevScreen : Behaviour
                     trial.ExperienceCarPanel?.Transform.TweenScale(1f, 0.5f);
                 }
                 break;
+            case "settings": ControlsDirector.Instance?.Settings?.Open(); break;
+            case "pause": GameObject.Find("playButton")?.GetComponent<Button>()?.Press(); break;
             case "won":
                 cm.RewardCarId = cm.OffCarIdlist.Count > 0 ? cm.OffCarIdlist[0] : 2;
                 cm.GetCar();
