@@ -14,6 +14,7 @@ public sealed class ControlsDirector : Behaviour
     public GameObject? QuitPrompt;
     public UiFocus? Focus;
     private int frames;
+    private bool playWhenUp;
 
     static ControlsDirector() => EngineRuntime.ResetHooks += () => { Instance = null; PlayOnLoad = false; };
 
@@ -21,7 +22,13 @@ public sealed class ControlsDirector : Behaviour
     public static bool InMatch => canvasManager.Instance is { LevelEnd: false, gamepanel.ActiveSelf: true };
     public static bool Paused => Instance?.Pause?.IsOpen == true;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        // Only the scene made after the restart takes it up; the one being left behind still runs a frame.
+        playWhenUp = PlayOnLoad;
+        PlayOnLoad = false;
+    }
     protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
     /// <summary>The host's window lost focus: a match in play pauses.</summary>
@@ -42,9 +49,9 @@ public sealed class ControlsDirector : Behaviour
     {
         frames++;
         // After one frame the level set-up has run and the menu's Play button answers.
-        if (PlayOnLoad && frames >= 2)
+        if (playWhenUp && frames >= 2)
         {
-            PlayOnLoad = false;
+            playWhenUp = false;
             GameObject.Find("playButton")?.GetComponent<Button>()?.Press();
         }
         if (Settings is { Capturing: true }) return;
