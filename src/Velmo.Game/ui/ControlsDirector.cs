@@ -69,7 +69,7 @@ public sealed class ControlsDirector : Behaviour
     {
         if (UiFocus.TopBack() is { } close) { close.Press(); return; }
         if (InMatch && !Paused) { Pause?.Open(); return; }
-        if (!InMatch && canvasManager.Instance?.MenuPanel is { ActiveInHierarchy: true } && QuitPrompt is { ActiveSelf: false } && !AnyMetaPanelOpen())
+        if (!InMatch && canvasManager.Instance?.MenuPanel is { ActiveInHierarchy: true } && QuitPrompt is { ActiveSelf: false } && !AnyMetaPanelOpen() && PlayReachable())
             QuitPrompt.SetActive(true);
     }
 
@@ -79,6 +79,9 @@ public sealed class ControlsDirector : Behaviour
         if (Pause.IsOpen) { if (Settings?.GameObject.ActiveSelf != true) Pause.Resume(); }
         else if (InMatch && UiFocus.TopBack() is null) Pause.Open();
     }
+
+    // Anything over the menu without a closing button yet (an interstitial before its close shows) covers Play.
+    private static bool PlayReachable() => UiFocus.Candidates().Exists(static c => c.GameObject.Name == "playButton");
 
     // A panel without a closing button (the results, a reward being shown) keeps Esc from asking to quit.
     private static bool AnyMetaPanelOpen() => canvasManager.Instance is { } cm &&
