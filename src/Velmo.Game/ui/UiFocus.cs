@@ -118,6 +118,7 @@ public sealed class UiFocus : Behaviour
         if (lent is not null && IsAlive(lent)) { lent.Enabled = false; Destroy(lent); }
         lent = null;
         Current = s;
+        DefaultButton.Claimed = s is Button ? null : s;
         if (s is not Button b) return;
         // The focused button becomes the main one for now, so Return presses it and no other.
         if (b.GetComponent<DefaultButton>() is { } own) { own.Enabled = false; own.Enabled = true; }
