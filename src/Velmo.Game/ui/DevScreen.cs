@@ -17,7 +17,9 @@ public sealed class DevScreen : Behaviour
         // The revive offer counts down five seconds and then declines itself: it opens a little later, so a
         // screenshot after the level has settled catches it mid-count.
         if (frames == 240 && Screen == "revive") canvasManager.Instance?.OnDiePanel();
-        if (frames == 240 && Screen == "pause") ControlsDirector.Instance?.Pause?.Open();
+        if (frames == 240 && Screen is "pause" or "quit") ControlsDirector.Instance?.Pause?.Open();
+        // The pause menu's Quit, pressed as a player would: the window closes the way its close button does.
+        if (frames == 270 && Screen == "quit") ControlsDirector.Instance?.Pause?.Transform.Find("Card/Quit")?.GameObject.GetComponent<Button>()?.Press();
         if (frames != 2) return;
         var cm = canvasManager.Instance;
         if (cm is null) return;
@@ -47,7 +49,7 @@ public sealed class DevScreen : Behaviour
                 }
                 break;
             case "settings": ControlsDirector.Instance?.Settings?.Open(); break;
-            case "pause": GameObject.Find("playButton")?.GetComponent<Button>()?.Press(); break;
+            case "pause" or "quit": GameObject.Find("playButton")?.GetComponent<Button>()?.Press(); break;
             case "won":
                 cm.RewardCarId = cm.OffCarIdlist.Count > 0 ? cm.OffCarIdlist[0] : 2;
                 cm.GetCar();
