@@ -47,6 +47,24 @@ public class BackKeyTests
     }
 }
 
+public class BackKeyOverResultsTests
+{
+    [Fact]
+    public void Esc_declines_a_won_car_as_its_no_thanks_does()
+    {
+        using var s = new Velmo.Game.Tests.Meta.MetaScenario(1, (SaveKeys.Reward, 90), (SaveKeys.LevelControl, 5), (SaveKeys.LevelItemRan, 6));
+        var cm = s.Load();
+        s.EndMatch(0);
+        Assert.True(s.Host.RunUntil(() => cm.RewardPanel!.ActiveSelf && UiFocus.TopBack() is { } b && b.GameObject.Name == "Out", 10f, 1f / 60f));
+        s.Host.Runtime.Input.SetKey(KeyCode.Escape, true);
+        s.Host.Step();
+        s.Host.Runtime.Input.SetKey(KeyCode.Escape, false);
+        s.Host.Step();
+        Assert.False(cm.RewardPanel!.ActiveSelf);
+        Assert.False(SavedState.IsCarOwned(cm.RewardCarId));
+    }
+}
+
 /// <summary>Esc over the game's own ads, from the loading screen on as a player meets them.</summary>
 public sealed class BackKeyOverAdsTests : Velmo.Game.Tests.Services.AdsFixture
 {
@@ -86,6 +104,20 @@ public sealed class BackKeyOverAdsTests : Velmo.Game.Tests.Services.AdsFixture
         Assert.Null(sdk.OpenPanel);
         Assert.Equal(0, paid);
         Assert.False(ControlsDirector.Instance!.QuitPrompt!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Esc_answers_the_rating_prompt_as_Not_now()
+    {
+        Launch();
+        var prompt = RateInterfaceController.Instace!;
+        prompt.Init();
+        prompt.OpenRate();
+        Host.Tick(2.1f);
+        Assert.True(prompt.GameObject.ActiveSelf);
+        Esc();
+        Assert.False(prompt.GameObject.ActiveSelf);
+        Assert.Equal(0, SavedState.IsRate);
     }
 
     [Fact]
