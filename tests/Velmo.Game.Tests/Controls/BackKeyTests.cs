@@ -55,11 +55,20 @@ public class BackKeyOverResultsTests
         using var s = new Velmo.Game.Tests.Meta.MetaScenario(1, (SaveKeys.Reward, 90), (SaveKeys.LevelControl, 5), (SaveKeys.LevelItemRan, 6));
         var cm = s.Load();
         s.EndMatch(0);
-        Assert.True(s.Host.RunUntil(() => cm.RewardPanel!.ActiveSelf && UiFocus.TopBack() is { } b && b.GameObject.Name == "Out", 10f, 1f / 60f));
-        s.Host.Runtime.Input.SetKey(KeyCode.Escape, true);
-        s.Host.Step();
-        s.Host.Runtime.Input.SetKey(KeyCode.Escape, false);
-        s.Host.Step();
+        // Whatever comes over the panel first (an interstitial after the match) is closed first, one Esc each.
+        string pressed = "";
+        var all = new List<string>();
+        for (int i = 0; i < 4 && pressed != "Out"; i++)
+        {
+            Assert.True(s.Host.RunUntil(() => UiFocus.TopBack() is not null, 15f, 1f / 60f), "pressed so far: " + string.Join(", ", all));
+            pressed = UiFocus.TopBack()!.GameObject.Name;
+            all.Add(pressed + " under " + UiFocus.TopBack()!.Transform.Parent?.GameObject.Name);
+            s.Host.Runtime.Input.SetKey(KeyCode.Escape, true);
+            s.Host.Step();
+            s.Host.Runtime.Input.SetKey(KeyCode.Escape, false);
+            s.Host.Step();
+        }
+        Assert.True(pressed == "Out", "pressed: " + string.Join(", ", all));
         Assert.False(cm.RewardPanel!.ActiveSelf);
         Assert.False(SavedState.IsCarOwned(cm.RewardCarId));
     }
