@@ -28,6 +28,7 @@ public sealed class MetaFrameBench : IBench
     public void Run(string[] args)
     {
         string? shots = args.Length >= 2 && args[0] == "--shots" ? args[1] : null;
+        if (shots is not null) Directory.CreateDirectory(shots);
         var problem = Velmo.Desktop.Host.WindowPreflight.Check();
         if (problem is not null) { Console.WriteLine("meta-frame: skipped, " + problem); return; }
         SetTraceLogLevel(TraceLogLevel.Warning);

@@ -4,7 +4,7 @@ using Velmo.Game;
 namespace Velmo.Bench;
 
 /// <summary>Time to make each of the game's sounds in code (the start-up cost the warm-up thread carries),
-/// and the memory its samples take.</summary>
+/// the memory its samples take, and what making it allocates on the way (scratch the collector must take back).</summary>
 public sealed class SoundBench : IBench
 {
     public string Name => "sounds";
@@ -13,16 +13,19 @@ public sealed class SoundBench : IBench
     public void Run(string[] args)
     {
         double total = 0;
-        long bytes = 0;
+        long bytes = 0, scratch = 0;
         foreach (var name in GameSounds.Names)
         {
+            long before = GC.GetTotalAllocatedBytes(true);
             var sw = Stopwatch.StartNew();
             var clip = GameSounds.Clip(name);
             double ms = sw.Elapsed.TotalMilliseconds;
+            long made = GC.GetTotalAllocatedBytes(true) - before;
             total += ms;
             bytes += clip.Samples.Length * sizeof(float);
-            Console.WriteLine($"  {name,-14} {ms,8:F1} ms  {clip.Length,6:F2} s");
+            scratch += made;
+            Console.WriteLine($"  {name,-14} {ms,8:F1} ms  {clip.Length,6:F2} s  {made / 1048576.0,6:F1} MiB allocated");
         }
-        Console.WriteLine($"  all            {total,8:F1} ms  {bytes / 1048576.0:F1} MiB of samples");
+        Console.WriteLine($"  all            {total,8:F1} ms  {bytes / 1048576.0:F1} MiB of samples, {scratch / 1048576.0:F1} MiB allocated making them");
     }
 }

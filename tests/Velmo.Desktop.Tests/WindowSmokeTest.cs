@@ -54,6 +54,8 @@ public class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     [InlineData("--frames x", 2, "--frames")]
     [InlineData("--lang fr", 2, "--lang")]
     [InlineData("--data-dir", 2, "--data-dir")]
+    [InlineData("--route store", 2, "--route needs --dev")]
+    [InlineData("--dev --route nowhere", 2, "--route takes store, tasks")]
     [InlineData("--help", 0, "usage")]
     public void OptionsAreCheckedBeforeAnythingOpens(string args, int exitCode, string text)
     {

@@ -3,11 +3,12 @@ namespace Velmo.Desktop.Host;
 /// <summary>The desktop's options, parsed without side effects.</summary>
 internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null,
     Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false, float FrameStats = 0f,
-    int? WatchSeed = null, float Speed = 1f, string? IconDir = null, bool QuitAtMenu = false)
+    int? WatchSeed = null, float Speed = 1f, string? IconDir = null, bool QuitAtMenu = false, string? Route = null)
 {
     /// <summary>The screens <c>--screen</c> opens.</summary>
-    private static readonly string[] Screens = ["store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive", "settings", "pause", "quit"];
+    private static readonly string[] Screens = ["store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive", "buy", "settings", "pause", "quit"];
     private static readonly string ScreenList = string.Join(", ", Screens[..^1]) + " or " + Screens[^1];
+    private static readonly string RouteList = string.Join(", ", Velmo.Game.RouteBot.Routes.Keys);
 
     public static readonly string Usage = $"""
         usage: Velmo [options]
@@ -26,6 +27,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                              (default: the VELMO_REMOTE_CONFIG environment variable; none: built-in values)
           --sounds-to DIR    with --dev: write every sound as a WAV file into DIR and quit
           --autoplay         with --dev: a bot plays match after match
+          --route NAME       with --dev: a bot walks the menu route NAME ({RouteList}), plays 3 s and quits
           --frame-stats SEC  with --dev: uncapped frame rate; log frame times (median, p99) and memory every SEC seconds
           --screen NAME      with --dev: open {ScreenList}
           --watch-seed S     with --dev: play the headless runner's match of seed S in a 720x1280 window, exactly as the
@@ -53,7 +55,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         int? watchSeed = null;
         float speed = 1f;
         bool speedGiven = false;
-        string? screen = null, iconDir = null;
+        string? screen = null, iconDir = null, route = null;
         bool quitAtMenu = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -109,6 +111,10 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     if (string.IsNullOrWhiteSpace(sounds)) return (null, "--sounds-to needs a folder");
                     break;
                 case "--autoplay": autoplay = true; break;
+                case "--route":
+                    route = Value();
+                    if (route is null || !Velmo.Game.RouteBot.Routes.ContainsKey(route)) return (null, "--route takes " + RouteList);
+                    break;
                 case "--frame-stats":
                     if (!float.TryParse(Value(), System.Globalization.NumberStyles.AllowDecimalPoint | System.Globalization.NumberStyles.AllowExponent,
                             System.Globalization.CultureInfo.InvariantCulture, out frameStats) || !float.IsFinite(frameStats) || frameStats <= 0f)
@@ -143,13 +149,14 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         if (ads is not null && !dev) return (null, "--ads needs --dev");
         if (sounds is not null && !dev) return (null, "--sounds-to needs --dev");
         if (autoplay && !dev) return (null, "--autoplay needs --dev");
+        if (route is not null && !dev) return (null, "--route needs --dev");
         if (frameStats > 0f && !dev) return (null, "--frame-stats needs --dev");
         if (watchSeed is not null && !dev) return (null, "--watch-seed needs --dev");
         if (speedGiven && watchSeed is null) return (null, "--speed needs --watch-seed");
         if (watchSeed is not null && (autoplay || look is not null)) return (null, "--watch-seed plays on its own: leave out --autoplay and the looks");
         if (iconDir is not null && !dev) return (null, "--icon-to needs --dev");
         if (quitAtMenu && !dev) return (null, "--quit-at-menu needs --dev");
-        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay, frameStats, watchSeed, speed, iconDir, quitAtMenu), null);
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay, frameStats, watchSeed, speed, iconDir, quitAtMenu, route), null);
     }
 
     /// <summary>Digits only: no sign, no spaces, so what runs is what was typed.</summary>

@@ -40,6 +40,7 @@ internal sealed class DesktopHost : IRenderer
         var icon = IconFiles.Image(64);
         SetWindowIcon(icon);
         UnloadImage(icon);
+        MouseButtonHook.Install();
         SetWindowMinSize(270, 480);
         if (options.WatchSeed is not null)
         {
@@ -73,6 +74,7 @@ internal sealed class DesktopHost : IRenderer
         else runtime.LoadNow(facts.FirstScene);
 
         var bot = options.Autoplay ? new Velmo.Game.MatchBot { PlayAgain = true } : null;
+        var route = options.Route is { } name ? new Velmo.Game.RouteBot(name) : null;
         var stats = options.FrameStats > 0f ? new FrameStats(options.FrameStats, () => $"{scene.MeshCount} meshes and {TextureCache.Count} textures on the GPU, {UiAtlas.Pictures} UI pictures on atlas pages, UI in {UiRenderer.DrawBatches} runs") : null;
         if (stats is not null) SetTargetFPS(0); // the work of a frame, not the wait for the display
         int frames = 0, framesAfterEnd = 0;
@@ -105,7 +107,7 @@ internal sealed class DesktopHost : IRenderer
         {
             // The game's Quit closes as the window's close button does.
             bool closing = WindowShouldClose() || quitRequested;
-            bool lastFrame = options.Frames > 0 && frames + 1 >= options.Frames;
+            bool lastFrame = (options.Frames > 0 && frames + 1 >= options.Frames) || route?.Finished == true;
             // Closing without a frame limit still leaves the screenshot of one more frame.
             if (closing && (options.Screenshot is null || captured)) break;
             captureThisFrame = options.Screenshot is not null && (lastFrame || closing);
@@ -118,9 +120,13 @@ internal sealed class DesktopHost : IRenderer
             PadNavigation.Poll(runtime.Input);
             bool focused = IsWindowFocused();
             // A bot plays on unwatched; a player who switched away finds the match paused.
-            if (wasFocused && !focused && bot is null) facts.FocusLost?.Invoke();
+            if (wasFocused && !focused && bot is null && route is null) facts.FocusLost?.Invoke();
             wasFocused = focused;
-            if (!paused) bot?.Drive(runtime.Input, dt);
+            if (!paused)
+            {
+                if (route is not null) route.Drive(runtime.Input, dt);
+                else bot?.Drive(runtime.Input, dt);
+            }
             if (paused && runtime.Clock.TimeScale != 0f)
             {
                 // The game changed the time scale behind the overlay: that is the one to resume to.
@@ -132,6 +138,7 @@ internal sealed class DesktopHost : IRenderer
             UiAtlas.Tick(now);
             runtime.Frame(dt);
             AudioBackend.Current.Update();
+            NativeHeapTrim.AfterFrame(runtime.ActiveScene);
             stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);
             frames++;
             if (lastFrame || closing) break;
@@ -172,7 +179,7 @@ internal sealed class DesktopHost : IRenderer
             finally { putBack?.Invoke(); }
             Ui.UiRenderer.Draw(runtime);
             watch?.DrawCaption();
-            SaveNotice.Draw();
+            SaveNotice.Draw(facts.English());
             if (paused) DrawPauseOverlay();
             if (captureThisFrame) Capture();
         }
@@ -219,9 +226,10 @@ internal sealed class DesktopHost : IRenderer
 
     private void HandleHostKeys()
     {
+        DesktopInput.TakeKeyPresses();
         // Only the watched match has no screens of the game's to pause it.
-        if (watch is not null && (IsKeyPressed(KeyboardKey.Escape) || GamepadInput.PausePressed)) SetPaused(!paused);
-        if (IsKeyPressed(KeyboardKey.F11))
+        if (watch is not null && (DesktopInput.Pressed(KeyboardKey.Escape) || GamepadInput.PausePressed)) SetPaused(!paused);
+        if (DesktopInput.Pressed(KeyboardKey.F11))
         {
             if (watch is null) Velmo.Game.GameSettings.SetFullscreen(!IsWindowState(ConfigFlags.BorderlessWindowMode));
             else ToggleBorderlessWindowed();

@@ -28,6 +28,27 @@ internal static class DesktopInput
         return list.ToArray();
     }
 
+    private static readonly List<int> keyPresses = new();
+
+    /// <summary>Takes the keys pressed since the last frame from raylib's queue; call once a frame, before
+    /// <see cref="Poll"/>.</summary>
+    /// <remarks>raylib queues every press of its last event poll, so a key tapped within one frame is heard too,
+    /// though its state already reads as up.</remarks>
+    public static void TakeKeyPresses()
+    {
+        keyPresses.Clear();
+        for (int rl = GetKeyPressed(); rl != 0; rl = GetKeyPressed()) keyPresses.Add(rl);
+    }
+
+    /// <summary>Pressed since the last frame, even if already up again.</summary>
+    public static bool Pressed(KeyboardKey key) => IsKeyPressed(key) || keyPresses.Contains((int)key);
+
+    private static KeyCode? KeyFor(int raylibKey)
+    {
+        foreach (var (key, rl) in Keys) if ((int)rl == raylibKey) return key;
+        return null;
+    }
+
     /// <summary>While <paramref name="blocked"/> (paused) buttons and keys read as released, so nothing behind the
     /// pause overlay can be pressed; the pointer still moves.</summary>
     public static void Poll(InputState input, bool blocked)
@@ -37,13 +58,19 @@ internal static class DesktopInput
         input.ScreenHeight = h;
         var m = GetMousePosition();
         input.SetPointer(new Vector2(m.X, h - m.Y));
-        input.SetButton(0, !blocked && IsMouseButtonDown(MouseButton.Left));
-        input.SetButton(1, !blocked && IsMouseButtonDown(MouseButton.Right));
-        input.SetButton(2, !blocked && IsMouseButtonDown(MouseButton.Middle));
+        for (int b = 0; b < 3; b++)
+        {
+            input.SetButton(b, !blocked && IsMouseButtonDown((MouseButton)b));
+            // A tap pressed and released since the last poll is down no more: it counts all the same.
+            if (MouseButtonHook.TakePress(b) && !blocked) input.NotePress(b);
+        }
         // The key axis comes from the keys the game bound, so blocked keys leave it at rest too.
         foreach (var (key, rl) in Keys) input.SetKey(key, !blocked && IsKeyDown(rl));
         // The gamepad's A is the submit key, so the screens' main buttons answer it like Return.
         input.SetKey(Velmo.Engine.UI.DefaultButton.SubmitKey, !blocked && (IsKeyDown(KeyboardKey.Enter) || GamepadInput.SubmitHeld));
+        if (!blocked)
+            foreach (int rl in keyPresses)
+                if (KeyFor(rl) is { } key) input.NoteKeyPress(key);
         // The gamepad adds to the keys the game bound.
         input.SetKeyAxis(blocked ? 0f : GamepadInput.Steer());
     }

@@ -11,11 +11,10 @@ internal static class SaveNotice
     /// <summary>True while changes are not reaching the store; null when nothing is watched.</summary>
     public static Func<bool>? CannotSave { get; set; }
 
-    public static void Draw()
+    public static void Draw(bool english)
     {
         if (CannotSave?.Invoke() != true) return;
         int w = GetScreenWidth(), h = GetScreenHeight();
-        bool english = Velmo.Game.levelloader.Instance?.Sino_British ?? true;
         var text = english ? "Progress cannot be saved" : "无法保存进度";
         float size = MathF.Max(14f, MathF.Min(w / 24f, h / 42f));
         float bw = MathF.Min(w - 16f, size * (english ? 10.5f : 7.5f)), bh = size * 1.7f;

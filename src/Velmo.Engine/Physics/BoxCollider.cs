@@ -13,6 +13,6 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape BuildShape(Vector3 scale)
     {
         var s = Vector3.Abs(size) * scale;
-        return new BoxShape(MathF.Max(s.X, PhysicsWorld.MinExtent), MathF.Max(s.Y, PhysicsWorld.MinExtent), MathF.Max(s.Z, PhysicsWorld.MinExtent));
+        return new BoxShape(MathF.Max(s.X, MinExtent), MathF.Max(s.Y, MinExtent), MathF.Max(s.Z, MinExtent));
     }
 }

@@ -32,7 +32,7 @@ public sealed class CapsuleCollider : Collider
             case 2: along = scale.Z; across = MathF.Max(scale.X, scale.Y); break;
             default: along = scale.Y; across = MathF.Max(scale.X, scale.Z); break;
         }
-        float r = MathF.Max(MathF.Abs(radius) * across, PhysicsWorld.MinExtent);
+        float r = MathF.Max(MathF.Abs(radius) * across, MinExtent);
         float length = MathF.Max(MathF.Abs(height) * along - 2f * r, 0f);
         return new CapsuleShape(r, length);
     }

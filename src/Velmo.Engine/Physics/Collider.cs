@@ -10,6 +10,9 @@ namespace Velmo.Engine;
 /// the next physics step or query.</remarks>
 public abstract class Collider : Behaviour
 {
+    /// <summary>Smallest half-size or radius a shape is built with; degenerate shapes are not allowed.</summary>
+    internal const float MinExtent = 1e-4f;
+
     private bool isTrigger;
     private Vector3 center;
     private bool smoothTopEdge;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Dynamics;
 
 namespace Velmo.Engine;
@@ -10,47 +9,41 @@ namespace Velmo.Engine;
 /// <remarks>Main thread only; the simulation runs single-threaded in deterministic solve mode, so the same build
 /// order and inputs give the same results. Changes made between steps (new colliders, moved transforms, layer
 /// switches) take effect before the next step or query.</remarks>
-public sealed partial class PhysicsWorld : IDisposable
+public sealed class PhysicsWorld : IDisposable
 {
-    /// <summary>Smallest half-size or radius a shape is built with; degenerate shapes are not allowed.</summary>
-    internal const float MinExtent = 1e-4f;
-
     private readonly EngineRuntime rt;
+    private readonly ColliderRegistry colliders = new();
+    private readonly CollisionRules rules;
+    private readonly PhysicsMessageQueue messages;
+    private readonly ContactTracker contacts;
+    private readonly TriggerTracker triggers;
+    private readonly BodyPoses poses = new();
+    private readonly JointSet joints = new();
+    private readonly RaycastQuery rays;
+    private readonly ColliderShapes shapes;
+
     private World? world;
     private bool disposed;
     private Vector3 gravity = new(0, -9.81f, 0);
-    private int stepIndex;
-
-    /// <summary>Shape id → collider. Written only between steps, so the filters may read it freely.</summary>
-    internal readonly Dictionary<ulong, Collider> byShape = new();
-    private readonly List<Rigidbody> bodies = new();
     private readonly List<Rigidbody> bodyQueue = new();
-    private readonly List<Collider> colliderQueue = new();
-    private readonly List<FixedJoint> jointQueue = new();
-    private readonly List<FixedJoint> joints = new();
-    private readonly List<Collider> triggers = new();
-    private readonly uint[] collidesWith = new uint[Layers.MaxLayers];
-
-    /// <summary>True while the world itself writes body poses to transforms, so that the colliders under them
-    /// do not take the move for a change of their own placement.</summary>
-    internal bool writingBack;
 
     internal PhysicsWorld(EngineRuntime rt)
     {
         this.rt = rt;
-        Array.Fill(collidesWith, uint.MaxValue);
-        onBegin = OnBeginCollide;
-        onEnd = OnEndCollide;
-        rayPre = RayPre;
-        rayPost = RayPost;
+        rules = new CollisionRules(colliders);
+        messages = new PhysicsMessageQueue(() => rt.RethrowExceptions);
+        contacts = new ContactTracker(colliders, rules, messages);
+        triggers = new TriggerTracker(colliders, rules, messages);
+        rays = new RaycastQuery(colliders);
+        shapes = new ColliderShapes(colliders, contacts, triggers, poses, EnsureWorld, () => LiveWorld);
     }
 
     /// <summary>Bodies in the simulation (dynamic and kinematic), for diagnostics.</summary>
-    public int BodyCount => bodies.Count;
+    public int BodyCount => poses.Count;
     /// <summary>Colliders in the simulation, static ones included.</summary>
-    public int ColliderCount => byShape.Count;
+    public int ColliderCount => colliders.Count;
     /// <summary>Pairs of solid colliders currently touching.</summary>
-    public int ContactCount => activeContacts.Count;
+    public int ContactCount => contacts.Count;
     /// <summary>Fixed steps run so far, and the stopwatch ticks they spent simulating (pending changes, solver,
     /// poses, contacts and triggers gathered) and then delivering their messages to behaviours: for benchmarks of
     /// a live scene, which read them around frames.</summary>
@@ -66,6 +59,10 @@ public sealed partial class PhysicsWorld : IDisposable
         set { gravity = value; if (world is not null) world.Gravity = value; }
     }
 
+    internal bool LayersCollide(int a, int b) => rules.LayersCollide(a, b);
+
+    internal void SetLayerCollision(int a, int b, bool collide) => rules.SetLayerCollision(a, b, collide);
+
     private World EnsureWorld()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -76,8 +73,8 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 1,
             SolveMode = SolveMode.Deterministic,
         };
-        w.BroadPhaseFilter = new LayerFilter(this);
-        w.NarrowPhaseFilter = new TopEdgeFilter(this, w.NarrowPhaseFilter);
+        w.BroadPhaseFilter = new LayerFilter(rules);
+        w.NarrowPhaseFilter = new TopEdgeFilter(colliders, w.NarrowPhaseFilter);
         world = w;
         return w;
     }
@@ -91,15 +88,15 @@ public sealed partial class PhysicsWorld : IDisposable
         Flush();
         if (world is not null)
         {
-            PreStep(dt);
+            contacts.DropDisallowed(world);
+            poses.BeforeStep(dt);
             world.Step(dt, multiThread: false);
-            stepIndex++;
-            ProcessContactEvents();
-            PostStep();
-            UpdateTriggers();
+            contacts.EndStep();
+            poses.AfterStep();
+            triggers.Update(world);
         }
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        DeliverMessages();
+        messages.Deliver();
         StepsRun++;
         StepTicks += t1 - t0;
         MessageTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t1;
@@ -108,7 +105,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Creates the bodies, shapes and joints that became due since the last flush and re-syncs moved colliders.</summary>
     internal void Flush()
     {
-        if (disposed || (bodyQueue.Count == 0 && colliderQueue.Count == 0 && jointQueue.Count == 0)) return;
+        if (disposed || (bodyQueue.Count == 0 && !shapes.HasQueued && !joints.HasQueued)) return;
         for (int i = 0; i < bodyQueue.Count; i++)
         {
             var rb = bodyQueue[i];
@@ -116,132 +113,128 @@ public sealed partial class PhysicsWorld : IDisposable
             if (rb.registered && rb.body is null) CreateBody(rb);
         }
         bodyQueue.Clear();
-        // Syncing a collider never queues another, so the count is stable.
-        for (int i = 0; i < colliderQueue.Count; i++)
-        {
-            var c = colliderQueue[i];
-            c.queued = false;
-            if (c.registered) SyncCollider(c);
-            c.rebuild = false;
-        }
-        colliderQueue.Clear();
-        for (int i = 0; i < jointQueue.Count; i++)
-        {
-            var j = jointQueue[i];
-            j.queued = false;
-            if (j.registered) SyncJoint(j);
-        }
-        jointQueue.Clear();
+        shapes.Flush();
+        joints.Flush(world);
     }
 
-    private void PreStep(float dt)
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers = false)
     {
-        DropDisallowedContacts();
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var b = rb.body!;
-            var t = rb.Transform;
-            if (t.version != rb.syncedVersion)
-            {
-                b.Position = t.Position;
-                b.Orientation = t.Rotation;
-                rb.syncedVersion = t.version;
-            }
-            if (rb.hasMove) b.Velocity = (rb.moveTarget - (Vector3)b.Position) / dt;
-            if (rb.hasTurn) b.AngularVelocity = AngularVelocityTo(b.Orientation, rb.turnTarget, dt);
-            int d = 0;
-            for (var p = t.Parent; p is not null; p = p.Parent) d++;
-            rb.depth = d;
-        }
-        SortByDepth(bodies);
+        hit = default;
+        Flush();
+        return world is not null && rays.Cast(world, origin, direction, out hit, maxDistance, layerMask, hitTriggers);
     }
 
-    private void PostStep()
+    // ---------------------------------------------------------------------------- bodies
+
+    internal void AddBody(Rigidbody rb)
     {
-        writingBack = true;
-        try
-        {
-            // Parents first: a child's world pose is written after its parent moved.
-            for (int i = 0; i < bodies.Count; i++)
-            {
-                var rb = bodies[i];
-                var b = rb.body!;
-                if (rb.hasMove) { b.Velocity = rb.RestingVelocity; rb.hasMove = false; }
-                if (rb.hasTurn) { b.AngularVelocity = rb.RestingAngularVelocity; rb.hasTurn = false; }
-                if (!b.IsActive) continue;
-                var t = rb.Transform;
-                t.SetPositionAndRotation(b.Position, b.Orientation);
-                rb.syncedVersion = t.version;
-            }
-        }
-        finally { writingBack = false; }
+        if (disposed || rb.registered) return;
+        rb.registered = true;
+        if (!rb.queued) { rb.queued = true; bodyQueue.Add(rb); }
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (!rb.registered) return;
+        rb.registered = false;
+        if (rb.body is not null) DestroyBody(rb);
     }
 
     /// <summary>Writes the body's pose to its transform without the transform's colliders re-syncing.</summary>
-    internal void WriteTransform(Rigidbody rb)
+    internal void WriteTransform(Rigidbody rb) => poses.WriteTransform(rb);
+
+    private void CreateBody(Rigidbody rb)
+    {
+        var w = EnsureWorld();
+        var t = rb.Transform;
+        var b = w.CreateRigidBody();
+        b.Tag = rb;
+        b.Position = t.Position;
+        b.Orientation = t.Rotation;
+        rb.Configure(b, rt.Clock.FixedDeltaTime);
+        b.BeginCollide += contacts.OnBegin;
+        b.EndCollide += contacts.OnEnd;
+        rb.body = b;
+        rb.syncedVersion = t.version;
+        poses.Add(rb);
+        // Colliders below were static or belonged to a body further up until now.
+        shapes.QueueTree(rb.GameObject);
+        joints.QueueUnwelded();
+    }
+
+    private void DestroyBody(Rigidbody rb)
     {
         var b = rb.body!;
-        var t = rb.Transform;
-        writingBack = true;
-        try { t.SetPositionAndRotation(b.Position, b.Orientation); }
-        finally { writingBack = false; }
-        rb.syncedVersion = t.version;
-    }
-
-    private static void SortByDepth(List<Rigidbody> list)
-    {
-        // Insertion sort: the list is almost always sorted already, and it allocates nothing.
-        for (int i = 1; i < list.Count; i++)
+        if (b.IsValid) rb.SaveState(b);
+        for (int i = rb.colliders.Count - 1; i >= 0; i--)
         {
-            var x = list[i];
-            int j = i - 1;
-            if (list[j].depth <= x.depth) continue;
-            while (j >= 0 && list[j].depth > x.depth) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = x;
+            var c = rb.colliders[i];
+            shapes.Detach(c);
+            if (c.registered) shapes.Queue(c, rebuild: true);
         }
+        if (rb.joints is not null)
+            for (int i = rb.joints.Count - 1; i >= 0; i--)
+            {
+                var j = rb.joints[i];
+                JointSet.Cut(j, LiveWorld);
+                if (j.registered) joints.Queue(j);
+            }
+        poses.Remove(rb);
+        rb.body = null;
+        rb.hasMove = rb.hasTurn = false;
+        if (!disposed && world is not null && b.IsValid) world.Remove(b);
     }
 
-    private static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float dt)
+    /// <summary>The simulation, while it can still be changed.</summary>
+    private World? LiveWorld => disposed ? null : world;
+
+    // ---------------------------------------------------------------------------- joints
+
+    internal void AddJoint(FixedJoint j)
     {
-        var dq = Quaternion.Normalize(to * Quaternion.Inverse(from));
-        if (dq.W < 0) dq = -dq;
-        float sinHalf = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
-        if (sinHalf < 1e-7f) return Vector3.Zero;
-        float angle = 2f * MathF.Atan2(sinHalf, dq.W);
-        return new Vector3(dq.X, dq.Y, dq.Z) / sinHalf * (angle / dt);
+        if (disposed || j.registered) return;
+        j.registered = true;
+        joints.Add(j);
     }
 
-    internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    internal void RemoveJoint(FixedJoint j)
     {
-        var m = MotionAxes.All;
-        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
-        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
-        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
-        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
-        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
-        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
-        return m;
+        if (!j.registered) return;
+        j.registered = false;
+        joints.Remove(j, LiveWorld);
     }
 
-    internal static (float, float) ToDamping(float drag, float angularDrag, float dt) =>
-        (Math.Clamp(drag * dt, 0f, 1f), Math.Clamp(angularDrag * dt, 0f, 1f));
+    internal void JointChanged(FixedJoint j) => joints.Queue(j);
 
-    internal static TimeSpan SleepDelay(bool canSleep) => canSleep ? TimeSpan.FromSeconds(1) : TimeSpan.FromDays(1);
+    // ---------------------------------------------------------------------------- colliders
+
+    internal void AddCollider(Collider c)
+    {
+        if (disposed || c.registered) return;
+        shapes.Add(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.registered) shapes.Remove(c);
+    }
+
+    internal void ColliderMoved(Collider c) => shapes.Moved(c);
+
+    internal void QueueCollider(Collider c, bool rebuild) => shapes.Queue(c, rebuild);
+
+    // ---------------------------------------------------------------------------- lifetime
 
     /// <summary>Starts from a new simulation when a scene change has emptied this one. Jitter's pair and tree
     /// storage keep the history of earlier scenes, and the order of its contact events follows it, so a seeded
     /// match would not replay the same after other matches.</summary>
     internal void StartOverIfEmpty()
     {
-        if (disposed || world is null || byShape.Count > 0 || bodies.Count > 0 || joints.Count > 0) return;
+        if (disposed || world is null || colliders.Count > 0 || poses.Count > 0 || joints.Count > 0) return;
         world.Dispose();
         world = null;
-        // Cleared, not just emptied: a dictionary refills its freed slots in another order than a new one.
-        activeContacts.Clear();
-        heldExits.Clear();
-        overlaps.Clear();
-        overlapsNext.Clear();
+        contacts.Clear();
+        triggers.ClearOverlaps();
     }
 
     /// <summary>Releases the simulation. Components still registered simply drop out.</summary>
@@ -251,11 +244,10 @@ public sealed partial class PhysicsWorld : IDisposable
         disposed = true;
         world?.Dispose();
         world = null;
-        byShape.Clear();
-        bodies.Clear();
+        colliders.Clear();
+        poses.Clear();
         triggers.Clear();
-        activeContacts.Clear();
-        overlaps.Clear();
-        outbox.Clear();
+        contacts.Clear();
+        messages.Clear();
     }
 }

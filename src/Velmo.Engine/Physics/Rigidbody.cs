@@ -61,7 +61,7 @@ public sealed class Rigidbody : Component
             if (body is null) return;
             body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             if (value) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
-            body.AllowedMotion = PhysicsWorld.ToMotionAxes(constraints);
+            body.AllowedMotion = ToMotionAxes(constraints);
             body.SetActivationState(true);
         }
     }
@@ -84,7 +84,7 @@ public sealed class Rigidbody : Component
     public RigidbodyConstraints Constraints
     {
         get => constraints;
-        set { constraints = value; if (body is not null) body.AllowedMotion = PhysicsWorld.ToMotionAxes(value); }
+        set { constraints = value; if (body is not null) body.AllowedMotion = ToMotionAxes(value); }
     }
 
     /// <summary>Sweep fast bodies (bullets) so they do not pass through thin colliders. Launch them with an impulse
@@ -130,7 +130,7 @@ public sealed class Rigidbody : Component
         {
             canSleep = value;
             if (body is null) return;
-            body.DeactivationTime = PhysicsWorld.SleepDelay(value);
+            body.DeactivationTime = SleepDelay(value);
             if (!value) body.SetActivationState(true);
         }
     }
@@ -205,7 +205,7 @@ public sealed class Rigidbody : Component
 
     private void ApplyDamping()
     {
-        if (body is not null) body.Damping = PhysicsWorld.ToDamping(drag, angularDrag, EngineRuntime.Current.Clock.FixedDeltaTime);
+        if (body is not null) body.Damping = ToDamping(drag, angularDrag, EngineRuntime.Current.Clock.FixedDeltaTime);
     }
 
     /// <summary>Copies take the settings but start at rest when the original was already simulated.</summary>
@@ -232,12 +232,12 @@ public sealed class Rigidbody : Component
     {
         b.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = useGravity;
-        b.Damping = PhysicsWorld.ToDamping(drag, angularDrag, fixedDt);
+        b.Damping = ToDamping(drag, angularDrag, fixedDt);
         b.Friction = friction;
         b.Restitution = bounciness;
         b.EnableCcd = continuousCollision;
-        b.DeactivationTime = PhysicsWorld.SleepDelay(canSleep);
-        b.AllowedMotion = PhysicsWorld.ToMotionAxes(constraints);
+        b.DeactivationTime = SleepDelay(canSleep);
+        b.AllowedMotion = ToMotionAxes(constraints);
         b.SetMassInertia(mass);
         b.Velocity = velocity + (isKinematic ? Vector3.Zero : pendingDeltaV);
         b.AngularVelocity = angularVelocity;
@@ -254,4 +254,21 @@ public sealed class Rigidbody : Component
     /// <summary>The velocity a kinematic body keeps between moves.</summary>
     internal Vector3 RestingVelocity => velocity;
     internal Vector3 RestingAngularVelocity => angularVelocity;
+
+    private static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    {
+        var m = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        return m;
+    }
+
+    private static (float, float) ToDamping(float drag, float angularDrag, float dt) =>
+        (Math.Clamp(drag * dt, 0f, 1f), Math.Clamp(angularDrag * dt, 0f, 1f));
+
+    private static TimeSpan SleepDelay(bool canSleep) => canSleep ? TimeSpan.FromSeconds(1) : TimeSpan.FromDays(1);
 }

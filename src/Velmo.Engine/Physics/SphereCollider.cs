@@ -13,6 +13,6 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape BuildShape(Vector3 scale)
     {
         float k = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return new SphereShape(MathF.Max(MathF.Abs(radius) * k, PhysicsWorld.MinExtent));
+        return new SphereShape(MathF.Max(MathF.Abs(radius) * k, MinExtent));
     }
 }

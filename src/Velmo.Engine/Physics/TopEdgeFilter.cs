@@ -6,7 +6,7 @@ namespace Velmo.Engine;
 
 /// <summary>Drops sideways contacts at the top edge of a collider marked <see cref="Collider.SmoothTopEdge"/>. Without it a box
 /// sliding over a row of separate boxes catches on the next one's edge (its slight sink makes the edge a wall) and stops dead.</summary>
-internal sealed class TopEdgeFilter(PhysicsWorld physics, INarrowPhaseFilter? inner) : INarrowPhaseFilter
+internal sealed class TopEdgeFilter(ColliderRegistry colliders, INarrowPhaseFilter? inner) : INarrowPhaseFilter
 {
     private const float MaxSideNormalY = 0.7f;
     private const float EdgeBand = 0.05f;
@@ -15,7 +15,7 @@ internal sealed class TopEdgeFilter(PhysicsWorld physics, INarrowPhaseFilter? in
     {
         if (MathF.Abs(normal.Y) < MaxSideNormalY)
         {
-            bool aFloor = physics.IsSmoothTopEdgeShape(a.ShapeId), bFloor = physics.IsSmoothTopEdgeShape(b.ShapeId);
+            bool aFloor = colliders.IsSmoothTopEdge(a.ShapeId), bFloor = colliders.IsSmoothTopEdge(b.ShapeId);
             if (aFloor != bFloor)
             {
                 float y = aFloor ? pA.Y : pB.Y;

@@ -11,7 +11,7 @@ public sealed partial class EngineRuntime
     {
         realDelta = Math.Clamp(realDelta, 0f, 0.25f);
         Clock.BeginFrame(realDelta);
-        Input.BeginFrame();
+        Input.BeginFrame(realDelta);
         try { Ui.Process(); }
         catch (Exception e) when (!RethrowExceptions) { Debug.LogException(e); }
 

@@ -43,4 +43,30 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => backend.TryGet(key, out _);
     /// <summary>Removes the value under <paramref name="key"/>, if any.</summary>
     public static void DeleteKey(string key) => backend.Delete(key);
+
+    /// <summary>Groups the changes made until the scope is disposed, so the store keeps all of them or none
+    /// (a purchase: the car and the coins). Reads inside the scope see the changes at once.</summary>
+    public static Batch BeginBatch() => new(backend);
+
+    /// <summary>What is stored under <paramref name="key"/> when it is not a <paramref name="kind"/> value (a value
+    /// of another kind, or an entry no kind can read); null when it is one, or when nothing is stored.</summary>
+    public static string? OtherThan(string key, PrefKind kind)
+    {
+        if (backend.TryGet(key, out var v))
+            return v.Kind == kind ? null : v.Kind switch
+            {
+                PrefKind.Int => "the whole number " + v.Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                PrefKind.Float => "the number " + v.Float.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+                _ => "the text \"" + v.Text + "\"",
+            };
+        return backend.Unreadable(key);
+    }
+
+    /// <summary>A group of changes (<see cref="BeginBatch"/>); disposing it hands the group to the store.</summary>
+    public readonly struct Batch : IDisposable
+    {
+        private readonly IPrefsBackend? store;
+        internal Batch(IPrefsBackend store) { this.store = store; store.BeginBatch(); }
+        public void Dispose() => store?.EndBatch();
+    }
 }

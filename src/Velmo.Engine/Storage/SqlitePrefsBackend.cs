@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Velmo.Engine;
 
 /// <summary>The prefs store in a SQLite file ("prefs.db" in the data folder). Reads come from memory; every set
@@ -7,36 +5,57 @@ namespace Velmo.Engine;
 /// <remarks>
 /// The file runs in WAL mode with synchronous=NORMAL: each batch of sets is one committed transaction, so a
 /// crash of the process loses at most the changes of the last few milliseconds; only a power cut or an OS crash
-/// can lose more, and the file always stays consistent.
+/// can lose more, and the file always stays consistent. The changes of one batch (<see cref="BeginBatch"/>) are
+/// handed over together, so they share a transaction.
 ///
-/// A file is moved aside only when SQLite reports it corrupt or not a database. A folder that cannot be written
+/// A file is moved aside only when SQLite reports it corrupt or not a database: the quick check at opening, or the
+/// full integrity check the writer runs first thing, off the frame. A folder that cannot be written
 /// (read-only, disk full, the file locked by another process) loads the saved values read-only; changes are kept
 /// in memory and the writer keeps trying, so they reach the file as soon as it can be written again. A table of an
 /// unexpected layout is rebuilt with every readable row, the old file kept beside it. Nothing here throws.
 ///
 /// The public members are for the main thread only. The writer logs from its own thread.
 /// </remarks>
-public sealed partial class SqlitePrefsBackend : IPrefsBackend
+public sealed class SqlitePrefsBackend : IPrefsBackend
 {
     /// <summary>Name of the store file inside the data folder.</summary>
     public const string FileName = "prefs.db";
 
-    private const int KindInt = 0, KindFloat = 1, KindString = 2;
+    // Main thread only, once opening is done.
+    private readonly PrefsContents contents = new();
+    private readonly PrefsCommitter committer;
+    private readonly PrefsWriter writer;
 
-    // Main thread only.
-    private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    private SqlitePrefsBackend(string filePath)
+    {
+        FilePath = filePath;
+        committer = new PrefsCommitter(filePath);
+        writer = new PrefsWriter(filePath, committer);
+    }
 
-    // Shared with the writer, under `gate`: the latest change per key not yet handed over (null = delete), and
-    // the batch the writer is committing now. Two dictionaries swap roles so steady play does not allocate.
-    private readonly object gate = new();
-    private Dictionary<string, PrefValue?> pending = new(StringComparer.Ordinal);
-    private Dictionary<string, PrefValue?> spare = new(StringComparer.Ordinal);
-    private int inFlight;
-    private bool stopping;
-    private Thread? writer;
-    private volatile bool canSave;
-
-    private SqlitePrefsBackend(string filePath) => FilePath = filePath;
+    /// <summary>Opens (or creates) the store in <paramref name="dataDir"/>. Never throws: a damaged file is
+    /// moved aside and replaced by a fresh store; a file that cannot be written is read and changes wait in
+    /// memory; when no file can be used at all the store works in memory.</summary>
+    public static SqlitePrefsBackend Open(string dataDir)
+    {
+        var store = new SqlitePrefsBackend(Path.Combine(Path.GetFullPath(dataDir), FileName));
+        var rebuilder = new PrefsRebuilder(store.FilePath);
+        var opened = new PrefsOpener(store.FilePath, store.contents, store.committer, rebuilder).Open();
+        if (opened == PrefsOpened.MemoryOnly) return store;
+        store.IsPersistent = true;
+        if (opened == PrefsOpened.ReadOnly)
+        {
+            store.writer.Start(writable: false);
+            return store;
+        }
+        // The full integrity check reads every page: the writer runs it, off the frame, and rebuilds from this.
+        var loaded = new Dictionary<string, PrefValue>(store.contents.Values, StringComparer.Ordinal);
+        store.writer.Start(writable: true, () =>
+        {
+            if (rebuilder.CheckIntegrity(store.committer, loaded)) store.writer.Requeue(loaded);
+        });
+        return store;
+    }
 
     /// <summary>The store file's full path.</summary>
     public string FilePath { get; }
@@ -46,79 +65,54 @@ public sealed partial class SqlitePrefsBackend : IPrefsBackend
 
     /// <summary>True while changes reach the file. False when the store runs in memory only, when the file could
     /// only be opened read-only, and while writes fail; the game can tell the player that progress is not saved.</summary>
-    public bool CanSave => canSave;
+    public bool CanSave => writer.CanSave;
 
     /// <summary>Number of changes not yet committed to the file.</summary>
-    public int UnsavedCount { get { lock (gate) return pending.Count + inFlight; } }
+    public int UnsavedCount => writer.UnsavedCount;
 
     /// <summary>Tests: run by the writer before each commit; an exception it returns fails that commit
     /// (a full disk, a lock held elsewhere) without touching the file.</summary>
-    internal Func<Exception?>? WriteFault { get; set; }
+    internal Func<Exception?>? WriteFault { get => committer.Fault; set => committer.Fault = value; }
 
     /// <inheritdoc/>
-    public bool TryGet(string key, out PrefValue value) => values.TryGetValue(key, out value);
+    public bool TryGet(string key, out PrefValue value) => contents.Values.TryGetValue(key, out value);
 
     /// <inheritdoc/>
     public void Set(string key, PrefValue value)
     {
+        contents.Unreadable.Remove(key);
         // Some keys are written every frame with the same value; the file already holds it (or will).
-        if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
-        values[key] = value;
+        if (contents.Values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        contents.Values[key] = value;
         Queue(key, value);
     }
 
     /// <inheritdoc/>
     public void Delete(string key)
     {
-        if (!values.Remove(key)) return;
+        if (contents.Unreadable.Remove(key) && !contents.Values.ContainsKey(key)) { Queue(key, null); return; }
+        if (!contents.Values.Remove(key)) return;
         Queue(key, null);
     }
 
     /// <summary>Waits until every change so far is in the file, at most <paramref name="timeout"/>; true when
     /// nothing is left unsaved.</summary>
-    public bool Flush(TimeSpan timeout)
-    {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        lock (gate)
-        {
-            while (pending.Count + inFlight > 0)
-            {
-                if (writer is null) return false;
-                var left = timeout - waited.Elapsed;
-                if (left <= TimeSpan.Zero) return false;
-                Monitor.PulseAll(gate);
-                Monitor.Wait(gate, left < TimeSpan.FromMilliseconds(50) ? left : TimeSpan.FromMilliseconds(50));
-            }
-            return true;
-        }
-    }
+    public bool Flush(TimeSpan timeout) => writer.Flush(timeout);
 
     /// <summary>Writes what is still unsaved (waiting a few seconds at most), then closes the file.</summary>
-    public void Dispose()
-    {
-        Thread? w;
-        lock (gate)
-        {
-            w = writer;
-            stopping = true;
-            Monitor.PulseAll(gate);
-        }
-        if (w is null) return;
-        if (!w.Join(TimeSpan.FromSeconds(5)))
-            Debug.LogError($"prefs: the store {FilePath} did not finish writing before closing");
-        int left = UnsavedCount;
-        if (left > 0)
-            Debug.LogError($"prefs: {left} changed settings could not be written to {FilePath} before closing");
-        lock (gate) writer = null;
-    }
+    public void Dispose() => writer.Stop();
+
+    /// <inheritdoc/>
+    public string? Unreadable(string key) => contents.Unreadable.TryGetValue(key, out var what) ? what : null;
+
+    /// <inheritdoc/>
+    public void BeginBatch() => writer.BeginBatch();
+
+    /// <inheritdoc/>
+    public void EndBatch() => writer.EndBatch();
 
     private void Queue(string key, PrefValue? change)
     {
-        if (!IsPersistent) return;
-        lock (gate)
-        {
-            pending[key] = change;
-            Monitor.PulseAll(gate);
-        }
+        if (IsPersistent) writer.Queue(key, change);
     }
 }

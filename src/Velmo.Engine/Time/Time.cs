@@ -3,17 +3,17 @@ namespace Velmo.Engine;
 /// <summary>Game time, real time and the time scale of the running engine.</summary>
 public static class Time
 {
-    private static Clock C => EngineRuntime.Current.Clock;
+    private static Clock Clock => EngineRuntime.Current.Clock;
     /// <summary>Seconds of game time this frame took (the fixed step inside FixedUpdate).</summary>
-    public static float DeltaTime => C.DeltaTime;
-    public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
-    public static float FixedDeltaTime { get => C.FixedDeltaTime; set => C.FixedDeltaTime = value; }
+    public static float DeltaTime => Clock.DeltaTime;
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+    public static float FixedDeltaTime { get => Clock.FixedDeltaTime; set => Clock.FixedDeltaTime = value; }
     /// <summary>0 stops physics, tweens, timed calls and game-time waits; real-time waits go on.</summary>
-    public static float TimeScale { get => C.TimeScale; set => C.TimeScale = MathF.Max(0f, value); }
+    public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = MathF.Max(0f, value); }
     /// <summary>Seconds of game time since start.</summary>
-    public static float GameTime => C.GameTime;
+    public static float GameTime => Clock.GameTime;
     /// <summary>Seconds of real time since start.</summary>
-    public static float UnscaledTime => C.UnscaledTime;
-    public static float RealtimeSinceStartup => C.UnscaledTime;
-    public static int FrameCount => C.FrameCount;
+    public static float UnscaledTime => Clock.UnscaledTime;
+    public static float RealtimeSinceStartup => Clock.UnscaledTime;
+    public static int FrameCount => Clock.FrameCount;
 }

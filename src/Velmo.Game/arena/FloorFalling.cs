@@ -42,6 +42,7 @@ public sealed class FloorFalling : Behaviour
             {
                 if (gone) return;
                 if (GetComponent<Collider>() is { } col) col.Enabled = false;
+                MatchCoach.TileGaveWay(Transform.Position);
                 Transform.SetParent(null);
                 slab.TweenScale(new Vector3(1.5f, 1.5f, 0f), 0.5f);
                 var r = SlabRenderer;

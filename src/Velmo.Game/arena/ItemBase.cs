@@ -7,5 +7,10 @@ public abstract class ItemBase : Behaviour
     /// reaching into every pickup.</summary>
     public static event Action<ItemType, CarBase>? Taken;
 
-    protected static void ReportTaken(ItemType kind, CarBase car) => Taken?.Invoke(kind, car);
+    /// <summary>Tells the first-match hints and any listener that <paramref name="car"/> took a pickup.</summary>
+    protected static void ReportTaken(ItemType kind, CarBase car)
+    {
+        MatchCoach.Taken(car, kind);
+        Taken?.Invoke(kind, car);
+    }
 }

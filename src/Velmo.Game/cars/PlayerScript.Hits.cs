@@ -115,6 +115,7 @@ public sealed partial class PlayerScript
     {
         AudioManager.Instance?.Play("BombAudio");
         BmobDisplay?.SetActive(true);
+        MatchCoach.Taken(this, ItemType.BombItem);
         ShowBombTimeDown(BombInfo.Fuse);
     }
 

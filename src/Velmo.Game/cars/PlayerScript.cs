@@ -142,7 +142,8 @@ public sealed partial class PlayerScript : CarBase
     public static float SteerInput()
     {
         if (GameSettings.DragSensitivity == 1f && GameSettings.KeySensitivity == 1f) return Input.GetAxis("Mouse X");
-        float keys = Input.GetAxis("Horizontal") * Input.KeyAxisPerSecond * Time.UnscaledDeltaTime;
+        var state = EngineRuntime.Current.Input;
+        float keys = state.KeyAxis * Input.KeyAxisDrag(state.KeyAxisHeld, Time.UnscaledDeltaTime);
         float drag = Input.GetAxis("Mouse X") - keys;
         return drag * GameSettings.DragSensitivity + keys * GameSettings.KeySensitivity;
     }

@@ -12,7 +12,7 @@ internal static class AdPanels
     public const float InterstitialCloseDelay = 3f;
 
     private static readonly Color Ink = new Color32(40, 52, 80);
-    private static readonly Color Gold = new Color32(255, 204, 48);
+    private static readonly Color Gold = new Color32(255, 218, 90);
 
     /// <summary>The store's special cars the interstitial advertises: the car id whose picture it shows, a name in
     /// each language, and a body colour for a drawn car should the picture be missing.</summary>
@@ -69,7 +69,9 @@ internal static class AdPanels
         return panel;
     }
 
-    public static DesktopAdPanel BuildInterstitial(bool english, int pick)
+    /// <param name="advertised">Opens what the ad advertises (the store), or null for an ad whose call to action only
+    /// closes it once it may be closed.</param>
+    public static DesktopAdPanel BuildInterstitial(bool english, int pick, Action? advertised = null)
     {
         var promo = Promos[Math.Abs(pick) % Promos.Length];
         var (root, panel) = Screen("InterstitialAd", new Color32(255, 150, 60), new Color32(255, 90, 120));
@@ -89,10 +91,13 @@ internal static class AdPanels
         panel.StatusText = Label(canvas, "Status", "", 30, FontStyle.Normal, new(0, -470), new(640, 60), new Color(1f, 1f, 1f, 0.85f));
         var play = Box(canvas, "PlayButton", new(0, -370), new(380, 100), AdArt.Pill(new Color32(90, 220, 120), new Color32(40, 170, 80)));
         Label(play, "Label", english ? "Play now" : "立即开玩", 44, FontStyle.Bold, Vector2.Zero, new(360, 90), Color.White);
+        play.GameObject.GetComponent<Image>()!.RaycastTarget = true;
         var playButton = play.GameObject.AddComponent<Button>();
         playButton.PressScale = 0.95f;
-        // The ad's own call to action just closes it (once it may be closed).
-        playButton.OnClick.AddListener(panel.Close);
+        // The call to action leaves the ad at once for what it advertises; with nothing to open it only closes the ad,
+        // once it may be closed.
+        if (advertised is null) playButton.OnClick.AddListener(panel.Close);
+        else playButton.OnClick.AddListener(() => panel.Leave(advertised));
 
         panel.CountdownText = Countdown(canvas, -28f);
         panel.CloseButton = CloseButton(canvas);
@@ -100,7 +105,10 @@ internal static class AdPanels
         return panel;
     }
 
-    public static DesktopBannerView BuildBanner(bool english, BannerPosition position)
+    /// <param name="advertised">Opens what the banner advertises (the store), or null for a banner without a live
+    /// call to action.</param>
+    /// <param name="canOpen">Whether that can happen now; the call to action can be pressed only while it says so.</param>
+    public static DesktopBannerView BuildBanner(bool english, BannerPosition position, Action? advertised = null, Func<bool>? canOpen = null)
     {
         var root = new GameObject("BannerAd");
         var canvasGo = new GameObject("Canvas", root.Transform);
@@ -138,13 +146,24 @@ internal static class AdPanels
         tagImage.Sprite = AdArt.Pill(new Color32(255, 190, 60), new Color32(255, 140, 30));
         tagImage.Type = ImageType.Sliced;
         tagImage.RaycastTarget = false;
-        var tagText = Label(tag.Transform, "Label", english ? "Ad · Play" : "广告 · 开玩", 26, FontStyle.Bold, Vector2.Zero, new(190, 60), Color.White);
+        var tagText = Label(tag.Transform, "Label", english ? "Ad · Play" : "广告 · 开玩", 26, FontStyle.Bold, Vector2.Zero, new(190, 60), Ink);
         tagText.BestFit = true;
         tagText.MaxSize = 28;
 
         var view = root.AddComponent<DesktopBannerView>();
         view.Strip = strip;
         view.BackgroundImage = bg;
+        if (advertised is not null)
+        {
+            tagImage.RaycastTarget = true;
+            var play = tag.GameObject.AddComponent<Button>();
+            play.PressScale = 0.95f;
+            // A banner does not grey out: while its call to action cannot be pressed it looks the same.
+            play.DisabledColor = Color.White;
+            play.OnClick.AddListener(advertised);
+            view.PlayButton = play;
+            view.CanPlay = canOpen;
+        }
         return view;
     }
 

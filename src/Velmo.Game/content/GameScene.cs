@@ -28,9 +28,10 @@ internal static class GameScene
         DisplayStand(player);
         Effects();
         Managers();
-        var cm = MatchUi.Build();
+        var screens = MatchUi.Build();
         MetaUi.Build();
-        ControlsUi.Build(cm);
+        CoachUi.Build(screens);
+        ControlsUi.Build(screens);
     }
 
     /// <summary>The AI roster: its cars become its children.</summary>
@@ -173,24 +174,31 @@ internal static class GameScene
     private static Material Scenery()
     {
         var hill = new Material("Hill") { Color = new Color32(75, 243, 255, 146) };
+        var drawn = new Material("HillRock") { Color = HillTint.Shade(hill.Color) };
         var scenery = new GameObject("Scenery");
-        float[] sizes = [16f, 22f, 12f, 26f, 18f, 14f, 24f, 20f, 15f, 28f];
+        var tint = scenery.AddComponent<HillTint>();
+        (tint.Source, tint.Drawn) = (hill, drawn);
+        // Far out on the water, past where a car can fall or the camera can follow it: the nearest foot is more
+        // than 80 units from the centre, the floor reaches 16 and the camera trails a few units behind its car. The
+        // fog starts short of them, so they sit on the horizon as distant islands.
+        float[] sizes = [30f, 38f, 26f, 42f, 34f, 28f, 40f, 34f, 30f, 44f];
         for (int i = 0; i < sizes.Length; i++)
         {
             float a = (i * 36f + 12f) * Mathf.Deg2Rad;
-            float r = 48f + (i % 3) * 14f;
+            float r = 105f + (i % 3) * 20f;
             var spot = new GameObject("Hill", scenery.Transform);
             spot.Transform.Position = new Vector3(MathF.Sin(a) * r, WaterHeight, MathF.Cos(a) * r);
             spot.Transform.Rotation = Mathf.Euler(0, i * 47f, 0);
-            PropModels.Hill(spot.Transform, hill, sizes[i], i);
+            PropModels.Hill(spot.Transform, drawn, sizes[i], i);
         }
         return hill;
     }
 
-    /// <summary>The rivals' start line: a shallow arc a few units ahead of the player's car, bowed towards it, so the
-    /// chase camera shows all five during the countdown in a portrait window too: the middle car nearest, below the
-    /// traffic light and the countdown figure, the outer ones farther off, where the view is wider.</summary>
-    private static readonly (float X, float Z)[] AiStarts = [(-3.5f, -6.6f), (-1.8f, -7.5f), (0f, -8f), (1.8f, -7.5f), (3.5f, -6.6f)];
+    /// <summary>The rivals' start line: a shallow arc a few units ahead of the player's car, so the chase camera shows
+    /// all five during the countdown in a portrait window too, the outer ones farther off, where the view is wider.
+    /// None stands in the player's own column of tiles: a start tile gives way soon after GO, and one there would
+    /// open a hole just where the player's car arrives.</summary>
+    private static readonly (float X, float Z)[] AiStarts = [(-3.5f, -6.6f), (-1.8f, -7.5f), (-1.7f, -10.4f), (1.8f, -7.5f), (3.5f, -6.6f)];
 
     private static Transform[] AiPoints()
     {

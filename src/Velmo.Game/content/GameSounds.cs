@@ -6,24 +6,34 @@ internal static class GameSounds
 {
     /// <summary>Every name the game plays, with how its clip is made and how it is played. The volumes leave
     /// headroom: the music and the loudest effect at once still stay under full scale.</summary>
+    /// <remarks>The mix: at their volumes, every effect's loudest 50 ms is between <see cref="QuietestEffectDb"/> and
+    /// <see cref="LoudestEffectDb"/> of the music's RMS, and the sounds that come many times a second (a coin, a laid
+    /// brick) stay under the music, at most <see cref="FrequentEffectDb"/>. Events (a crash, the countdown, the end of a
+    /// match) sit a few dB over it, landings and hops about level with it.</remarks>
     private static readonly (string name, Func<AudioClip> make, float volume, float volumeVariance, float pitchVariance, bool loop)[] Table =
     [
-        ("bg", SoundMusic.Bg, 0.45f, 0f, 0f, true),
-        ("UICarAudio", SoundEffects.UICarAudio, 0.6f, 0.1f, 0.06f, false),
-        ("brake", SoundEffects.Brake, 0.5f, 0.15f, 0.12f, false),
-        ("brake1", SoundEffects.Brake1, 0.5f, 0.15f, 0.12f, false),
-        ("collect", SoundEffects.Collect, 0.55f, 0.1f, 0.1f, false),
-        ("jump", SoundEffects.Jump, 0.6f, 0.1f, 0.1f, false),
-        ("water", SoundEffects.Water, 0.7f, 0.1f, 0.08f, false),
-        ("crash", SoundEffects.Crash, 0.7f, 0.15f, 0.12f, false),
-        ("BombAudio", SoundEffects.BombAudio, 0.5f, 0f, 0f, true),
-        ("PickCoinAudio", SoundEffects.PickCoinAudio, 0.5f, 0.1f, 0.06f, false),
-        ("PurchaseCar", SoundEffects.PurchaseCar, 0.7f, 0.05f, 0f, false),
-        ("Win", SoundEffects.Win, 0.7f, 0f, 0f, false),
-        ("Over", SoundEffects.Over, 0.7f, 0f, 0f, false),
-        ("TrafficSignal", SoundEffects.TrafficSignal, 0.6f, 0f, 0f, false),
-        ("Play", SoundEffects.Play, 0.65f, 0f, 0f, false),
+        ("bg", SoundMusic.Bg, 0.6f, 0f, 0f, true),
+        ("UICarAudio", SoundEffects.UICarAudio, 0.43f, 0.1f, 0.06f, false),
+        ("brake", SoundEffects.Brake, 0.35f, 0.15f, 0.12f, false),
+        ("brake1", SoundEffects.Brake1, 0.3f, 0.15f, 0.12f, false),
+        ("collect", SoundEffects.Collect, 0.2f, 0.1f, 0.1f, false),
+        ("jump", SoundEffects.Jump, 0.36f, 0.1f, 0.1f, false),
+        ("water", SoundEffects.Water, 0.43f, 0.1f, 0.08f, false),
+        ("crash", SoundEffects.Crash, 0.41f, 0.15f, 0.12f, false),
+        ("BombAudio", SoundEffects.BombAudio, 0.6f, 0f, 0f, true),
+        ("PickCoinAudio", SoundEffects.PickCoinAudio, 0.2f, 0.1f, 0.06f, false),
+        ("PurchaseCar", SoundEffects.PurchaseCar, 0.52f, 0.05f, 0f, false),
+        ("Win", SoundEffects.Win, 0.51f, 0f, 0f, false),
+        ("Over", SoundEffects.Over, 0.48f, 0f, 0f, false),
+        ("TrafficSignal", SoundEffects.TrafficSignal, 0.35f, 0f, 0f, false),
+        ("Play", SoundEffects.Play, 0.44f, 0f, 0f, false),
     ];
+
+    /// <summary>The mix's window, in dB of an effect's loudest 50 ms over the music's RMS, both at their volumes.</summary>
+    public const float QuietestEffectDb = -9f, LoudestEffectDb = 6f, FrequentEffectDb = -3f;
+
+    /// <summary>The sounds that can come many times a second.</summary>
+    public static readonly string[] Frequent = ["PickCoinAudio", "collect"];
 
     // Clips are plain sample data: made once per process on first use and shared by every manager.
     private static readonly Dictionary<string, Lazy<AudioClip>> Clips =

@@ -51,7 +51,7 @@ internal static class GlobalCanvasContent
 
         var submit = Rect(prompt.Transform, "SubmitBut", new(0, -130), new(360, 100));
         var submitImage = submit.GameObject.AddComponent<Image>();
-        submitImage.Sprite = SpriteFactory.RoundedRect(160, 80, 34, new Color32(110, 226, 130), new Color32(40, 170, 80), 3f, new Color32(30, 130, 60), "RateSubmit");
+        submitImage.Sprite = SpriteFactory.RoundedRect(160, 80, 34, new Color32(34, 134, 62), new Color32(20, 112, 50), 3f, new Color32(14, 84, 38), "RateSubmit");
         submitImage.Type = ImageType.Sliced;
         var submitButton = submit.GameObject.AddComponent<Button>();
         submitButton.PressScale = 0.95f;
@@ -61,7 +61,7 @@ internal static class GlobalCanvasContent
         var notNowImage = notNow.GameObject.AddComponent<Image>();
         notNowImage.Color = Color.Clear; // a text button: the clear image is what takes the tap
         notNow.GameObject.AddComponent<Button>();
-        Label(notNow.Transform, "Label", english ? "Not now" : "以后再说", 34, FontStyle.Normal, Vector2.Zero, new(300, 70), new Color32(110, 122, 146));
+        Label(notNow.Transform, "Label", english ? "Not now" : "以后再说", 34, FontStyle.Normal, Vector2.Zero, new(300, 70), new Color32(84, 100, 136));
 
         prompt.GameObject.SetActive(false);
     }

@@ -36,6 +36,9 @@ internal static class LoadingScene
         var picture = bg.GameObject.AddComponent<Image>();
         picture.Sprite = Resources.Load<Sprite>(ChinesePicture);
         bg.GameObject.AddComponent<StartPicture>();
+        // Plates under the words, so white reads on the bright backdrop and its light discs.
+        Plate(bg.Transform, "TitlePlate", new Vector2(0, 285), new Vector2(600, 290));
+        Plate(bg.Transform, "HintPlate", new Vector2(0, -262), new Vector2(300, 56));
         Label(bg.Transform, "Title", "Velmo", 150, FontStyle.Bold, new Vector2(0, 330), new Vector2(680, 200), Color.White);
         Label(bg.Transform, "Subtitle", "", 40, FontStyle.Normal, new Vector2(0, 200), new Vector2(680, 80), new Color(1f, 1f, 1f, 0.92f));
         Label(bg.Transform, "Hint", "", 30, FontStyle.Normal, new Vector2(0, -262), new Vector2(680, 60), new Color(1f, 1f, 1f, 0.85f));
@@ -45,6 +48,14 @@ internal static class LoadingScene
         loader.StartBG = picture;
         loader.progres = ProgressBar(canvasGo.Transform);
         loader.BannerImage = Banner(canvasGo.Transform);
+    }
+
+    private static void Plate(Transform parent, string name, Vector2 pos, Vector2 size)
+    {
+        var img = Ui(name, parent).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), pos, size).GameObject.AddComponent<Image>();
+        img.Sprite = UiArt.Get("Image/Plate");
+        img.Type = ImageType.Sliced;
+        img.RaycastTarget = false;
     }
 
     private static GameObject ProgressBar(Transform canvas)

@@ -16,7 +16,7 @@ internal static class MatchSprites
     private static readonly Color Green = new Color32(62, 214, 96), DeepGreen = new Color32(24, 160, 70);
 
     /// <summary>Theme colours of the counter background: the themes' water tints, deepened so white text reads.</summary>
-    private static readonly Color[] ThemeTints = [new Color32(20, 150, 210), new Color32(226, 84, 170), new Color32(190, 52, 160)];
+    private static readonly Color[] ThemeTints = [new Color32(16, 112, 170), new Color32(184, 50, 130), new Color32(164, 40, 136)];
 
     /// <remarks>Drawn from constants alone, so made once and kept across matches.</remarks>
     public static void Register()
@@ -24,7 +24,7 @@ internal static class MatchSprites
         for (int i = 0; i < ThemeTints.Length; i++)
         {
             var tint = ThemeTints[i];
-            Resources.RegisterShared("Water/Prompt" + (i + 1), () => Pill(260, 96, Color.Lerp(tint, Color.White, 0.18f), tint, "Prompt"));
+            Resources.RegisterShared("Water/Prompt" + (i + 1), () => Pill(260, 96, Color.Lerp(tint, Color.White, 0.05f), tint, "Prompt"));
         }
         for (int n = 1; n <= 4; n++)
         {

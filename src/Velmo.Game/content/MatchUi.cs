@@ -92,6 +92,14 @@ internal static class MatchUi
         return t;
     }
 
+    /// <summary>A dark rounded plate behind a label that would otherwise float over the level.</summary>
+    private static Image Plate(Transform parent, string name, Vector2 pos, Vector2 size)
+    {
+        var img = Picture(At(name, parent, new(0.5f, 0.5f), pos, size), UiArt.Get("Image/Plate"));
+        img.Type = ImageType.Sliced;
+        return img;
+    }
+
     private static GameObject CarCounter(Transform parent)
     {
         var r = At("GamCarprompt", parent, new(0.5f, 1f), new(0, -175), new(280, 100));
@@ -116,6 +124,7 @@ internal static class MatchUi
     {
         var r = At("PlayTimeImage", parent, new(0.5f, 0.5f), new(0, 335), new(420, 160));
         var img = Picture(r, Resources.Load<Sprite>(MatchSprites.FirstLight));
+        Plate(r.Transform, "CountPlate", new(0, -150), new(320, 140));
         var count = Label(r.Transform, "Count", "3", 100, new(0, -150), new(400, 120), Color.White);
         var cap = r.GameObject.AddComponent<LightCaption>();
         cap.Source = img;
@@ -129,7 +138,7 @@ internal static class MatchUi
     private static Text CoinCounter(Transform parent)
     {
         var group = At("CoinGroup", parent, new(0f, 1f), new(134, -64), new(210, 70));
-        Picture(group, Made(() => MatchSprites.Pill(210, 70, new Color(0f, 0.08f, 0.2f, 0.42f), new Color(0f, 0.08f, 0.2f, 0.55f), "CoinPill")));
+        Picture(group, Made(() => MatchSprites.Pill(210, 70, new Color(0f, 0.08f, 0.2f, 0.66f), new Color(0f, 0.08f, 0.2f, 0.74f), "CoinPill")));
         Picture(At("CoinIcon", group.Transform, new(0f, 0.5f), new(38, 0), new(58, 58)), Made(() => MatchSprites.Coin(64)));
         var text = Label(group.Transform, "CoinText", "0", 38, new(24, 1), new(140, 64), Color.White, shadow: false);
         text.Alignment = TextAnchor.MiddleCenter;
@@ -138,19 +147,22 @@ internal static class MatchUi
 
     private static GameObject SteerHint(Transform parent, bool english, out GameObject hand)
     {
-        var r = At("playAnim", parent, new(0.5f, 0f), new(0, 680), new(560, 220));
-        var track = At("Track", r.Transform, new(0.5f, 0.5f), new(0, 30), new(400, 22));
+        // Held to the centre with the side buttons and the car, between the buttons and above the car: a window
+        // taller or narrower than the reference spreads the top and bottom rows apart, not this one.
+        var r = At("playAnim", parent, new(0.5f, 0.5f), new(0, 40), new(380, 160));
+        var track = At("Track", r.Transform, new(0.5f, 0.5f), new(0, 26), new(300, 20));
         Picture(track, Made(() => MatchSprites.Pill(200, 22, new Color(1f, 1f, 1f, 0.55f), new Color(1f, 1f, 1f, 0.35f), "Track"))).Type = ImageType.Sliced;
         foreach (var side in new[] { -1f, 1f })
         {
-            var tip = At(side < 0 ? "Left" : "Right", r.Transform, new(0.5f, 0.5f), new(side * 230, 30), new(44, 44));
+            var tip = At(side < 0 ? "Left" : "Right", r.Transform, new(0.5f, 0.5f), new(side * 172, 26), new(36, 36));
             Picture(tip, Made(() => SpriteFactory.Triangle(48, new Color(1f, 1f, 1f, 0.85f))));
             if (side < 0) tip.Transform.LocalRotation = Mathf.Euler(0, 0, 180);
         }
-        var h = At("PlayDoTwimage", r.Transform, new(0.5f, 0.5f), new(-150, 0), new(110, 110));
+        var h = At("PlayDoTwimage", r.Transform, new(0.5f, 0.5f), new(-120, 0), new(90, 90));
         Picture(h, Made(() => MatchSprites.Hand(128)));
-        h.TweenAnchorPosX(150, 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        Label(r.Transform, "HintText", english ? "Hold and drag to steer" : "按住左右拖动来转向", 36, new(0, -80), new(560, 60), Color.White);
+        h.TweenAnchorPosX(120, 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Plate(r.Transform, "HintPlate", new(0, -40), new(372, 50));
+        Label(r.Transform, "HintText", english ? "Hold and drag to steer" : "按住左右拖动来转向", 28, new(0, -40), new(364, 46), Color.White);
         hand = h.GameObject;
         return r.GameObject;
     }
@@ -160,6 +172,7 @@ internal static class MatchUi
     {
         var r = At("Title", menu, new(0.5f, 1f), new(0, -390), new(640, 300));
         var img = Picture(r, Resources.Load<Sprite>(LoadingScene.ChinesePicture), new Color(1f, 1f, 1f, 0f));
+        Plate(r.Transform, "TitlePlate", new(0, -6), new(500, 250));
         Label(r.Transform, "Name", "Velmo", 150, new(0, 30), new(640, 190), Color.White);
         var sub = Label(r.Transform, "Subtitle", "", 38, new(0, -90), new(640, 60), Color.White);
         var cap = r.GameObject.AddComponent<SpriteCaption>();
@@ -169,16 +182,17 @@ internal static class MatchUi
     private static Button PlayButton(Transform menu)
     {
         // Breathing, to draw the eye to the one thing to press; on a holder, so the press feedback keeps its own scale.
-        var pulse = At("PlayPulse", menu, new(0.5f, 0f), new(0, 330), new(440, 150));
+        // Narrow enough that at its widest it stays clear of the Tasks and trial buttons either side.
+        var pulse = At("PlayPulse", menu, new(0.5f, 0f), new(0, 330), new(340, 140));
         pulse.Transform.TweenScale(1.05f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var r = Ui("playButton", pulse.Transform).Stretch();
         var img = Picture(r, Resources.Load<Sprite>(MatchSprites.PlayChinese), raycast: true);
         var button = r.GameObject.AddComponent<Button>();
         r.GameObject.AddComponent<_OnButton>();
         r.GameObject.AddComponent<Velmo.Engine.UI.DefaultButton>(); // a gamepad's A or Return starts the match
-        var icon = At("Icon", r.Transform, new(0.5f, 0.5f), new(-120, 6), new(70, 70));
-        Picture(icon, Made(() => SpriteFactory.Triangle(72, Color.White)));
-        var words = Label(r.Transform, "PlayText", "", 62, new(30, 8), new(300, 110), Color.White);
+        var icon = At("Icon", r.Transform, new(0.5f, 0.5f), new(-104, 6), new(62, 62));
+        Picture(icon, Made(() => SpriteFactory.Triangle(72, Color.White)), MatchSprites.Ink);
+        var words = Label(r.Transform, "PlayText", "", 62, new(30, 8), new(220, 110), MatchSprites.Ink);
         var cap = r.GameObject.AddComponent<SpriteCaption>();
         (cap.Source, cap.Label, cap.EnglishSprite, cap.Chinese, cap.English) = (img, words, "Play_E", "开始", "PLAY");
         return button;
@@ -230,7 +244,7 @@ internal static class MatchUi
         cm.timeimage = time;
 
         var cont = At("continue", panel.Transform, new(0.5f, 0.5f), new(0, -190), new(420, 124));
-        Picture(cont, Made(() => MatchSprites.Glossy(420, 124, new Color32(120, 236, 120), new Color32(30, 176, 80), "Continue")), raycast: true);
+        Picture(cont, Made(() => MatchSprites.Glossy(420, 124, new Color32(40, 150, 74), new Color32(18, 116, 52), "Continue")), raycast: true);
         cont.GameObject.AddComponent<Button>().OnClick.AddListener(cm.OnRebirthAds);
         cont.GameObject.AddComponent<_OnButton>();
         cont.GameObject.AddComponent<Velmo.Engine.UI.DefaultButton>();

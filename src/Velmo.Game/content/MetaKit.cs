@@ -7,6 +7,10 @@ internal static class MetaKit
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Color Ink = new Color32(40, 52, 84);
     public static readonly Color Gold = new Color32(255, 206, 64);
+    /// <summary>Secondary text on the white cards and rows.</summary>
+    public static readonly Color Muted = new Color32(84, 100, 136);
+    /// <summary>Coin amounts on the white rows: the coins' orange, deep enough to read.</summary>
+    public static readonly Color Amber = new Color32(158, 82, 0);
 
     public static RectTransform Rect(string name, Transform parent, Vector2 pos, Vector2 size) =>
         RectTransform.Of(new GameObject(name, parent)).Set(Centre, Centre, Centre, pos, size);

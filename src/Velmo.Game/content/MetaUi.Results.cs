@@ -16,9 +16,9 @@ internal static partial class MetaUi
         {
             var row = MetaKit.Picture("Ranking" + (i + 1), card.Transform, new Vector2(0, 300 - i * 66), new Vector2(540, 58), UiArt.Get("Image/Row"));
             MetaKit.Label("Name", row.Transform, "", 30, new Vector2(10, 0), new Vector2(340, 50), MetaKit.Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
-            MetaKit.Label("Place", row.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32, new Vector2(-226, 0), new Vector2(60, 50), new Color32(120, 140, 180));
+            MetaKit.Label("Place", row.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32, new Vector2(-226, 0), new Vector2(60, 50), MetaKit.Muted);
             MetaKit.Label("Prize", row.Transform, cm.RankingCoinVs[Math.Min(i, cm.RankingCoinVs.Length - 1)].ToString(System.Globalization.CultureInfo.InvariantCulture),
-                28, new Vector2(168, 0), new Vector2(90, 50), new Color32(220, 140, 20), FontStyle.Bold, TextAnchor.MiddleRight);
+                28, new Vector2(168, 0), new Vector2(90, 50), MetaKit.Amber, FontStyle.Bold, TextAnchor.MiddleRight);
             MetaKit.Picture("Coin", row.Transform, new Vector2(234, 0), new Vector2(36, 36), UiArt.Get("Image/Coin"));
             rankings[i] = row.GameObject.AddComponent<Ranking>();
         }
@@ -37,7 +37,8 @@ internal static partial class MetaUi
         slider.Interactable = false;
         slider.FillRect = fill;
         cm.RewardSlider = slider;
-        cm.RewardText = MetaKit.Label("RewardText", sliderRect.Transform, "0%", 28, Vector2.Zero, new Vector2(200, 40), Color.White);
+        // Beside the caption, on the card: over the bar the fill and the track would each need their own ink.
+        cm.RewardText = MetaKit.Label("RewardText", sliderRect.Transform, "0%", 28, new Vector2(130, 54), new Vector2(140, 40), MetaKit.Ink, FontStyle.Bold, TextAnchor.MiddleRight);
 
         var rewardEnum = MetaKit.Rect("RewardEnum", barGroup.Transform, new Vector2(210, -4), new Vector2(110, 110));
         var icons = MetaKit.Rect("Items", rewardEnum.Transform, Vector2.Zero, new Vector2(110, 110));
@@ -51,7 +52,7 @@ internal static partial class MetaUi
 
         var three = MetaKit.Button("ThreeEndButton", card.Transform, new Vector2(0, -280), new Vector2(400, 96), UiArt.Get("Image/Btn/Yellow"), cm.DoubleGetCoinBut);
         MetaKit.Picture("Video", three.Transform, new Vector2(-150, 0), new Vector2(64, 64), UiArt.Get("Image/Video"));
-        cm.GetDoubleCoin = MetaKit.Label("GetDoubleCoin", three.Transform, "300", 44, new Vector2(10, 0), new Vector2(200, 70), Color.White);
+        cm.GetDoubleCoin = MetaKit.Label("GetDoubleCoin", three.Transform, "300", 44, new Vector2(10, 0), new Vector2(200, 70), MetaKit.Ink);
         MetaKit.Picture("Coin", three.Transform, new Vector2(140, 0), new Vector2(56, 56), UiArt.Get("Image/Coin"));
         cm.ThreeEndButton = three;
 
@@ -62,6 +63,11 @@ internal static partial class MetaUi
         MetaKit.Picture("Coin", plain.Transform, new Vector2(118, 0), new Vector2(42, 42), UiArt.Get("Image/Coin"));
         plain.GameObject.AddComponent<Velmo.Engine.UI.DefaultButton>();
         cm.EndAwardButton = plain;
+        // With nothing left to win, or once the reward is out, the bar's group is hidden: the buttons close up.
+        var collapse = card.GameObject.AddComponent<CollapseWhenHidden>();
+        collapse.Part = barGroup.GameObject;
+        collapse.Below = [three.GetComponent<RectTransform>()!, plain.GetComponent<RectTransform>()!];
+        collapse.Gap = 130f;
 
         // Swallows taps while the bar animates and the reward reveals.
         var mask = MetaKit.Stretch("Mask", win.Transform).GameObject.AddComponent<Image>();
@@ -70,6 +76,26 @@ internal static partial class MetaUi
         mask.GameObject.SetActive(false);
         cm.Mask = mask.GameObject;
         win.GameObject.SetActive(false);
+    }
+
+    /// <summary>The label that names the car on the car reward and on the announcement of a car won.</summary>
+    public const string CarNameLabel = "CarName";
+
+    private static readonly Dictionary<string, ItemType> IconItems = new()
+    {
+        ["Image/Item/Lightning"] = ItemType.LightningItem,
+        ["Image/Item/Bomb"] = ItemType.BombItem,
+        ["Image/Item/Jump"] = ItemType.JumpItem,
+        ["Image/Item/Coin"] = ItemType.Coin,
+        ["Image/Item/Shield"] = ItemType.ShieldItem,
+    };
+
+    /// <summary>The pickup's name and what it does, under its icon on the new-pickup card: they show with the icon.</summary>
+    private static void PropCaption(Transform icon, string path)
+    {
+        if (!IconItems.TryGetValue(path, out var kind)) return;
+        MetaKit.Label("Name", icon, PickupInfo.Name(kind), 46, new Vector2(0, -156), new Vector2(480, 60), MetaKit.Ink);
+        MetaKit.Label("What", icon, PickupInfo.What(kind), 30, new Vector2(0, -214), new Vector2(480, 64), MetaKit.Ink, FontStyle.Normal);
     }
 
     /// <summary>Dims the screen behind a panel with the panel's own image, so its children keep their indices.</summary>
@@ -91,9 +117,10 @@ internal static partial class MetaUi
         var ribbon = MetaKit.Picture("RewardBG", inner.Transform, new Vector2(0, 262), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
         MetaKit.Label("Text", ribbon.Transform, UiLanguage.Pick("New Vehicle", "新车辆"), 40, Vector2.Zero, new Vector2(420, 70), Color.White);
         cm.RewardImage = MetaKit.Picture("RewardImage", inner.Transform, new Vector2(0, 10), new Vector2(480, 360), UiArt.Get("Reward/2"));
+        MetaKit.Label(CarNameLabel, inner.Transform, "", 44, new Vector2(0, -220), new Vector2(520, 60), MetaKit.Ink);
         var get = MetaKit.Button("Get", panel.Transform, new Vector2(0, -215), new Vector2(400, 104), UiArt.Get("Image/Btn/Yellow"), cm.GetRewardBUtton);
         MetaKit.Picture("Video", get.Transform, new Vector2(-130, 0), new Vector2(64, 64), UiArt.Get("Image/Video"));
-        MetaKit.Label("GetText", get.Transform, UiLanguage.Pick("Get", "领取"), 44, new Vector2(30, 0), new Vector2(220, 70), Color.White);
+        MetaKit.Label("GetText", get.Transform, UiLanguage.Pick("Get", "领取"), 44, new Vector2(30, 0), new Vector2(220, 70), MetaKit.Ink);
         // "Out" is the decline button; its face "OutReward" is the picture a language switch may swap. Both buttons
         // stay above the banner strip at the bottom.
         var outBtn = MetaKit.Button("Out", panel.Transform, new Vector2(0, -335), new Vector2(260, 70), UiArt.Get("Image/White"), cm.OutReward);
@@ -110,7 +137,11 @@ internal static partial class MetaUi
         Shade(prop.GameObject);
         var group = MetaKit.Picture("Props", prop.Transform, new Vector2(0, 60), new Vector2(540, 520), UiArt.Get("Image/Panel"));
         foreach (var path in UiArt.ItemIcons)
-            MetaKit.Picture(path[(path.LastIndexOf('/') + 1)..], group.Transform, new Vector2(0, -10), new Vector2(260, 260), UiArt.Get(path)).GameObject.SetActive(false);
+        {
+            var icon = MetaKit.Picture(path[(path.LastIndexOf('/') + 1)..], group.Transform, new Vector2(0, 30), new Vector2(240, 240), UiArt.Get(path));
+            PropCaption(icon.Transform, path);
+            icon.GameObject.SetActive(false);
+        }
         var propRibbon = MetaKit.Picture("Ribbon", prop.Transform, new Vector2(0, 330), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
         MetaKit.Label("Text", propRibbon.Transform, UiLanguage.Pick("New Props", "新道具"), 40, Vector2.Zero, new Vector2(420, 70), Color.White);
         MetaKit.Label("Tap", prop.Transform, UiLanguage.Pick("Tap to continue", "点击继续"), 32, new Vector2(0, -300), new Vector2(500, 50), Color.White, FontStyle.Normal);
@@ -124,6 +155,7 @@ internal static partial class MetaUi
         MetaKit.Picture("Car", wonCard.Transform, new Vector2(0, -10), new Vector2(480, 360), UiArt.Get("Image/2"));
         var wonRibbon = MetaKit.Picture("RandomRewardPanlBG", wonCard.Transform, new Vector2(0, 250), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
         MetaKit.Label("Text", wonRibbon.Transform, UiLanguage.Pick("New Vehicle", "新车辆"), 40, Vector2.Zero, new Vector2(420, 70), Color.White);
+        MetaKit.Label(CarNameLabel, wonCard.Transform, "", 44, new Vector2(0, -225), new Vector2(520, 60), MetaKit.Ink);
         won.GameObject.SetActive(false);
         cm.RandomRewardPanl = won.GameObject;
     }

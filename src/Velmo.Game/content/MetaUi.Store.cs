@@ -70,7 +70,7 @@ internal static partial class MetaUi
     {
         var face = MetaKit.Picture(name, group.Transform, pos, size, UiArt.Get("Image/Tab"), raycast: true);
         var on = MetaKit.Picture("On", face.Transform, Vector2.Zero, size, UiArt.Get("Image/TabOn"));
-        MetaKit.Label("Text", face.Transform, caption, fontSize, Vector2.Zero, size - new Vector2(16, 8), Color.White);
+        MetaKit.Label("Text", face.Transform, caption, fontSize, Vector2.Zero, size - new Vector2(16, 8), MetaKit.Ink);
         var t = face.GameObject.AddComponent<Toggle>();
         t.TargetGraphic = face;
         t.Graphic = on;
@@ -119,11 +119,13 @@ internal static partial class MetaUi
     {
         var root = RectTransform.Of(new GameObject("Goods" + index, shelf)).Set(new(0.5f, 1f), new(0.5f, 1f), new(0.5f, 1f), Vector2.Zero, new Vector2(184, 230));
         var goods = root.GameObject.AddComponent<StoreGoods>();
+        // The chosen car stands out from the other owned ones: a gold glow round its card (behind everything) ...
+        var glow = MetaKit.Picture("ChosenGlow", root.Transform, new Vector2(0, 22), new Vector2(226, 228), UiArt.Get("Image/ChosenGlow"));
         var toggleHit = MetaKit.Picture("Toggle", root.Transform, new Vector2(0, 22), new Vector2(178, 180), UiArt.Get("Image/White"), raycast: true);
         toggleHit.Color = new Color(1, 1, 1, 0);
         var frame = MetaKit.Picture("Frame", toggleHit.Transform, Vector2.Zero, new Vector2(178, 180), UiArt.Get("Image/Frame"));
         MetaKit.Picture("Inner", frame.Transform, Vector2.Zero, new Vector2(160, 162), UiArt.Get("Image/FrameInner"));
-        var selected = MetaKit.Picture("Selected", toggleHit.Transform, Vector2.Zero, new Vector2(192, 194), SpriteFactory.RoundedRect(96, 96, 30, new Color(0, 0, 0, 0), new Color(0, 0, 0, 0), 7f, new Color32(255, 206, 40), "Selected"));
+        var selected = MetaKit.Picture("Selected", toggleHit.Transform, Vector2.Zero, new Vector2(192, 194), UiArt.Get("Image/Selected"));
         var toggle = toggleHit.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = toggleHit;
         toggle.Graphic = selected;
@@ -135,6 +137,15 @@ internal static partial class MetaUi
         MetaKit.Picture("Coin", label.Transform, new Vector2(-52, 0), new Vector2(38, 38), UiArt.Get("Image/Coin"));
         MetaKit.Label("Text", label.Transform, "0", 30, new Vector2(18, 0), new Vector2(110, 46), Color.White);
         goods._CoinButton = price;
+
+        // ... a gold face with an ink tick over its price button, where every other owned car shows the blue tick,
+        // and a gold tick badge on its card's corner.
+        var chosenFace = MetaKit.Picture("ChosenFace", root.Transform, new Vector2(0, -86), new Vector2(160, 54), UiArt.Get("Image/YesChosen"));
+        var badge = MetaKit.Picture("ChosenBadge", root.Transform, new Vector2(-72, 96), new Vector2(52, 52), UiArt.Get("Image/ChosenBadge"));
+        var marks = root.GameObject.AddComponent<ShowWhileOn>();
+        marks.Toggle = toggle;
+        marks.Shown = [glow.GameObject, chosenFace.GameObject, badge.GameObject];
+        foreach (var m in marks.Shown) m.SetActive(false);
 
         var hintBut = MetaKit.Button("HintBut", root.Transform, new Vector2(68, 90), new Vector2(50, 50), UiArt.Get("Image/HintBut"), goods.OnHintBut);
         hintBut.GameObject.SetActive(false);
@@ -152,15 +163,15 @@ internal static partial class MetaUi
             var task = row.GameObject.AddComponent<TaskScript>();
             task.TaskEnum = rows[i].goal;
             task.WaitHours = TaskWaitMinutes[i];
-            MetaKit.Label("Title", row.Transform, "每日任务", 24, new Vector2(-180, 58), new Vector2(240, 34), new Color32(120, 140, 180), FontStyle.Bold, TextAnchor.MiddleLeft);
+            MetaKit.Label("Title", row.Transform, "每日任务", 24, new Vector2(-180, 58), new Vector2(240, 34), MetaKit.Muted, FontStyle.Bold, TextAnchor.MiddleLeft);
             MetaKit.Picture("Icon", row.Transform, new Vector2(-262, -14), new Vector2(84, 84), UiArt.Get(i switch { 0 => "Image/Item/Jump", 1 => "Image/No/no1", _ => "Image/Clock" }));
 
             var on = MetaKit.Rect("OnTaskPanl", row.Transform, Vector2.Zero, new Vector2(640, 166));
             task.TaskIntroduce = MetaKit.Label("TaskIntroduce", on.Transform, rows[i].zh, 30, new Vector2(-60, 14), new Vector2(300, 44), MetaKit.Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
-            task.TextProgress = MetaKit.Label("TextProgress", on.Transform, "", 28, new Vector2(-60, -34), new Vector2(300, 40), new Color32(40, 150, 230), FontStyle.Bold, TextAnchor.MiddleLeft);
+            task.TextProgress = MetaKit.Label("TextProgress", on.Transform, "", 28, new Vector2(-60, -34), new Vector2(300, 40), new Color32(20, 100, 180), FontStyle.Bold, TextAnchor.MiddleLeft);
             var treble = MetaKit.Button("TrebleButton", on.Transform, new Vector2(200, 22), new Vector2(196, 64), UiArt.Get("Image/Btn/Yellow"), task.OnTrebleCoinBut);
             MetaKit.Picture("Video", treble.Transform, new Vector2(-66, 0), new Vector2(40, 40), UiArt.Get("Image/Video"));
-            task.TrebleCoinBut = MetaKit.Label("TrebleCoinBut", treble.Transform, "300", 30, new Vector2(6, 0), new Vector2(90, 46), Color.White);
+            task.TrebleCoinBut = MetaKit.Label("TrebleCoinBut", treble.Transform, "300", 30, new Vector2(6, 0), new Vector2(90, 46), MetaKit.Ink);
             MetaKit.Picture("Coin", treble.Transform, new Vector2(68, 0), new Vector2(34, 34), UiArt.Get("Image/Coin"));
             var plain = MetaKit.Button("CoinButton", on.Transform, new Vector2(200, -50), new Vector2(196, 60), UiArt.Get("Image/Btn/Green"), task.OnGetCoin);
             task.CoinBut = MetaKit.Label("CoinBut", plain.Transform, "100", 30, new Vector2(-10, 0), new Vector2(90, 46), Color.White);
@@ -175,7 +186,7 @@ internal static partial class MetaUi
             var refresh = MetaKit.Button("Refresh", off.Transform, new Vector2(200, 1), new Vector2(196, 64), UiArt.Get("Image/Btn/Blue"), task.OnRefreshAbsBut);
             MetaKit.Label("Text", refresh.Transform, "刷新", 28, new Vector2(22, 0), new Vector2(120, 46), Color.White);
             MetaKit.Picture("Video", refresh.Transform, new Vector2(-62, 0), new Vector2(40, 40), UiArt.Get("Image/Video"));
-            MetaKit.Label("Done", off.Transform, UiLanguage.Pick("Done! Next task in", "已完成！下个任务"), 26, new Vector2(-60, 30), new Vector2(300, 40), new Color32(60, 170, 80), FontStyle.Bold, TextAnchor.MiddleLeft);
+            MetaKit.Label("Done", off.Transform, UiLanguage.Pick("Done! Next task in", "已完成！下个任务"), 26, new Vector2(-60, 30), new Vector2(300, 40), new Color32(30, 120, 50), FontStyle.Bold, TextAnchor.MiddleLeft);
             MetaKit.Picture("Clock", off.Transform, new Vector2(-190, -16), new Vector2(34, 34), UiArt.Get("Image/Clock"));
             task.TextWaitTime = MetaKit.Label("TextWaitTime", off.Transform, "", 30, new Vector2(-50, -16), new Vector2(230, 40), MetaKit.Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
             off.GameObject.SetActive(false);

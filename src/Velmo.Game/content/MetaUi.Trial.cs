@@ -7,10 +7,13 @@ internal static partial class MetaUi
         var button = MetaKit.Button("ExperienceButton", menu, new Vector2(270, -220), new Vector2(150, 150), UiArt.Get("Image/Panel"));
         // Child 0 is the countdown label.
         var label = MetaKit.Picture("Countdown", button.Transform, new Vector2(0, -62), new Vector2(160, 46), UiArt.Get("Image/Btn/Purple"));
-        MetaKit.Label("Text", label.Transform, "02:00", 28, Vector2.Zero, new Vector2(150, 40), Color.White);
+        // The time first (the countdown writes the first label it finds), then what the wait is for.
+        bool english = UiLanguage.English;
+        MetaKit.Label("Text", label.Transform, "02:00", 28, new Vector2(english ? 30 : -34, 0), new Vector2(80, 40), Color.White);
+        MetaKit.Label("Caption", label.Transform, UiLanguage.Pick("Free in", "后解锁"), 22, new Vector2(english ? -38 : 40, 0), new Vector2(76, 36), Color.White);
         MetaKit.Picture("Picture", button.Transform, new Vector2(0, 16), new Vector2(140, 105), UiArt.Get("Image/1"));
         var tag = MetaKit.Picture("Tag", button.Transform, new Vector2(0, 64), new Vector2(110, 36), UiArt.Get("Image/Btn/Yellow"));
-        MetaKit.Label("Text", tag.Transform, UiLanguage.Pick("TRIAL", "试驾"), 22, Vector2.Zero, new Vector2(100, 30), Color.White);
+        MetaKit.Label("Text", tag.Transform, UiLanguage.Pick("TRIAL", "试驾"), 22, Vector2.Zero, new Vector2(100, 30), MetaKit.Ink);
 
         var panel = MetaKit.Stretch("ExperienceCarPanel", root);
         MetaKit.Dimmer("Dim", panel.Transform, 0.7f);

@@ -32,6 +32,8 @@ internal static partial class MetaUi
         RewardPanels(cm, root);
         Trial(cm, menu, root);
         CoinCounter(cm, root);
+        // Above the results' and rewards' shades, so the coin flight lands on a counter in full colour.
+        cm.CoinText?.Transform.Parent?.SetAsLastSibling();
         CoinFlight(cm, root);
         var doMask = MetaKit.Stretch("DoMask", root).GameObject.AddComponent<Image>();
         doMask.Sprite = UiArt.Get("Image/White");
@@ -78,13 +80,14 @@ internal static partial class MetaUi
 
     private static void Banner(Transform root)
     {
-        var banner = MetaKit.Rect("LevelBanner", root, new Vector2(0, -178), new Vector2(420, 128));
+        var banner = MetaKit.Rect("LevelBanner", root, new Vector2(0, -178), new Vector2(420, 136));
         banner.AnchorMin = banner.AnchorMax = new Vector2(0.5f, 1f);
         var ui = banner.GameObject.AddComponent<LevelUIControl>();
         MetaKit.Fill(banner.GameObject.AddComponent<Image>(), UiArt.Get("Image/PanelDark")).RaycastTarget = false;
-        MetaKit.Label("Stage", banner.Transform, UiLanguage.Pick("STAGE", "关卡"), 26, new Vector2(-80, 34), new Vector2(140, 40), new Color(1f, 1f, 1f, 0.85f));
-        ui.LevelText = MetaKit.Label("LevelText", banner.Transform, "1", 44, new Vector2(40, 34), new Vector2(100, 50), MetaKit.Gold);
-        var group = MetaKit.Rect("Group", banner.Transform, new Vector2(0, -24), new Vector2(380, 48));
+        // Three rows: the caption, the marker over the current dot, the dots; the marker never reaches the caption.
+        MetaKit.Label("Stage", banner.Transform, UiLanguage.Pick("STAGE", "关卡"), 26, new Vector2(-46, 44), new Vector2(140, 40), new Color(1f, 1f, 1f, 0.85f), FontStyle.Bold, TextAnchor.MiddleRight);
+        ui.LevelText = MetaKit.Label("LevelText", banner.Transform, "1", 40, new Vector2(84, 44), new Vector2(100, 46), MetaKit.Gold, FontStyle.Bold, TextAnchor.MiddleLeft);
+        var group = MetaKit.Rect("Group", banner.Transform, new Vector2(0, -34), new Vector2(380, 48));
         for (int i = 0; i < 6; i++)
         {
             bool bonus = i == 5;
@@ -98,17 +101,19 @@ internal static partial class MetaUi
             if (bonus) dot.Color = new Color(1f, 1f, 1f, 0.45f);
         }
         ui.Group = group.GameObject;
-        var arrow = MetaKit.Picture("Arrows", banner.Transform, new Vector2(-150, 14), new Vector2(30, 24), UiArt.Get("Image/Arrow"));
+        var arrow = MetaKit.Picture("Arrows", banner.Transform, new Vector2(-150, 4), new Vector2(26, 20), UiArt.Get("Image/Arrow"));
         ui.Arrows = arrow.GameObject;
     }
 
     private static void Combo(Transform root)
     {
-        var combo = MetaKit.Rect("Combo", root, new Vector2(0, 330), new Vector2(300, 200));
+        // Below the car counter with room to spare, at the height of the road ahead of the car.
+        var combo = MetaKit.Rect("Combo", root, new Vector2(0, 250), new Vector2(300, 200));
         var script = combo.GameObject.AddComponent<ComboScript>();
         var digits = MetaKit.Rect("Digits", combo.Transform, new Vector2(0, 20), new Vector2(200, 150));
         MetaKit.Picture("Units", digits.Transform, new Vector2(-40, 0), new Vector2(100, 134), UiArt.Get("Image/Combo/1"));
         MetaKit.Picture("Tens", digits.Transform, new Vector2(44, 0), new Vector2(100, 134), UiArt.Get("Image/Combo/0"));
+        MetaKit.Picture("ComboPlate", combo.Transform, new Vector2(0, -72), new Vector2(190, 52), UiArt.Get("Image/Plate"));
         MetaKit.Label("ComboLabel", combo.Transform, UiLanguage.Pick("COMBO", "连击"), 34, new Vector2(0, -72), new Vector2(240, 44), Color.White);
         script.Digits = digits.GameObject;
     }

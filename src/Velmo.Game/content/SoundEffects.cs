@@ -89,12 +89,13 @@ internal static class SoundEffects
         return b.ToClip("BombAudio", 0.6f);
     }
 
-    /// <summary>A coin: the classic two bright notes, the second held a little.</summary>
+    /// <summary>A coin: the classic two notes as a soft, quick bell (sine partials that ring off at once), so a
+    /// floor full of coins tinkles under the music rather than buzzing over it.</summary>
     public static AudioClip PickCoinAudio()
     {
-        var b = new SoundBuffer(0.42f);
-        b.Tone(0f, 0.06f, Hz(83), Hz(83), 0.32f, attack: 0.002f, release: 0.01f, wave: Waveform.Square);
-        b.Tone(0.07f, 0.12f, Hz(88), Hz(88), 0.32f, attack: 0.002f, decay: 0.12f, sustain: 0.3f, release: 0.15f, wave: Waveform.Square);
+        var b = new SoundBuffer(0.3f);
+        b.Tone(0f, 0.04f, Hz(83), Hz(83), 0.28f, attack: 0.002f, decay: 0.04f, sustain: 0f, release: 0.05f, harmonics: [0.15f, 0.05f]);
+        b.Tone(0.05f, 0.08f, Hz(88), Hz(88), 0.34f, attack: 0.002f, decay: 0.07f, sustain: 0f, release: 0.12f, harmonics: [0.12f, 0.04f]);
         return b.ToClip("PickCoinAudio", 0.6f);
     }
 

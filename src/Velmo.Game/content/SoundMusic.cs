@@ -4,7 +4,7 @@ namespace Velmo.Game;
 /// loop without a seam for as long as a match lasts. A melody with a soft echo rides over pad chords, a plucked
 /// arpeggio, a round bass and a light kick, snare and hi-hat. The sixteen bars play twice (about 69 s): the
 /// second time the tune is sung in thirds over a busier arpeggio and hi-hat, and the last two bars thin out to
-/// breathe before it starts over.</summary>
+/// breathe, then a snare roll and a cymbal swell lead back into the top, so the loop point keeps its level.</summary>
 internal static class SoundMusic
 {
     private const float Bpm = 112f;
@@ -66,6 +66,8 @@ internal static class SoundMusic
             {
                 if (!breather) Drums(drums, t0, inPass, second);
                 else Kick(drums, t0);
+                // The very end builds back up into the top of the loop, so the loop point is no drop in level.
+                if (t0 + Bar >= Length - 0.001f) Pickup(drums, t0);
             }),
             () =>
             {
@@ -151,6 +153,15 @@ internal static class SoundMusic
         if (bar % 8 == 7)
             for (int i = 0; i < 3; i++)
                 b.Noise(t0 + 3 * Beat + Eighth + i * Eighth / 3f, 0.03f, 0.06f, 900f, 5000f, attack: 0.001f, decay: 0.04f, sustain: 0f, release: 0.05f, seed: (uint)(307 + bar + i));
+    }
+
+    // A rising roll of snare over the last beat under a cymbal swell that peaks right at the loop point, so the
+    // loop runs into its first downbeat at full level instead of out of a bar's fading tail.
+    private static void Pickup(SoundBuffer b, float t0)
+    {
+        for (int i = 0; i < 4; i++)
+            b.Noise(t0 + 3 * Beat + i * Beat / 4f, 0.04f, 0.05f + i * 0.02f, 900f, 5000f, attack: 0.001f, decay: 0.05f, sustain: 0f, release: 0.06f, seed: (uint)(503 + i));
+        b.Noise(t0 + 2 * Beat, 2 * Beat, 0.2f, 2500f, 8000f, attack: 2 * Beat, release: 0.02f, seed: 521);
     }
 
     // The breather: only a soft kick on the first beat under the pad and bass.

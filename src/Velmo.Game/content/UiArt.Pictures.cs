@@ -8,24 +8,39 @@ internal static partial class UiArt
         Resources.Register("Image/White", () => SpriteFactory.RoundedRect(8, 8, 0, Color.White, Color.White, name: "White"));
         Reg("Image/Panel", () => Sliced(96, 96, 30, Color.White, new Color32(226, 238, 255), 4f, new Color32(255, 255, 255), "Panel"));
         Reg("Image/PanelDark", () => Sliced(96, 96, 30, new Color(0.08f, 0.14f, 0.32f, 0.82f), new Color(0.05f, 0.09f, 0.22f, 0.88f), 3f, new Color(1f, 1f, 1f, 0.25f), "PanelDark"));
+        // Behind a label that floats over the level: dark enough for white text over the sky, the water or any floor.
+        Reg("Image/Plate", () => Sliced(96, 96, 34, new Color(0.04f, 0.08f, 0.2f, 0.66f), new Color(0.04f, 0.08f, 0.2f, 0.72f), 0f, default, "Plate"));
         Reg("Image/Sheet", () => Sliced(96, 96, 40, new Color32(236, 246, 255), new Color32(205, 226, 252), 5f, Color.White, "Sheet"));
         Reg("Image/Row", () => Sliced(64, 64, 20, new Color32(255, 255, 255), new Color32(232, 240, 252), 2f, new Color32(200, 216, 240), "Row"));
-        Reg("Image/Ranking", () => Sliced(64, 64, 20, GoldTop, GoldBottom, 3f, new Color32(255, 250, 220), "Ranking"));
-        Reg("Image/Ribbon", () => Sliced(96, 64, 32, new Color32(255, 120, 90), new Color32(232, 60, 80), 4f, new Color32(255, 220, 200), "Ribbon"));
+        // The player's row: deep navy in a gold rim, so the green name and the gold prize read on it.
+        Reg("Image/Ranking", () => Sliced(64, 64, 20, new Color32(44, 62, 122), new Color32(26, 38, 86), 4f, GoldTop, "Ranking"));
+        Reg("Image/Ribbon", () => Sliced(96, 64, 32, new Color32(214, 52, 64), new Color32(186, 30, 56), 4f, new Color32(255, 220, 200), "Ribbon"));
         foreach (var (key, top, bottom) in new[]
         {
-            ("Green", new Color32(120, 230, 90), new Color32(40, 176, 70)),
+            // White captions sit on the deep faces; the gold face carries ink (MetaKit.Ink) instead.
+            ("Green", DeepGreenTop, DeepGreen),
             ("Yellow", new Color32(255, 226, 90), new Color32(255, 150, 40)),
-            ("Blue", new Color32(90, 190, 255), new Color32(30, 110, 235)),
-            ("Purple", new Color32(200, 130, 255), new Color32(130, 60, 220)),
-            ("Grey", new Color32(190, 198, 212), new Color32(140, 150, 168)),
+            ("Blue", new Color32(44, 112, 228), new Color32(24, 84, 200)),
+            ("Purple", new Color32(146, 78, 228), new Color32(112, 46, 196)),
+            ("Grey", new Color32(104, 114, 132), new Color32(84, 94, 112)),
         })
             Reg("Image/Btn/" + key, () => Pill(top, bottom, "Btn" + key));
-        Reg("Image/OnCoin", () => Pill(new Color32(120, 230, 90), new Color32(40, 176, 70), "OnCoin"));
-        Reg("Image/OffCoin", () => Pill(new Color32(190, 198, 212), new Color32(140, 150, 168), "OffCoin"));
+        Reg("Image/OnCoin", () => Pill(DeepGreenTop, DeepGreen, "OnCoin"));
+        Reg("Image/OffCoin", () => Pill(new Color32(104, 114, 132), new Color32(84, 94, 112), "OffCoin"));
         Reg("Image/Yes", () => Paint(160, 64, "Yes",
             Vertical(p => Box(p, 78, 30, 30), 30, new Color32(90, 200, 255), new Color32(30, 120, 235)),
             Solid(p => MathF.Min(GlyphStrokes.Segment(p, new(-14, 2), new(-4, -9)), GlyphStrokes.Segment(p, new(-4, -9), new(16, 11))) - 5f, Color.White)));
+        Reg("Image/YesChosen", () => Paint(160, 64, "YesChosen",
+            Vertical(p => Box(p, 78, 30, 30), 30, GoldTop, GoldBottom),
+            Solid(p => MathF.Abs(Box(p, 78, 30, 30) + 1.5f) - 1.5f, new Color32(255, 250, 220)),
+            Solid(p => MathF.Min(GlyphStrokes.Segment(p, new(-14, 2), new(-4, -9)), GlyphStrokes.Segment(p, new(-4, -9), new(16, 11))) - 5f, Navy)));
+        Reg("Image/ChosenBadge", () => Paint(56, 56, "ChosenBadge",
+            Solid(p => Disc(p, Vector2.Zero, 26), Color.White),
+            Vertical(p => Disc(p, Vector2.Zero, 22), 22, GoldTop, GoldBottom),
+            Solid(p => MathF.Min(GlyphStrokes.Segment(p, new(-9, 1), new(-3, -7)), GlyphStrokes.Segment(p, new(-3, -7), new(10, 7))) - 3.2f, Navy)));
+        // The chosen car's frame: a thick gold rim, and a soft gold glow behind its card.
+        Reg("Image/Selected", () => SpriteFactory.RoundedRect(96, 96, 30, Color.Clear, Color.Clear, 10f, new Color32(255, 196, 30), "Selected"));
+        Reg("Image/ChosenGlow", () => SoftGlow(128, 128, 40, 22, new Color32(255, 200, 40), "ChosenGlow"));
         Reg("Image/Frame", () => Frame(new Color32(120, 200, 255), new Color32(40, 120, 230), "Frame"));
         Reg("Image/tank", () => Frame(GoldTop, GoldBottom, "tank"));
         Reg("Image/CarryBrick", () => Frame(new Color32(210, 150, 255), new Color32(130, 60, 220), "CarryBrick"));
@@ -76,30 +91,35 @@ internal static partial class UiArt
             p => MathF.Min(Poly(p, [new(0, 40), new(-28, 6), new(-10, 6), new(-10, -20), new(10, -20), new(10, 6), new(28, 6)]), Box(p - new Vector2(0, -33), 22, 5, 4))));
         Reg("Image/Item/Shield", () => Icon("Shield", new Color32(140, 210, 255), new Color32(40, 120, 240),
             p => MathF.Min(Box(p - new Vector2(0, 12), 28, 26, 8), Tri(p, new(-28, -8), new(28, -8), new(0, -40)))));
-        foreach (var name in new[] { "New Vehicle", "New Props", "RandomReward" })
-            Reg("Image/Sino-British/" + name, () => Get("Image/Ribbon")!);
+        // The English swap puts each on what the Chinese scene shows there: "New Vehicle" on the ribbons, "New Props"
+        // on the item card (child 0 of its panel) and "RandomReward" on the free-car button's white card.
+        Reg("Image/Sino-British/New Vehicle", () => Get("Image/Ribbon")!);
+        Reg("Image/Sino-British/New Props", () => Get("Image/Panel")!);
+        Reg("Image/Sino-British/RandomReward", () => Get("Image/Panel")!);
         // The store's tab faces carry their captions as labels, so both languages share one picture.
         Reg("Image/Sino-British/vehicle", () => Get("Image/Tab")!);
         Reg("Image/Sino-British/task", () => Get("Image/Tab")!);
     }
+
+    private static readonly Color32 DeepGreenTop = new(34, 134, 62), DeepGreen = new(20, 112, 50);
 
     private static void Reg(string path, Func<Sprite> make) => Resources.Register(path, () => make());
 
     private static Sprite Sliced(int w, int h, float r, Color top, Color bottom, float border, Color borderColor, string name) =>
         SpriteFactory.RoundedRect(w, h, r, top, bottom, border, borderColor, name);
 
+    /// <summary>A button face: a gradient pill with a thin darker rim and a gloss line kept above where its caption sits,
+    /// so the caption reads on the face's own colour.</summary>
     private static Sprite Pill(Color top, Color bottom, string name)
     {
-        var s = LoadingArt.ProgressSegment(96, 64, bottom, name);
+        var s = SpriteFactory.RoundedRect(96, 64, 32, top, bottom, 2.5f, Color.Lerp(bottom, Color.Black, 0.25f), name);
         var tex = s.Texture;
-        // The segment's own top is light; blend in the requested top colour so every button reads alike.
-        for (int y = 0; y < tex.Height; y++)
-            for (int x = 0; x < tex.Width; x++)
+        for (int y = 6; y < 15; y++)
+            for (int x = 22; x < tex.Width - 22; x++)
             {
                 var c = (Color)tex[x, y];
                 if (c.A <= 0f) continue;
-                float t = 1f - y / (tex.Height - 1f);
-                tex[x, y] = Color.Lerp(c, top, 0.35f * t).WithAlpha(c.A);
+                tex[x, y] = Color.Lerp(c, Color.White, 0.22f).WithAlpha(c.A);
             }
         tex.MarkChanged();
         return new Sprite(tex, name) { Border = new Vector4(32) };
@@ -165,6 +185,23 @@ internal static partial class UiArt
         Vertical(p => Box(p - new Vector2(0, -2), 11, 64, 2), 64, GoldTop, GoldBottom),
         Solid(p => MathF.Abs(MathF.Min(Disc(p, new(-18, 60), 14), Disc(p, new(18, 60), 14)) + 5) - 5, GoldBottom),
         Solid(p => GlyphStrokes.Question((p - new Vector2(0, -18)) / 60f) * 60f - 6f, Color.White));
+
+    /// <summary>A rounded rectangle's soft halo: full <paramref name="color"/> at its edge fading out over
+    /// <paramref name="spread"/> pixels, nothing inside it; nine-sliced.</summary>
+    private static Sprite SoftGlow(int w, int h, float r, float spread, Color color, string name)
+    {
+        var tex = new Texture2D(w, h, name);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var p = new Vector2(x + 0.5f - w * 0.5f, h * 0.5f - (y + 0.5f));
+                float d = Box(p, w * 0.5f - spread, h * 0.5f - spread, r - spread * 0.5f);
+                float a = d < 0 ? 0.75f : MathF.Pow(Math.Clamp(1f - d / spread, 0f, 1f), 1.6f) * 0.75f;
+                if (a > 0f) tex[x, y] = color.WithAlpha(a);
+            }
+        tex.MarkChanged();
+        return new Sprite(tex, name) { Border = new Vector4(r + 4) };
+    }
 
     private static Sprite Bubble() => Paint(256, 128, "Hint",
         Solid(p => MathF.Min(Box(p - new Vector2(10, 0), 112, 56, 28), Tri(p, new(-128, 58), new(-84, 30), new(-70, 58)) - 2f) - 3f, new Color32(40, 120, 230)),

@@ -12,10 +12,9 @@ public sealed class MatchBot
     private static readonly float[] Reach = [1.6f, 3.2f, 4.8f, 6.4f, 8f, 9.6f];
     /// <summary>The worst a crowd can count against a heading: less than driving off the arena, which is certain.</summary>
     private const float MaxTraffic = 12f;
-    /// <summary>Pixels of pointer movement per degree of turn: the car turns "Mouse X" × 5 degrees, and "Mouse X"
-    /// is a tenth of the pixels moved.</summary>
-    private const float PixelsPerDegree = 2f;
     private const float MaxTurnPerSecond = 420f;
+    /// <summary>Degrees of turn one touch drags before the finger is lifted and put down again.</summary>
+    private const float MaxSwipeDegrees = 144f;
 
     private readonly uint seed;
     private uint state;
@@ -125,7 +124,11 @@ public sealed class MatchBot
         float turn = Mathf.Clamp(wanted, -MaxTurnPerSecond * dt, MaxTurnPerSecond * dt);
         wanted -= turn;
         float w = Math.Max(1, input.ScreenWidth), h = Math.Max(1, input.ScreenHeight);
-        if (!holding || pointerX < w * 0.1f || pointerX > w * 0.9f)
+        // The car turns "Mouse X" × its turn speed in degrees, and "Mouse X" is measured in shares of the window's width.
+        float pixelsPerDegree = w / (Input.PointerAxisPerWidth * MathF.Max(0.01f, car.rotSpeed));
+        // The finger goes at most a swipe's turn from where it came down, and never near the window's edge.
+        float reach = MathF.Min(w * 0.4f, MaxSwipeDegrees * pixelsPerDegree);
+        if (!holding || MathF.Abs(pointerX - w * 0.5f) > reach)
         {
             // Lift the finger and put it down again in the middle: a fresh touch, as a player would.
             if (holding) { Release(input); return; }
@@ -135,7 +138,7 @@ public sealed class MatchBot
             input.SetButton(0, true);
             return;
         }
-        pointerX += turn * PixelsPerDegree;
+        pointerX += turn * pixelsPerDegree;
         input.SetPointer(new Vector2(pointerX, h * 0.3f));
         input.SetButton(0, true);
     }

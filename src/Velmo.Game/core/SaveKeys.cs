@@ -44,6 +44,16 @@ public static class SaveKeys
     public const string WindowWidth = "WindowWidth";
     public const string WindowHeight = "WindowHeight";
 
+    // First-match coaching: 1 once the player has done the thing a hint teaches.
+    public const string CoachSteer = "CoachSteer";
+    public const string CoachTiles = "CoachTiles";
+    public const string CoachBricks = "CoachBricks";
+    public const string CoachCoin = "CoachCoin";
+    public const string CoachJump = "CoachJump";
+    public const string CoachShield = "CoachShield";
+    public const string CoachLightning = "CoachLightning";
+    public const string CoachBomb = "CoachBomb";
+
     public const string CompletionTaskPrefix = "CompletionTask";
     public const string WaitTaskPrefix = "waitTask";
     public const string OverTasktimePrefix = "OverTasktime";

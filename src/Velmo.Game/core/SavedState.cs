@@ -24,7 +24,7 @@ public static class SavedState
     public static int PlayerCar { get => Int(SaveKeys.PlayerCar, 0, InCatalogue); set => Set(SaveKeys.PlayerCar, value); }
 
     /// <summary>Car 0 is owned without a key; any other car when its id key holds 1.</summary>
-    public static bool IsCarOwned(int id) => id == 0 || PlayerPrefs.GetInt(SaveKeys.Car(id), 0) == 1;
+    public static bool IsCarOwned(int id) => id == 0 || Int(SaveKeys.Car(id), 0, Flag) == 1;
     public static void SetCarOwned(int id) => Set(SaveKeys.Car(id), 1);
 
     /// <summary>1: the random-car offer may be shown.</summary>
@@ -57,6 +57,17 @@ public static class SavedState
     public static int TaskLevel { get => Int(SaveKeys.TaskLevel, 0, static v => v is >= 0 and <= 2); set => Set(SaveKeys.TaskLevel, value); }
     public static int OnlineTime { get => Int(SaveKeys.OnlineTime, 0, static v => v is >= 0 and < 300); set => Set(SaveKeys.OnlineTime, value); }
 
+    /// <summary>First-match coaching, one flag a hint: 1 once the player has steered, driven on over falling tiles,
+    /// laid a bridge, or taken that pickup with its hint shown; 0 when missing.</summary>
+    public static int CoachSteer { get => Int(SaveKeys.CoachSteer, 0, Flag); set => Set(SaveKeys.CoachSteer, value); }
+    public static int CoachTiles { get => Int(SaveKeys.CoachTiles, 0, Flag); set => Set(SaveKeys.CoachTiles, value); }
+    public static int CoachBricks { get => Int(SaveKeys.CoachBricks, 0, Flag); set => Set(SaveKeys.CoachBricks, value); }
+    public static int CoachCoin { get => Int(SaveKeys.CoachCoin, 0, Flag); set => Set(SaveKeys.CoachCoin, value); }
+    public static int CoachJump { get => Int(SaveKeys.CoachJump, 0, Flag); set => Set(SaveKeys.CoachJump, value); }
+    public static int CoachShield { get => Int(SaveKeys.CoachShield, 0, Flag); set => Set(SaveKeys.CoachShield, value); }
+    public static int CoachLightning { get => Int(SaveKeys.CoachLightning, 0, Flag); set => Set(SaveKeys.CoachLightning, value); }
+    public static int CoachBomb { get => Int(SaveKeys.CoachBomb, 0, Flag); set => Set(SaveKeys.CoachBomb, value); }
+
     public static int GetCompletionTask(string taskName) => Int(SaveKeys.CompletionTask(taskName), 0, Flag);
     public static void SetCompletionTask(string taskName, int value) => Set(SaveKeys.CompletionTask(taskName), value);
     /// <summary>1 while the task cools down; missing means not cooling down.</summary>
@@ -64,11 +75,20 @@ public static class SavedState
     public static void SetWaitTask(string taskName, int value) => Set(SaveKeys.WaitTask(taskName), value);
 
     /// <summary>Start of the task's cool-down as local date-time text; the current local time when missing.</summary>
-    public static string GetOverTasktime(string taskName) =>
-        PlayerPrefs.GetString(SaveKeys.OverTasktime(taskName), FormatLocalTime(LocalClock.Now));
+    public static string GetOverTasktime(string taskName)
+    {
+        var key = SaveKeys.OverTasktime(taskName);
+        var now = FormatLocalTime(LocalClock.Now);
+        if (PlayerPrefs.OtherThan(key, PrefKind.String) is { } other) { Reject(key, other, "now"); return now; }
+        return PlayerPrefs.GetString(key, now);
+    }
     public static void SetOverTasktime(string taskName, DateTime localTime) =>
         PlayerPrefs.SetString(SaveKeys.OverTasktime(taskName), FormatLocalTime(localTime));
     public static void DeleteOverTasktime(string taskName) => PlayerPrefs.DeleteKey(SaveKeys.OverTasktime(taskName));
+
+    /// <summary>Changes that belong together (a purchase: the car and its price; a claim: the task and its coins):
+    /// the store keeps all of them or none. <c>using var _ = SavedState.Together();</c></summary>
+    public static PlayerPrefs.Batch Together() => PlayerPrefs.BeginBatch();
 
     /// <summary>Local date-time text in the current culture's general pattern (short date, long time).</summary>
     public static string FormatLocalTime(DateTime localTime) => localTime.ToString("G", CultureInfo.CurrentCulture);
@@ -152,6 +172,12 @@ public static class SavedState
     private static int Int(string key, int missing, Func<int, bool> usable)
     {
         int v = PlayerPrefs.GetInt(key, missing);
+        // A value of another kind, or a row no kind reads, would otherwise pass silently as the default.
+        if (v == missing && PlayerPrefs.OtherThan(key, PrefKind.Int) is { } other)
+        {
+            Reject(key, other, missing.ToString(CultureInfo.InvariantCulture));
+            return missing;
+        }
         if (v == missing || usable(v)) return v;
         Reject(key, v.ToString(CultureInfo.InvariantCulture), missing.ToString(CultureInfo.InvariantCulture));
         return missing;
@@ -160,6 +186,11 @@ public static class SavedState
     private static float Float(string key, float missing, Func<float, bool> usable)
     {
         float v = PlayerPrefs.GetFloat(key, missing);
+        if (v.Equals(missing) && PlayerPrefs.OtherThan(key, PrefKind.Float) is { } other)
+        {
+            Reject(key, other, missing.ToString("R", CultureInfo.InvariantCulture));
+            return missing;
+        }
         if (v.Equals(missing) || usable(v)) return v;
         Reject(key, v.ToString("R", CultureInfo.InvariantCulture), missing.ToString("R", CultureInfo.InvariantCulture));
         return missing;

@@ -51,6 +51,12 @@ public sealed class levelloader : Behaviour
         if (!ads.IsInitAdsPlatfrom)
         {
             var sdk = PlatformServices.AdSdk;
+            if (sdk is DesktopAdMediationSdk desktop)
+            {
+                // The game's own ads advertise its cars.
+                desktop.OpenAdvertised = canvasManager.OpenStoreFromAd;
+                desktop.CanOpenAdvertised = canvasManager.CanOpenStoreFromAd;
+            }
             if (sdkHandler is null)
             {
                 sdkHandler = OnSdkInitialized;

@@ -33,6 +33,12 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
     internal DesktopAdPanel? OpenPanel => panel is not null && !panel.IsDestroyed ? panel : null;
     internal DesktopBannerView? Banner => banner is not null && !banner.IsDestroyed ? banner : null;
 
+    /// <summary>What the ads advertise, opened by their call to action ("Play now", the banner's "Ad · Play"); the
+    /// game hands it over. Null: the calls to action only close the ad.</summary>
+    public Action? OpenAdvertised { get; set; }
+    /// <summary>Whether <see cref="OpenAdvertised"/> can act now; the banner's call to action is live only then.</summary>
+    public Func<bool>? CanOpenAdvertised { get; set; }
+
     public event Action? SdkInitialized;
     public event Action<string>? RewardedAdLoaded;
     public event Action<string, int>? RewardedAdLoadFailed;
@@ -88,7 +94,7 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
     public bool IsInterstitialReady(string adUnitId) => readyInterstitial.Contains(adUnitId) && OpenPanel is null;
 
     public void ShowInterstitial(string adUnitId) => Show(adUnitId, readyInterstitial,
-        id => InterstitialDisplayFailed?.Invoke(id, DisplayFailedCode), () => AdPanels.BuildInterstitial(English, Random.Range(0, 1 << 16)),
+        id => InterstitialDisplayFailed?.Invoke(id, DisplayFailedCode), () => AdPanels.BuildInterstitial(English, Random.Range(0, 1 << 16), OpenAdvertised),
         onComplete: null, onClosed: () => InterstitialHidden?.Invoke(adUnitId));
 
     // ------------------------------------------------------------------------------------------ banner
@@ -112,7 +118,7 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
             return;
         }
         if (Banner is { } old) EngineObject.Destroy(old.GameObject);
-        banner = AdPanels.BuildBanner(English, position);
+        banner = AdPanels.BuildBanner(English, position, OpenAdvertised, CanOpenAdvertised);
         banner.UnitId = adUnitId;
         if (bannerColours.TryGetValue(adUnitId, out var colour)) banner.Background = colour;
         EngineObject.DontDestroyOnLoad(banner.GameObject);

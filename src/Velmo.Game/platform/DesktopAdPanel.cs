@@ -65,6 +65,17 @@ internal sealed class DesktopAdPanel : Behaviour
         Closed?.Invoke();
     }
 
+    /// <summary>The ad's call to action: the ad closes at once, whatever its wait, and <paramref name="then"/> opens
+    /// what it advertises once game time runs again.</summary>
+    public void Leave(Action then)
+    {
+        if (closed) return;
+        closed = true;
+        Destroy(GameObject);
+        Closed?.Invoke();
+        then();
+    }
+
     internal void Refresh()
     {
         if (ProgressFill is not null) ProgressFill.FillAmount = Mathf.Clamp01(elapsed / Duration);

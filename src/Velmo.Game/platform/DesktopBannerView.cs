@@ -7,6 +7,9 @@ internal sealed class DesktopBannerView : Behaviour
     public string UnitId = "";
     public RectTransform? Strip;
     public Image? BackgroundImage;
+    /// <summary>The banner's call to action, if it has one, and when it can be pressed (always, when not said).</summary>
+    public Button? PlayButton;
+    public Func<bool>? CanPlay;
 
     public Color Background
     {
@@ -16,6 +19,7 @@ internal sealed class DesktopBannerView : Behaviour
 
     protected override void LateUpdate()
     {
+        if (PlayButton is not null) PlayButton.Interactable = CanPlay?.Invoke() ?? true;
         if (Strip is null) return;
         float height = levelloader.PlaceholderHeight(levelloader.BannerHeight(Screen.Height));
         if (Strip.SizeDelta.Y != height) Strip.SizeDelta = new Vector2(0f, height);

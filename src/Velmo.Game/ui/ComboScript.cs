@@ -36,12 +36,18 @@ public sealed class ComboScript : Behaviour
         Combo++;
         Units?.GameObject.SetActive(true);
         Tens?.GameObject.SetActive(false);
-        if (Combo < 10) SetDigit(Units, Combo);
+        if (Combo < 10)
+        {
+            SetDigit(Units, Combo);
+            Place(Units, 0f);
+        }
         else
         {
             Tens?.GameObject.SetActive(true);
             SetDigit(Units, Combo / 10);
             SetDigit(Tens, Combo % 10);
+            Place(Units, -DigitSpacing);
+            Place(Tens, DigitSpacing);
         }
         if (Digits is { } digits)
         {
@@ -49,6 +55,14 @@ public sealed class ComboScript : Behaviour
             digits.Transform.LocalScale = Vector3.Zero;
             digits.Transform.TweenScale(1f, 0.2f).SetOwner(this).OnComplete(() => Tweens.Kill(digits.Transform));
         }
+    }
+
+    /// <summary>Half the distance between the two digits' centres: one digit stands in the middle, two either side.</summary>
+    private const float DigitSpacing = 42f;
+
+    private static void Place(Image? image, float x)
+    {
+        if (image?.GameObject.GetComponent<RectTransform>() is { } r) r.AnchoredPosition = new Vector2(x, r.AnchoredPosition.Y);
     }
 
     private static void SetDigit(Image? image, int digit)

@@ -20,12 +20,14 @@ public sealed class DevScreen : Behaviour
         if (frames == 240 && Screen is "pause" or "quit") ControlsDirector.Instance?.Pause?.Open();
         // The pause menu's Quit, pressed as a player would: the window closes the way its close button does.
         if (frames == 270 && Screen == "quit") ControlsDirector.Instance?.Pause?.Transform.Find("Card/Quit")?.GameObject.GetComponent<Button>()?.Press();
+        // The kill check's purchases: one car every ten frames, as long as the coins last.
+        if (Screen == "buy" && frames >= 30 && frames % 10 == 0) BuyCheapest();
         if (frames != 2) return;
         var cm = canvasManager.Instance;
         if (cm is null) return;
         switch (Screen)
         {
-            case "store": cm.OnStorePlay(); break;
+            case "store" or "buy": cm.OnStorePlay(); break;
             case "hint": cm.OnStorePlay(); break;
             case "tasks":
                 if (cm.TaskVs.Length >= 3)
@@ -58,12 +60,21 @@ public sealed class DevScreen : Behaviour
         }
     }
 
+    private static void BuyCheapest()
+    {
+        if (canvasManager.Instance is not { } cm || GameManager.Instance is not { } gm) return;
+        StoreGoods? pick = null;
+        foreach (var g in cm.StoreGoodsVS)
+            if (!g.Bool_But && g._coin <= gm.Coin && (pick is null || g._coin < pick._coin)) pick = g;
+        pick?._OnOffButton();
+    }
+
     private static void Results(canvasManager cm, int? reward, int? itemsUnlocked)
     {
         if (reward is int r) { cm.Reward = r; SavedState.Reward = r; }
         if (itemsUnlocked is int k)
         {
-            PlayerPrefs.SetInt(SaveKeys.LevelItemRan, k);
+            SavedState.LevelItemRan = k;
             if (GameManager.Instance is { } gm) gm.LevelItemRan = k;
         }
         cm.MenuPanel?.SetActive(false);

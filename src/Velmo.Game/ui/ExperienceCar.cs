@@ -30,6 +30,12 @@ public sealed class ExperienceCar : Behaviour
             return;
         }
         if (SavedState.Experience != 0) { ExperienceTrue(); return; }
+        // While it counts down the button is only a clock: it answers a press once the offer is ready.
+        if (ExperienceButton is { } b)
+        {
+            b.DisabledColor = Color.White;
+            b.Interactable = false;
+        }
         oldtime = SavedState.HasExperienceTimeLeft ? SavedState.ExperienceTime : TimeVs[Math.Clamp(taken, 0, TimeVs.Length - 1)] * 60f;
         _play = true;
         ShowTime();
@@ -75,6 +81,7 @@ public sealed class ExperienceCar : Behaviour
     public void ExperienceTrue()
     {
         SavedState.Experience = 1;
+        if (ExperienceButton is not null) ExperienceButton.Interactable = true;
         // The label is child 0 with its backing pill.
         if (ExperienceButton is { } b && b.Transform.ChildCount > 0) b.Transform.GetChild(0).GameObject.SetActive(false);
         ExperienceButton?.OnClick.AddListener(() => ExperienceCarPanel?.Transform.TweenScale(1f, 0.5f).SetOwner(this));
@@ -85,6 +92,8 @@ public sealed class ExperienceCar : Behaviour
     /// <summary>Lends car 1 for this scene: "playerCar" holds 1 only while the car model is swapped.</summary>
     public void TakeTrial()
     {
+        // One change: the offer taken and counted, and "playerCar" never left on the lent car by a close.
+        using var together = SavedState.Together();
         SavedState.Experience = 0;
         ExperienceCarPanel?.SetActive(false);
         ExperienceButton?.GameObject.SetActive(false);

@@ -1,6 +1,6 @@
 namespace Velmo.Game;
 
-/// <summary>One row of the results' ranking table; the player's row is gold with a green name and pulses.</summary>
+/// <summary>One row of the results' ranking table; the player's row is navy in a gold rim with a green name and pulses.</summary>
 public sealed class Ranking : Behaviour
 {
     public new Text? Name;
@@ -12,6 +12,9 @@ public sealed class Ranking : Behaviour
         {
             if (GetComponent<Image>() is { } row) MetaKit.Fill(row, Resources.Load<Sprite>("Image/Ranking"));
             if (Name is not null) Name.Color = new Color32(76, 217, 79, 255);
+            // The row's other labels are inked for the white rows; on the dark player's row they go light.
+            if (Transform.Find("Place")?.GameObject.GetComponent<Text>() is { } place) place.Color = Color.White;
+            if (Transform.Find("Prize")?.GameObject.GetComponent<Text>() is { } prize) prize.Color = MetaKit.Gold;
             ToPlayer();
         }
         if (Name is not null) Name.Content = name;

@@ -7,15 +7,19 @@ public static class StandCamera
     private static Transform? home;
     private static Vector3 homePos;
     private static Quaternion homeRot;
+    // The camera sent to the stand, kept rather than looked up again: hiding the stand turns a camera under it off,
+    // and a camera that is off is no longer the main one.
+    private static Camera? moved;
 
     public static void Show(bool atStand)
     {
-        var cam = Camera.Main;
-        var stand = GameManager.Instance?.player?.Ui;
-        if (cam is null || stand is null) return;
         if (atStand)
         {
+            var cam = Camera.Main;
+            var stand = GameManager.Instance?.player?.Ui;
+            if (cam is null || stand is null) return;
             if (cam.Transform.Parent?.GameObject.Name == "StoreView") return;
+            moved = cam;
             home = cam.Transform.Parent;
             homePos = cam.Transform.LocalPosition;
             homeRot = cam.Transform.LocalRotation;
@@ -24,12 +28,17 @@ public static class StandCamera
             cam.Transform.LocalPosition = Vector3.Zero;
             cam.Transform.LocalRotation = Quaternion.Identity;
         }
-        else if (home is not null && !home.GameObject.IsDestroyed)
+        else
         {
-            cam.Transform.SetParent(home, false);
-            cam.Transform.LocalPosition = homePos;
-            cam.Transform.LocalRotation = homeRot;
+            var cam = moved;
+            if (cam is not null && !cam.IsDestroyed && home is not null && !home.GameObject.IsDestroyed)
+            {
+                cam.Transform.SetParent(home, false);
+                cam.Transform.LocalPosition = homePos;
+                cam.Transform.LocalRotation = homeRot;
+            }
             home = null;
+            moved = null;
         }
     }
 

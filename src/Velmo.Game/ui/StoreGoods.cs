@@ -36,11 +36,14 @@ public sealed class StoreGoods : Behaviour
         _Toggle?.OnValueChanged.AddListener(_OnTogger);
         if (Carimage is not null) Carimage.Sprite = Resources.Load<Sprite>("Image/" + id);
         if (PriceLabel?.GetComponentInChildren<Text>(true) is { } label) label.Content = coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The price button keeps its picture when it cannot be pressed: "Image/OffCoin" and "Image/Yes" say why.
+        if (_CoinButton is not null) _CoinButton.DisabledColor = Color.White;
         if (But)
         {
             Inner?.TweenFade(1f, 0.1f).SetOwner(this);
             PriceLabel?.SetActive(false);
             SetFace("Image/Yes");
+            Paid();
             if (_Toggle is not null) _Toggle.Group = Transform.Parent?.GameObject.GetComponent<ToggleGroup>();
             if (Tog && _Toggle is not null) _Toggle.IsOn = true;
         }
@@ -72,6 +75,8 @@ public sealed class StoreGoods : Behaviour
         int coins = GameManager.Instance?.Coin ?? 0;
         SetFace(coins < _coin ? "Image/OffCoin" : "Image/OnCoin");
         if (_CoinButton is null) return;
+        // Too few coins buy nothing: the button says so by not answering a press.
+        _CoinButton.Interactable = coins >= _coin;
         _CoinButton.OnClick.RemoveListener(_OnOffButton);
         _CoinButton.OnClick.AddListener(_OnOffButton);
     }
@@ -99,11 +104,14 @@ public sealed class StoreGoods : Behaviour
     {
         var gm = GameManager.Instance;
         if (gm is null || gm.Coin < _coin) return;
+        // The car, its price and the offer's refresh reach the saves as one change.
+        using var together = SavedState.Together();
         PriceLabel?.SetActive(false);
         Inner?.TweenFade(1f, 0.1f).SetOwner(this);
         if (_Toggle is not null) _Toggle.IsOn = false;
         SetFace("Image/Yes");
         _CoinButton?.OnClick.RemoveAllListeners();
+        Paid();
         SavedState.SetCarOwned(ID);
         FireBaseAnalyticsProvider.SendBuyCarEvent(ID);
         Bool_But = true;
@@ -122,6 +130,7 @@ public sealed class StoreGoods : Behaviour
         Inner?.TweenFade(1f, 0.1f).SetOwner(this);
         SetFace("Image/Yes");
         _CoinButton?.OnClick.RemoveAllListeners();
+        Paid();
         SavedState.SetCarOwned(ID);
         if (_Toggle is not null)
         {
@@ -150,6 +159,12 @@ public sealed class StoreGoods : Behaviour
             if (label?.GameObject.GetComponent<Text>() is { } text) text.Content = HintSting;
             hint.SetActive(true);
         });
+    }
+
+    /// <summary>An owned car's price button is only its tick: nothing is left to press.</summary>
+    private void Paid()
+    {
+        if (_CoinButton is not null) _CoinButton.Interactable = false;
     }
 
     private void SetFace(string path)

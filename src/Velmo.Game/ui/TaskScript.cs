@@ -201,6 +201,7 @@ public sealed class TaskScript : Behaviour
 
     public void RefreshTask()
     {
+        using var together = SavedState.Together();
         ThisTouch = false;
         SavedState.SetCompletionTask(N, 0);
         SavedState.SetWaitTask(N, 0);
@@ -211,6 +212,8 @@ public sealed class TaskScript : Behaviour
 
     public void OverTask()
     {
+        // The coins and the task's collected state are one change: never paid twice, never cleared unpaid.
+        using var together = SavedState.Together();
         OffTaskPanl?.SetActive(true);
         OnTaskPanl?.SetActive(false);
         var now = LocalClock.Now;

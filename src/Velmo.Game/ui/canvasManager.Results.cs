@@ -15,6 +15,8 @@ public partial class canvasManager
 
     public void EndPanel()
     {
+        // The match's progress, counters, task hooks and level step are one change of the saves.
+        using var together = SavedState.Together();
         Time.TimeScale = 1f;
         PlayEndFX();
         int aiLeft = Math.Clamp(AIManager.Instance?.GetAICount() ?? 0, 0, RankingCoinVs.Length - 1);
@@ -35,6 +37,8 @@ public partial class canvasManager
         if (aiLeft == 0) RateInterfaceController.Instace?.OpenRate();
         foreach (var task in TaskVs) task._End();
         GameManager.Instance?.LevelControlEnd();
+        // A free car won on the menu keeps the offer away for the rest of that match only: the next menu offers again.
+        NoGetCar();
     }
 
     private void FillRanking(int aiLeft)
@@ -108,8 +112,9 @@ public partial class canvasManager
         if (RewardText is not null) RewardText.Content = (int)(RewardSlider.Value * 100f) + "%";
         if (RewardSlider.Value >= 1f)
         {
+            // Saved as 0 with the reward itself (SetRewardPanel), so a close during the reveal keeps the full
+            // bar for the next results instead of losing the reward.
             Reward = 0;
-            SavedState.Reward = 0;
             Bo_Reward = false;
             Reveal();
         }
@@ -144,12 +149,15 @@ public partial class canvasManager
 
     public void SetRewardPanel()
     {
+        using var together = SavedState.Together();
+        SavedState.Reward = 0;
         var gm = GameManager.Instance;
         if (SavedState.ItemOrCar == 1)
         {
             RewardPanel?.SetActive(true);
             if (OffCarIdlist.Count > 0) RewardCarId = OffCarIdlist[Random.Range(0, OffCarIdlist.Count)];
             if (RewardImage is not null) RewardImage.Sprite = Resources.Load<Sprite>("Reward/" + RewardCarId);
+            ShowCarName(RewardImage?.Transform.Parent, RewardCarId);
             SavedState.ItemOrCar = 0;
             RewardPanel?.Transform.TweenScale(1f, 2f).SetOwner(this).OnComplete(() =>
             {
@@ -170,7 +178,7 @@ public partial class canvasManager
                 group.TweenScale(1f, 0.5f).SetOwner(this).OnComplete(() => LevelPropItem = true);
             });
         }
-        PlayerPrefs.SetInt(SaveKeys.LevelItemRan, SavedState.SaturatingAdd(ran, 1));
+        SavedState.LevelItemRan = SavedState.SaturatingAdd(ran, 1);
         SavedState.UnlockItemRan = 1;
         SavedState.ItemOrCar = 1;
     }
@@ -200,6 +208,7 @@ public partial class canvasManager
 
     public void GetCar()
     {
+        using var together = SavedState.Together();
         SavedState.SetCarOwned(RewardCarId);
         OffCarIdlist.Remove(RewardCarId);
         RewardPanel?.SetActive(false);
@@ -222,8 +231,15 @@ public partial class canvasManager
         var inner = panel.Transform.GetChild(0);
         if (inner.ChildCount > 0 && inner.GetChild(0).GameObject.GetComponent<Image>() is { } pic)
             pic.Sprite = Resources.Load<Sprite>("Image/" + id);
+        ShowCarName(inner, id);
         inner.TweenScale(1.2f, 1.5f).SetOwner(this).OnComplete(() =>
             inner.TweenScale(1f, 0.5f).SetOwner(this).OnComplete(() => panel.SetActive(false)));
+    }
+
+    /// <summary>Names the car on a reward card, where the card has a name label.</summary>
+    private static void ShowCarName(Transform? card, int id)
+    {
+        if (card?.Find(MetaUi.CarNameLabel)?.GameObject.GetComponent<Text>() is { } name) name.Content = CarNames.Name(id);
     }
 
     /// <summary>Init step: shows the menu's random-car offer while it is on and a cheap car is left.</summary>
@@ -262,6 +278,7 @@ public partial class canvasManager
 
     public void GetRandomReward()
     {
+        using var together = SavedState.Together();
         Bo_Random = false;
         RandomReward?.SetActive(false);
         SavedState.RandomReward = 0;

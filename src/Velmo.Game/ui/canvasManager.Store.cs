@@ -36,9 +36,12 @@ public partial class canvasManager
         for (int i = 0; i < StoreGoodsVS.Length && i < RankingCar.Count; i++)
         {
             int id = RankingCar[i], price = keyValueCatCoin[id];
+            // The car being driven is shown chosen and paid for whatever its saved key says: a kill between the
+            // trial's two writes can leave a car under the player that was never bought.
+            if (id == current) { StoreGoodsVS[i].Init(true, true, id, price); continue; }
             bool owned = CarOfOn[id] == 1;
-            StoreGoodsVS[i].Init(id == current, owned, id, price);
-            if (!owned && price <= RewardPoolPrice && id != current) OffCarIdlist.Add(id);
+            StoreGoodsVS[i].Init(false, owned, id, price);
+            if (!owned && price <= RewardPoolPrice) OffCarIdlist.Add(id);
         }
         foreach (var g in StoreGoodsVS) g.SetPs();
         goods?.ArrangeShelves();
@@ -84,12 +87,25 @@ public partial class canvasManager
     {
         MenuPanel?.SetActive(true);
         MenuPanel?.Transform.TweenScale(1f, 0.5f).SetOwner(this);
-        GameManager.Instance?.player?.Ui?.SetActive(false);
+        // The camera comes home before the stand it hangs under is hidden.
         StandCamera.Show(false);
+        GameManager.Instance?.player?.Ui?.SetActive(false);
         LevelUIControl.Instance?.GameObject.SetActive(true);
         HintText?.SetActive(false);
         if (StoreSheet is not { } sheet) { StorePanel?.SetActive(false); return; }
         sheet.TweenLocalMoveY(-1500f, 0.2f).SetOwner(this).OnComplete(() => StorePanel?.SetActive(false));
+    }
+
+    /// <summary>Whether an ad's call to action can open the store now: the menu is up with nothing over it.</summary>
+    public static bool CanOpenStoreFromAd() =>
+        Instance is { } cm && IsAlive(cm) && cm.MenuPanel is { ActiveInHierarchy: true } && cm.StorePanel is not { ActiveSelf: true }
+        && cm.RandomRewardPanl is not { ActiveSelf: true }
+        && ExperienceCar.Instance?.ExperienceCarPanel is not { ActiveInHierarchy: true, Transform.LocalScale.X: > 0.01f };
+
+    /// <summary>The game's ads advertise its cars: their call to action opens the store on its cars.</summary>
+    public static void OpenStoreFromAd()
+    {
+        if (CanOpenStoreFromAd()) Instance!.OnStorePlay();
     }
 
     public void SetGoodsToggle()

@@ -92,19 +92,19 @@ public partial class canvasManager : Behaviour
         // Each switch's state is set before its handler is attached, so setting it never fires the handler.
         if (AudioToggle is not null)
         {
-            AudioToggle.SetIsOnWithoutNotify(PlayerPrefs.GetInt(SaveKeys.IsMuteSound, 1) != 1);
+            AudioToggle.SetIsOnWithoutNotify(SavedState.IsMuteSound != 1);
             AudioToggle.OnValueChanged.AddListener(on => AudioManager.instance?.SetSound(!on));
         }
         Control?.OnClick.AddListener(OnControl);
         if (ShakeControl is not null)
         {
-            int shake = PlayerPrefs.GetInt(SaveKeys.IsMuteShake, 1);
+            int shake = SavedState.IsMuteShake;
             ShakeControl.SetIsOnWithoutNotify(shake != 1);
             VibrateController.Instance.Vibrate = shake == 1;
             ShakeControl.OnValueChanged.AddListener(on =>
             {
                 VibrateController.Instance.Vibrate = !on;
-                PlayerPrefs.SetInt(SaveKeys.IsMuteShake, on ? 0 : 1);
+                SavedState.IsMuteShake = on ? 0 : 1;
             });
         }
 

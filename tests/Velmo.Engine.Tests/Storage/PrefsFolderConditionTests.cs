@@ -67,6 +67,54 @@ public sealed class PrefsFolderConditionTests : IDisposable
     }
 
     [Fact]
+    public void ReadOnlyFolderAfterAKill_ShowsTheCommitsStillInTheLog_AndSavesNothingOlderOverThem()
+    {
+        // The store as a kill leaves it: the newest commits only in the write-ahead log, no index beside it.
+        var live = Path.Combine(dir, "live");
+        Directory.CreateDirectory(live);
+        var kept = Path.Combine(dir, "kept");
+        Directory.CreateDirectory(kept);
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(live, SqlitePrefsBackend.FileName)};Pooling=False"))
+        {
+            c.Open();
+            Exec(c, "PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0;" +
+                    "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;" +
+                    "INSERT INTO prefs VALUES ('playerCar', 0, 3), ('Coin', 0, 100);" +
+                    "PRAGMA wal_checkpoint(TRUNCATE);" +
+                    "UPDATE prefs SET value = 7 WHERE key = 'playerCar'; INSERT INTO prefs VALUES ('7', 0, 1);");
+            foreach (var f in new[] { "", "-wal" })
+                File.Copy(Path.Combine(live, SqlitePrefsBackend.FileName + f), Path.Combine(kept, SqlitePrefsBackend.FileName + f));
+        }
+        Assert.False(File.Exists(Path.Combine(kept, SqlitePrefsBackend.FileName + "-shm")));
+        using var ro = ScratchMount.ReadOnlyView(kept);
+        if (ro is null) { output.WriteLine("SKIPPED: mounting is not allowed here"); return; }
+
+        using (var s = SqlitePrefsBackend.Open(ro.Path))
+        {
+            Assert.False(s.CanSave);
+            Assert.Equal(PrefValue.Of(7), Get(s, "playerCar"));
+            Assert.Equal(PrefValue.Of(1), Get(s, "7"));
+            Assert.Contains("loaded its 3 saved settings read-only", Assert.Single(Log()));
+            s.Set("Coin", PrefValue.Of(150));
+            Assert.True(ro.SetReadOnly(false));
+            Assert.True(s.Flush(TimeSpan.FromSeconds(15)));
+        }
+        using var r = SqlitePrefsBackend.Open(kept);
+        Assert.Equal(PrefValue.Of(7), Get(r, "playerCar"));
+        Assert.Equal(PrefValue.Of(1), Get(r, "7"));
+        Assert.Equal(PrefValue.Of(150), Get(r, "Coin"));
+        // The private copy it was read from is gone.
+        Assert.Empty(Directory.GetDirectories(Path.GetTempPath(), "velmo-prefs-read-*").Where(d => File.Exists(Path.Combine(d, SqlitePrefsBackend.FileName))));
+    }
+
+    private static void Exec(Microsoft.Data.Sqlite.SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    [Fact]
     public void EmptyReadOnlyFolder_SaysProgressCannotBeSaved_NotThatAnythingIsDamaged()
     {
         using var ro = ScratchMount.ReadOnlyView(dir);

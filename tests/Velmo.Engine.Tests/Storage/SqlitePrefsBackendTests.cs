@@ -66,6 +66,52 @@ public sealed class SqlitePrefsBackendTests : IDisposable
     }
 
     [Fact]
+    public void ABatch_ReachesTheFileWhole_NeverHalf()
+    {
+        using var s = SqlitePrefsBackend.Open(dir);
+        s.Set("Coin", PrefValue.Of(1000));
+        Assert.True(s.Flush(TimeSpan.FromSeconds(5)));
+
+        using (PlayerPrefsBatch(s))
+        {
+            s.Set("7", PrefValue.Of(1));
+            using (PlayerPrefsBatch(s)) s.Set("RandomRewardId", PrefValue.Of(9));
+            // The writer has every chance to commit what it was given: nothing of an open batch is in the file.
+            Assert.True(s.Flush(TimeSpan.FromSeconds(5)));
+            Thread.Sleep(100);
+            Assert.Null(Sql("SELECT value FROM prefs WHERE key = '7'"));
+            Assert.Null(Sql("SELECT value FROM prefs WHERE key = 'RandomRewardId'"));
+            s.Set("Coin", PrefValue.Of(700));
+            Assert.Equal(PrefValue.Of(700), Get(s, "Coin"));
+            Assert.Equal(3, s.UnsavedCount);
+        }
+        Assert.True(s.Flush(TimeSpan.FromSeconds(5)));
+        Assert.Equal(1L, Sql("SELECT value FROM prefs WHERE key = '7'"));
+        Assert.Equal(9L, Sql("SELECT value FROM prefs WHERE key = 'RandomRewardId'"));
+        Assert.Equal(700L, Sql("SELECT value FROM prefs WHERE key = 'Coin'"));
+    }
+
+    [Fact]
+    public void ABatchStillOpenAtClosing_IsWritten()
+    {
+        using (var s = SqlitePrefsBackend.Open(dir))
+        {
+            s.BeginBatch();
+            s.Set("7", PrefValue.Of(1));
+            s.Set("Coin", PrefValue.Of(700));
+        }
+        using var r = SqlitePrefsBackend.Open(dir);
+        Assert.Equal(PrefValue.Of(1), Get(r, "7"));
+        Assert.Equal(PrefValue.Of(700), Get(r, "Coin"));
+    }
+
+    private static IDisposable PlayerPrefsBatch(SqlitePrefsBackend s)
+    {
+        PlayerPrefs.Use(s);
+        return PlayerPrefs.BeginBatch();
+    }
+
+    [Fact]
     public void WrongTypeUnderKey_ReadsAsDefault()
     {
         using (var s = SqlitePrefsBackend.Open(dir))
@@ -160,6 +206,85 @@ public sealed class SqlitePrefsBackendTests : IDisposable
     }
 
     [Fact]
+    public void ARebuildACloseInterrupted_KeepsOneCopyOfTheOldFile_AndAWholeFreshStoreIsPutInPlace()
+    {
+        Directory.CreateDirectory(dir);
+        Sql("CREATE TABLE prefs (key TEXT, kind INTEGER NOT NULL, value)");
+        Sql("INSERT INTO prefs VALUES ('Coin', 0, 5), ('LevelControl', 0, 12)");
+        var before = File.ReadAllBytes(DbPath);
+        // Closed after its copy was made, twice (once in the middle of a copy), before the fresh file took over.
+        File.Copy(DbPath, DbPath + ".old-20260101-000000");
+        File.WriteAllBytes(DbPath + ".old-20260101-000100.part", before[..100]);
+
+        using (var s = SqlitePrefsBackend.Open(dir))
+        {
+            Assert.Equal(PrefValue.Of(5), Get(s, "Coin"));
+            s.Set("Coin", PrefValue.Of(6));
+        }
+        var old = Assert.Single(Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".old-*"));
+        Assert.Equal(before, File.ReadAllBytes(old));
+        Assert.Contains(old, Assert.Single(Log()));
+
+        // Closed once the fresh store was whole: the next start puts it in place, no new copy, nothing lost.
+        var whole = Path.Combine(dir, "whole");
+        using (var s = SqlitePrefsBackend.Open(whole)) s.Set("Coin", PrefValue.Of(7));
+        File.Copy(Path.Combine(whole, SqlitePrefsBackend.FileName), DbPath + ".rebuilt");
+        File.Delete(DbPath);
+        File.WriteAllBytes(DbPath, before);
+        using (var s = SqlitePrefsBackend.Open(dir)) Assert.Equal(PrefValue.Of(7), Get(s, "Coin"));
+        Assert.Single(Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".old-*"));
+        Assert.False(File.Exists(DbPath + ".rebuilt"));
+    }
+
+    [Fact]
+    public void ADamagedIndexQuickCheckMisses_IsFoundOffTheFrame_MovedAside_AndTheStoreRebuilt()
+    {
+        using (var s = SqlitePrefsBackend.Open(dir))
+        {
+            s.Set("Coin", PrefValue.Of(900));
+            s.Set("playerCar", PrefValue.Of(3));
+        }
+        // An index whose entries do not match its table: the quick check does not look, the full check does.
+        Sql("CREATE INDEX prefs_kind ON prefs (kind)");
+        Sql("PRAGMA writable_schema = ON; UPDATE sqlite_schema SET sql = 'CREATE INDEX prefs_kind ON prefs (value)' WHERE name = 'prefs_kind'");
+        Assert.Equal("ok", Sql("PRAGMA quick_check"));
+        Assert.NotEqual("ok", Sql("PRAGMA integrity_check"));
+
+        using (var s = SqlitePrefsBackend.Open(dir))
+        {
+            Assert.Equal(PrefValue.Of(900), Get(s, "Coin"));
+            s.Set("Coin", PrefValue.Of(901));
+            var waited = Stopwatch.StartNew();
+            while (Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".damaged-*").Length == 0 && waited.Elapsed < TimeSpan.FromSeconds(10))
+                Thread.Sleep(20);
+            Assert.True(s.Flush(TimeSpan.FromSeconds(5)));
+            Assert.True(s.CanSave);
+        }
+        Assert.Single(Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".damaged-*"));
+        var line = Assert.Single(Log());
+        Assert.Contains("integrity check", line);
+        Assert.Contains("rebuilt the store from its 2 readable settings", line);
+        Assert.Equal("ok", Sql("PRAGMA integrity_check"));
+        using var r = SqlitePrefsBackend.Open(dir);
+        Assert.Equal(PrefValue.Of(901), Get(r, "Coin"));
+        Assert.Equal(PrefValue.Of(3), Get(r, "playerCar"));
+        Assert.Single(Log());
+    }
+
+    [Fact]
+    public void ARepairACloseInterrupted_IsFinishedAtTheNextStart()
+    {
+        var whole = Path.Combine(dir, "whole");
+        using (var s = SqlitePrefsBackend.Open(whole)) s.Set("Coin", PrefValue.Of(7));
+        using (var s = SqlitePrefsBackend.Open(dir)) s.Set("Coin", PrefValue.Of(6));
+        File.Copy(Path.Combine(whole, SqlitePrefsBackend.FileName), DbPath + ".repaired");
+
+        using (var s = SqlitePrefsBackend.Open(dir)) Assert.Equal(PrefValue.Of(7), Get(s, "Coin"));
+        Assert.Single(Directory.GetFiles(dir, SqlitePrefsBackend.FileName + ".damaged-*"));
+        Assert.False(File.Exists(DbPath + ".repaired"));
+    }
+
+    [Fact]
     public void StaleFolderNamedLikeTheLog_DoesNotCostTheStore()
     {
         using (var s = SqlitePrefsBackend.Open(dir)) s.Set("Coin", PrefValue.Of(350));
@@ -237,6 +362,79 @@ public sealed class SqlitePrefsBackendTests : IDisposable
         }
         Assert.True(s2.Flush(TimeSpan.FromSeconds(15)));
         Assert.Equal(240L, Sql("SELECT value FROM prefs WHERE key = 'Coin'"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    [InlineData("-journal")]
+    public void ANamedPipeWhereTheStoreOrItsSidecarBelongs_IsMemoryOnly_NeverAHang(string suffix)
+    {
+        using (var s = SqlitePrefsBackend.Open(dir)) s.Set("Coin", PrefValue.Of(3));
+        if (suffix == "") File.Delete(DbPath);
+        var pipe = DbPath + suffix;
+        DeleteAll(pipe);
+        Assert.Equal(0, Run("mkfifo", pipe));
+
+        var opening = Task.Run(() => SqlitePrefsBackend.Open(dir));
+        if (!opening.Wait(TimeSpan.FromSeconds(10)))
+        {
+            // Free the blocked open before failing, so the test run does not hang with it.
+            using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
+            Assert.Fail("opening the store waits on the named pipe");
+        }
+        using var store = opening.Result;
+        Assert.False(store.IsPersistent);
+        store.Set("Coin", PrefValue.Of(4));
+        Assert.Equal(PrefValue.Of(4), Get(store, "Coin"));
+        var line = Assert.Single(Log());
+        Assert.Contains(pipe + " is a named pipe", line);
+        Assert.Contains("memory only", line);
+        Assert.True(Run("test", "-p", pipe) == 0, "the pipe is left where it is");
+    }
+
+    [Fact]
+    public void AStoreReachedThroughALink_IsUsedAsIs_ALinkToAPipeIsNot()
+    {
+        var elsewhere = Path.Combine(dir, "real");
+        using (var s = SqlitePrefsBackend.Open(elsewhere)) s.Set("Coin", PrefValue.Of(3));
+        File.CreateSymbolicLink(DbPath, Path.Combine(elsewhere, SqlitePrefsBackend.FileName));
+        using (var s = SqlitePrefsBackend.Open(dir))
+        {
+            Assert.True(s.CanSave);
+            Assert.Equal(PrefValue.Of(3), Get(s, "Coin"));
+        }
+        Assert.Empty(Log());
+
+        var other = Path.Combine(dir, "other");
+        Directory.CreateDirectory(other);
+        Assert.Equal(0, Run("mkfifo", Path.Combine(other, "pipe")));
+        File.CreateSymbolicLink(Path.Combine(other, SqlitePrefsBackend.FileName), Path.Combine(other, "pipe"));
+        var opening = Task.Run(() => SqlitePrefsBackend.Open(other));
+        if (!opening.Wait(TimeSpan.FromSeconds(10)))
+        {
+            using (new FileStream(Path.Combine(other, "pipe"), FileMode.Open, FileAccess.Write)) { }
+            Assert.Fail("opening the store waits on the named pipe");
+        }
+        using var store = opening.Result;
+        Assert.False(store.IsPersistent);
+        Assert.Contains("is a named pipe", Assert.Single(Log()));
+    }
+
+    private static void DeleteAll(string path)
+    {
+        if (Directory.Exists(path)) Directory.Delete(path, true);
+        else File.Delete(path);
+    }
+
+    private static int Run(string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.WaitForExit();
+        return p.ExitCode;
     }
 
     [Fact]

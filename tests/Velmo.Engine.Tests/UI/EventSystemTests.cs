@@ -52,6 +52,18 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_tap_quicker_than_a_frame_clicks()
+    {
+        var f = new UiFixture();
+        var (_, log) = Clickable(f.Canvas().Transform, "play", Vector2.Zero, new(300, 100));
+        f.Move(new(360, 640));
+        f.Rt.Input.NotePress(0); // pressed and released again before the frame
+        f.Host.Step();
+        f.Host.Step();
+        Assert.Equal(new[] { "play" }, log);
+    }
+
+    [Fact]
     public void Events_go_to_the_first_handler_up_the_hierarchy()
     {
         var f = new UiFixture();

@@ -43,8 +43,8 @@ public class PlayerDrivingTests
         float before = m.Heading;
         m.Host.Drag(new Vector2(300, 600), new Vector2(400, 600), frames: 10);
         float turned = Mathf.DeltaAngle(before, m.Heading);
-        // 100 px over 10 frames, the first three steps are the hold: 70 px × 0.1 × 5°.
-        Assert.InRange(turned, 30f, 40f);
+        // 100 px over 10 frames, the first two steps are the hold: 80 px of a 720 px window × 100 × 5° = 55.6°.
+        Assert.InRange(turned, 50f, 60f);
         Assert.Equal(0f, m.Car.timer);
         before = m.Heading;
         m.Host.Pointer(400, 600, true); m.Host.Step(0.02f);

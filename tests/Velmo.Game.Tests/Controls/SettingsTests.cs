@@ -72,9 +72,21 @@ public class SettingsTests
         Assert.Equal((drag, keys), (SavedState.DragSensitivity, SavedState.KeySensitivity));
 
         var input = s.Host.Runtime.Input;
+        // The same frame's input read at the plain sensitivity and at the chosen one.
+        float Scaled()
+        {
+            GameSettings.SetDragSensitivity(1f);
+            GameSettings.SetKeySensitivity(1f);
+            float plain = PlayerScript.SteerInput();
+            GameSettings.SetDragSensitivity(drag);
+            GameSettings.SetKeySensitivity(keys);
+            Assert.NotEqual(0f, plain);
+            return PlayerScript.SteerInput() / plain;
+        }
         input.SetKey(KeyCode.RightArrow, true);
         s.Host.Step(0.02f);
-        Assert.Equal(Input.KeyAxisPerSecond * 0.02f * keys, PlayerScript.SteerInput(), 4);
+        s.Host.Step(0.02f);
+        Assert.Equal(keys, Scaled(), 4);
         input.SetKey(KeyCode.RightArrow, false);
         s.Host.Step(0.02f);
 
@@ -82,7 +94,7 @@ public class SettingsTests
         s.Host.Step(0.02f);
         input.SetPointer(new System.Numerics.Vector2(340, 600));
         s.Host.Step(0.02f);
-        Assert.Equal(40f * Input.PointerAxisScale * drag, PlayerScript.SteerInput(), 4);
+        Assert.Equal(drag, Scaled(), 4);
     }
 
     [Fact]

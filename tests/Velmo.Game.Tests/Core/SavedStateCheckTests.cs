@@ -112,6 +112,71 @@ public sealed class SavedStateCheckTests : IDisposable
         Assert.Single(log);
     }
 
+    public static TheoryData<string, string, string> WrongKinds => new()
+    {
+        // key, the row as stored (kind, value), what the warning says it holds
+        { SaveKeys.Coin, "0, 'lots'", "the text \"lots\"" },
+        { SaveKeys.Reward, "1, 2.5", "the number 2.5" },
+        { SaveKeys.LevelControl, "0, x'00ff'", "a blob" },
+        { SaveKeys.RateDay, "0, NULL", "NULL" },
+        { SaveKeys.TopSixCount, "0, 9999999999", "9999999999, beyond 32 bits" },
+        { SaveKeys.IsMuteSound, "2, 'yes'", "the text \"yes\"" },
+        { SaveKeys.ExperienceTime, "0, 5", "the whole number 5" },
+        { "7", "0, 'owned'", "the text \"owned\"" },
+        { SaveKeys.OverTasktime("Row1"), "0, 7", "the whole number 7" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongKinds))]
+    public void AValueOfTheWrongKind_ReadsAsTheDefault_WithOneWarningForItsKey(string key, string row, string holds)
+    {
+        var dir = Directory.CreateTempSubdirectory("velmo-kinds-").FullName;
+        try
+        {
+            using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(dir, SqlitePrefsBackend.FileName)};Pooling=False"))
+            {
+                c.Open();
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;" +
+                                  $"INSERT INTO prefs VALUES ('{key}', {row})";
+                cmd.ExecuteNonQuery();
+            }
+            PlayerPrefs.Use(SqlitePrefsBackend.Open(dir));
+            for (int i = 0; i < 2; i++)
+            {
+                object read = key switch
+                {
+                    SaveKeys.Coin => SavedState.Coin,
+                    SaveKeys.Reward => SavedState.Reward,
+                    SaveKeys.LevelControl => SavedState.LevelControl,
+                    SaveKeys.RateDay => SavedState.RateDay,
+                    SaveKeys.TopSixCount => SavedState.TopSixCount,
+                    SaveKeys.IsMuteSound => SavedState.IsMuteSound,
+                    SaveKeys.ExperienceTime => SavedState.ExperienceTime,
+                    "7" => SavedState.IsCarOwned(7),
+                    _ => SavedState.TryParseLocalTime(SavedState.GetOverTasktime("Row1"), out _),
+                };
+                object expected = key switch
+                {
+                    SaveKeys.LevelControl or SaveKeys.IsMuteSound => 1,
+                    SaveKeys.ExperienceTime => 0f,
+                    "7" => false,
+                    SaveKeys.Coin or SaveKeys.Reward or SaveKeys.RateDay or SaveKeys.TopSixCount => 0,
+                    _ => true, // the current time
+                };
+                Assert.Equal(expected, read);
+            }
+            var line = Assert.Single(log);
+            Assert.Contains($"\"{key}\"", line);
+            Assert.Contains(holds, line);
+        }
+        finally
+        {
+            PlayerPrefs.Use(new MemoryPrefsBackend());
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void AnOfferedCarOutsideTheCatalogue_ReadsAsTheCallersMissingValue()
     {

@@ -54,8 +54,11 @@ public sealed class AudioManagerTests : IDisposable
         var bg = m.sounds.Single(s => s.name == "bg");
         Assert.True(bg.loop);
         Assert.True(bg.clip!.Length > 20f);
-        // The loop is seamless: its end runs into its start without a jump.
-        Assert.True(MathF.Abs(bg.clip.Samples[^1] - bg.clip.Samples[0]) < 0.1f);
+        // The loop is seamless: its end runs into its start with no bigger step than the music takes anywhere near it.
+        var x = bg.clip.Samples;
+        float steps = 0f;
+        for (int i = x.Length - 441; i < x.Length; i++) steps = MathF.Max(steps, MathF.Abs(x[i] - x[i - 1]));
+        Assert.True(MathF.Abs(x[^1] - x[0]) <= MathF.Max(steps, 0.02f), $"seam {MathF.Abs(x[^1] - x[0]):F3}, steps up to {steps:F3}");
     }
 
     [Theory]
@@ -126,6 +129,54 @@ public sealed class AudioManagerTests : IDisposable
         var music = m.sounds.Single(s => s.name == "bg");
         float loudest = m.sounds.Where(s => s != music).Max(Peak);
         Assert.True(Peak(music) + loudest < 1f, $"music {Peak(music):F2} + effect {loudest:F2}");
+    }
+
+    private static double Rms(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (var v in s) sum += (double)v * v;
+        return Math.Sqrt(sum / Math.Max(1, s.Length));
+    }
+
+    private static double Db(double level) => 20 * Math.Log10(level + 1e-12);
+
+    /// <summary>The RMS of the loudest stretch of <paramref name="window"/> samples: how loud a short sound is heard.</summary>
+    private static double LoudestRms(float[] s, int window)
+    {
+        window = Math.Min(window, s.Length);
+        double sum = 0, best = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            sum += (double)s[i] * s[i];
+            if (i >= window) sum -= (double)s[i - window] * s[i - window];
+            best = Math.Max(best, sum);
+        }
+        return Math.Sqrt(best / window);
+    }
+
+    [Fact]
+    public void Every_effect_sits_in_the_mix_window_and_the_frequent_ones_under_the_music()
+    {
+        var m = Started();
+        var music = m.sounds.Single(s => s.name == "bg");
+        double musicDb = Db(Rms(music.clip!.Samples) * music.volume);
+        var levels = m.sounds.Where(s => s != music).Select(s =>
+            (s.name, db: Db(LoudestRms(s.clip!.Samples, s.clip.SampleRate / 20) * s.volume) - musicDb)).ToList();
+        var outside = levels.Where(l => l.db < GameSounds.QuietestEffectDb
+            || l.db > (GameSounds.Frequent.Contains(l.name) ? GameSounds.FrequentEffectDb : GameSounds.LoudestEffectDb));
+        Assert.True(!outside.Any(), "outside the mix: " + string.Join(", ", outside.Select(l => $"{l.name} {l.db:+0.0;-0.0} dB")));
+    }
+
+    [Fact]
+    public void The_music_loop_ends_as_loud_as_it_starts_so_a_restart_does_not_jump()
+    {
+        var s = GameSounds.Clip("bg").Samples.AsSpan();
+        int rate = GameSounds.Clip("bg").SampleRate;
+        foreach (int n in new[] { rate / 10, rate / 2, rate * 2 })
+        {
+            double step = Db(Rms(s[..n])) - Db(Rms(s[^n..]));
+            Assert.True(Math.Abs(step) < 3, $"the first {n * 1000 / rate} ms are {step:+0.0;-0.0} dB over the last");
+        }
     }
 
     [Fact]

@@ -1,44 +1,77 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Velmo.Engine;
 
-public sealed partial class PhysicsWorld
+/// <summary>The colliders' shapes in the simulation: built to the object's scale, put on the body they belong to
+/// (or on a static body of their own), placed again when their object moves, and taken out with their exit messages.</summary>
+/// <remarks>Changes are queued and made at the next flush, between steps.</remarks>
+internal sealed class ColliderShapes(
+    ColliderRegistry colliders, ContactTracker contacts, TriggerTracker triggers, BodyPoses poses,
+    Func<World> ensureWorld, Func<World?> liveWorld)
 {
-    internal void AddCollider(Collider c)
+    private readonly List<Collider> queue = new();
+
+    public bool HasQueued => queue.Count > 0;
+
+    public void Add(Collider c)
     {
-        if (disposed || c.registered) return;
         c.registered = true;
         c.Transform.AddListener(c);
-        QueueCollider(c, rebuild: false);
+        Queue(c, rebuild: false);
     }
 
-    internal void RemoveCollider(Collider c)
+    public void Remove(Collider c)
     {
-        if (!c.registered) return;
         c.registered = false;
         c.Transform.RemoveListener(c);
         Detach(c);
     }
 
-    internal void ColliderMoved(Collider c)
+    /// <summary>The collider's object moved; a move written back from its own body changes nothing.</summary>
+    public void Moved(Collider c)
     {
-        if (!writingBack) QueueCollider(c, rebuild: false);
+        if (!poses.WritingBack) Queue(c, rebuild: false);
     }
 
-    internal void QueueCollider(Collider c, bool rebuild)
+    /// <summary>Marks the collider for placing at the next flush; <paramref name="rebuild"/> builds its shape anew.</summary>
+    public void Queue(Collider c, bool rebuild)
     {
         if (rebuild) c.rebuild = true;
         if (c.queued) return;
         c.queued = true;
-        colliderQueue.Add(c);
+        queue.Add(c);
+    }
+
+    /// <summary>Queues the colliders of the object and of everything under it, for a body that just entered.</summary>
+    public void QueueTree(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { registered: true } c) Queue(c, rebuild: false);
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) QueueTree(children[i].GameObject);
+    }
+
+    public void Flush()
+    {
+        // Syncing a collider never queues another, so the count is stable.
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var c = queue[i];
+            c.queued = false;
+            if (c.registered) Sync(c);
+            c.rebuild = false;
+        }
+        queue.Clear();
     }
 
     /// <summary>Puts the collider's shape where its transform says, on the body it belongs to now. Leaves the
     /// shape alone when nothing that matters changed, so re-parenting with the world place kept disturbs nothing.</summary>
-    private void SyncCollider(Collider c)
+    private void Sync(Collider c)
     {
         var t = c.Transform;
         var scale = Vector3.Abs(t.LossyScale);
@@ -79,7 +112,7 @@ public sealed partial class PhysicsWorld
 
     private void AttachStatic(Collider c, Vector3 pos, Quaternion rot, Vector3 scale)
     {
-        var w = EnsureWorld();
+        var w = ensureWorld();
         var body = w.CreateRigidBody();
         body.Tag = c;
         body.Position = pos;
@@ -124,32 +157,27 @@ public sealed partial class PhysicsWorld
         c.shape = shape;
         c.host = host;
         c.owner = owner;
-        byShape[shape.ShapeId] = c;
-        if (c.IsTrigger) { c.triggerSlot = triggers.Count; triggers.Add(c); }
+        colliders.Add(shape.ShapeId, c);
+        if (c.IsTrigger) triggers.Add(c);
     }
 
-    /// <summary>Takes the collider's shape out of the simulation, ending its contacts and overlaps with exit messages.</summary>
-    private void Detach(Collider c)
+    /// <summary>Takes the collider's shape out of the simulation, ending its contacts and overlaps with exit
+    /// messages: Jitter raises none for removed shapes.</summary>
+    public void Detach(Collider c)
     {
         var shape = c.shape;
         if (shape is null) return;
-        EndPairsOf(c);
-        byShape.Remove(shape.ShapeId);
-        if (c.triggerSlot >= 0)
-        {
-            int last = triggers.Count - 1;
-            var moved = triggers[last];
-            triggers[c.triggerSlot] = moved;
-            moved.triggerSlot = c.triggerSlot;
-            triggers.RemoveAt(last);
-            c.triggerSlot = -1;
-        }
+        contacts.EndPairsOf(c);
+        triggers.EndPairsOf(c);
+        colliders.Remove(shape.ShapeId);
+        triggers.Remove(c);
         var host = c.host!;
         var owner = c.owner;
         c.shape = null;
         c.host = null;
         c.owner = null;
-        if (disposed || world is null || !host.IsValid) { owner?.colliders.Remove(c); return; }
+        var world = liveWorld();
+        if (world is null || !host.IsValid) { owner?.colliders.Remove(c); return; }
         if (owner is null)
         {
             world.Remove(host);
@@ -162,37 +190,4 @@ public sealed partial class PhysicsWorld
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
     private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
-
-    // ---------------------------------------------------------------------------- layers
-
-    internal bool LayersCollide(int a, int b)
-    {
-        if ((uint)a >= Layers.MaxLayers || (uint)b >= Layers.MaxLayers) return true;
-        return (collidesWith[a] & (1u << b)) != 0;
-    }
-
-    internal void SetLayerCollision(int a, int b, bool collide)
-    {
-        if ((uint)a >= Layers.MaxLayers) throw new ArgumentOutOfRangeException(nameof(a), a, "layer must be 0..31");
-        if ((uint)b >= Layers.MaxLayers) throw new ArgumentOutOfRangeException(nameof(b), b, "layer must be 0..31");
-        if (collide) { collidesWith[a] |= 1u << b; collidesWith[b] |= 1u << a; }
-        else { collidesWith[a] &= ~(1u << b); collidesWith[b] &= ~(1u << a); }
-    }
-
-    /// <summary>Whether two solid colliders may touch: their layers collide and their bodies are not joined.</summary>
-    internal bool ShouldCollide(Collider a, Collider b)
-    {
-        if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer)) return false;
-        return a.owner is null || b.owner is null || !Welded(a.owner, b.owner);
-    }
-
-    /// <summary>Broad-phase test by shape id: triggers never make contacts.</summary>
-    internal bool AllowsContact(ulong a, ulong b)
-    {
-        if (!byShape.TryGetValue(a, out var ca) || !byShape.TryGetValue(b, out var cb)) return true;
-        if (ca.IsTrigger || cb.IsTrigger) return false;
-        return ShouldCollide(ca, cb);
-    }
-
-    internal bool IsSmoothTopEdgeShape(ulong id) => byShape.TryGetValue(id, out var c) && c.SmoothTopEdge;
 }
