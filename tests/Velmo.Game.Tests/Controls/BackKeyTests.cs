@@ -52,7 +52,7 @@ public class BackKeyOverResultsTests
     [Fact]
     public void Esc_declines_a_won_car_as_its_no_thanks_does()
     {
-        using var s = new Velmo.Game.Tests.Meta.MetaScenario(1, (SaveKeys.Reward, 90), (SaveKeys.LevelControl, 5), (SaveKeys.LevelItemRan, 6));
+        using var s = new Velmo.Game.Tests.Meta.MetaScenario(1, (SaveKeys.Reward, 90), (SaveKeys.LevelControl, 5), (SaveKeys.LevelItemRan, 6), (SaveKeys.IsRate, 1));
         var cm = s.Load();
         s.EndMatch(0);
         // Whatever comes over the panel first (an interstitial after the match) is closed first, one Esc each.
