@@ -21,7 +21,7 @@ dotnet build src/Velmo.Desktop -c Release -v quiet -nologo >/dev/null
 dotnet src/Velmo.Desktop/bin/Release/net10.0/Velmo.dll --dev --icon-to "$work/icon" >/dev/null
 
 publish() {
-  dotnet publish src/Velmo.Desktop -c Release -r "$rid" -p:VelmoPackage=true -v quiet -nologo \
+  dotnet publish src/Velmo.Desktop -c Release -r "$rid" -p:Packaged=true -v quiet -nologo \
     -p:ApplicationIcon="$work/icon/velmo.ico" -o "$1" "${@:2}" >/dev/null
 }
 

@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Begin();
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
@@ -96,29 +97,49 @@ public static class Program
 
         Debug.ConsoleLevel = options.Dev || options.Verbose ? LogLevel.Info : LogLevel.Warning;
         Debug.OpenLogFile(Path.Combine(dataDir, "velmo.log"));
+        StartupTrace.On = options.Dev;
+        StartupTrace.Mark("log open");
         if (lockProblem is not null)
             Debug.LogWarning($"cannot lock the data folder {dataDir} ({lockProblem}); a second copy on it would not be stopped");
-        // SQLite makes its files with the mode of the store it opens: a private store keeps them private too.
-        var prefsPath = Path.Combine(dataDir, SqlitePrefsBackend.FileName);
-        PrivateFiles.Ensure(prefsPath);
-        PrivateFiles.Tighten(prefsPath + "-wal");
-        PrivateFiles.Tighten(prefsPath + "-shm");
-        var prefs = SqlitePrefsBackend.Open(dataDir);
-        PlayerPrefs.Use(prefs);
-        SaveNotice.CannotSave = () => !prefs.CanSave;
-        var analytics = new Velmo.Game.DesktopAnalyticsService(() => dataDir);
-        Velmo.Game.PlatformServices.HostAnalytics = analytics;
-        Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look, options.Ads, options.RemoteConfig));
+        // The saves, the game's registrations, a fresh engine and the pictures set painting, on a worker while the
+        // main thread opens the window; the host touches the engine only once this is done.
+        var boot = Task.Run(() =>
+        {
+            // SQLite makes its files with the mode of the store it opens: a private store keeps them private too.
+            var prefsPath = Path.Combine(dataDir, SqlitePrefsBackend.FileName);
+            PrivateFiles.Ensure(prefsPath);
+            PrivateFiles.Tighten(prefsPath + "-wal");
+            PrivateFiles.Tighten(prefsPath + "-shm");
+            var prefs = SqlitePrefsBackend.Open(dataDir);
+            PlayerPrefs.Use(prefs);
+            SaveNotice.CannotSave = () => !prefs.CanSave;
+            var analytics = new Velmo.Game.DesktopAnalyticsService(() => dataDir);
+            Velmo.Game.PlatformServices.HostAnalytics = analytics;
+            StartupTrace.Mark("saves open");
+            Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look, options.Ads, options.RemoteConfig));
+            var runtime = EngineRuntime.Reset();
+            StartupTrace.Mark("game configured");
+            int painting = Resources.PaintAhead();
+            StartupTrace.Mark($"{painting} pictures painting");
+            return (prefs, analytics, runtime);
+        });
         try
         {
-            return new DesktopHost(options, new HostFacts(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive, Velmo.Game.ControlsDirector.WindowFocusLost)).Run();
+            return new DesktopHost(options, new HostFacts(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive, Velmo.Game.ControlsDirector.WindowFocusLost),
+                () => boot.GetAwaiter().GetResult().runtime).Run();
         }
         finally
         {
-            analytics.Dispose();
-            SaveNotice.CannotSave = null;
-            PlayerPrefs.Use(new MemoryPrefsBackend());
-            prefs.Dispose();
+            // A boot that failed has nothing to close; its exception already ended the run.
+            ((IAsyncResult)boot).AsyncWaitHandle.WaitOne();
+            if (boot.IsCompletedSuccessfully)
+            {
+                var (prefs, analytics, _) = boot.Result;
+                analytics.Dispose();
+                SaveNotice.CannotSave = null;
+                PlayerPrefs.Use(new MemoryPrefsBackend());
+                prefs.Dispose();
+            }
             folderLock?.Dispose();
             Debug.CloseLogFile();
         }

@@ -19,6 +19,7 @@ public static class GameBoot
     public static void Configure(GameOptions options)
     {
         Options = options;
+        GameJsonContext.Register();
         GameLayers.Register();
         // Steering: the arrow keys or A and D act as a steady sideways drag.
         Input.BindKeyAxis([KeyCode.LeftArrow, KeyCode.A], [KeyCode.RightArrow, KeyCode.D]);

@@ -21,19 +21,24 @@ internal sealed class DesktopHost : IRenderer
     private EngineRuntime runtime = null!;
     private bool paused;
     private float timeScaleBeforePause = 1f;
-    private bool captureThisFrame, captured, screenshotFailed;
+    private bool captureThisFrame, captured, screenshotFailed, firstDrawn;
     private WatchedMatch? watch;
     private bool skipDraw;
     private bool quitRequested, wasFocused = true;
 
-    public DesktopHost(CommandLine options, HostFacts facts) { this.options = options; this.facts = facts; }
+    private readonly Func<EngineRuntime> booted;
+
+    /// <param name="booted">Waits for the game's boot, which runs while the window opens, and gives its engine.</param>
+    public DesktopHost(CommandLine options, HostFacts facts, Func<EngineRuntime> booted)
+    {
+        this.options = options; this.facts = facts; this.booted = booted;
+    }
 
     public int Run()
     {
         unsafe { SetTraceLogCallback(&RaylibLog); }
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
-        if (Velmo.Game.SavedState.VSync == 1) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
+        // The saves are still opening: VSync starts on and the saved choice is applied once they are read.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         InitWindow(405, 720, "Velmo");
         if (!IsWindowReady()) { Console.Error.WriteLine("Velmo: the window could not be opened"); return 1; }
         SetExitKey(KeyboardKey.Null);
@@ -48,30 +53,37 @@ internal sealed class DesktopHost : IRenderer
             ClearWindowState(ConfigFlags.ResizableWindow);
             SetWindowSize(Velmo.Dev.SeededMatch.ScreenWidth, Velmo.Dev.SeededMatch.ScreenHeight);
         }
-        else
+        else FitPortrait();
+        SetTargetFPS(60);
+        StartupTrace.Mark("window");
+
+        Ui.UiRenderer.Load();
+        StartupTrace.Mark("font");
+        runtime = booted();
+        runtime.Renderer = this;
+        if (options.WatchSeed is null)
         {
-            FitPortrait();
+            // The saves are open now: the window goes back to where the last run left it.
             RestoreWindow();
             if (Velmo.Game.SavedState.Fullscreen == 1) SetFullscreen(true);
+            if (Velmo.Game.SavedState.VSync == 0) SetVSync(false);
             Velmo.Game.HostWindow.Quit = () => quitRequested = true;
             Velmo.Game.HostWindow.SetFullscreen = SetFullscreen;
             Velmo.Game.HostWindow.SetVSync = SetVSync;
             Velmo.Game.HostWindow.GamepadConnected = () => GamepadInput.Connected;
         }
-        SetTargetFPS(60);
 
         var audio = RaylibAudioBackend.TryOpen();
         if (audio is not null) AudioBackend.Current = audio;
         using var haptics = new GamepadHaptics();
         Velmo.Game.PlatformServices.HostHaptics = haptics;
 
+        StartupTrace.Mark("audio");
         scene = new SceneRenderer();
-        Ui.UiRenderer.Load();
 
-        runtime = EngineRuntime.Reset();
-        runtime.Renderer = this;
         if (options.WatchSeed is int seed) watch = new WatchedMatch(seed, options.Speed, runtime);
         else runtime.LoadNow(facts.FirstScene);
+        StartupTrace.Mark("first scene");
 
         var bot = options.Autoplay ? new Velmo.Game.MatchBot { PlayAgain = true } : null;
         var route = options.Route is { } name ? new Velmo.Game.RouteBot(name) : null;
@@ -141,10 +153,12 @@ internal sealed class DesktopHost : IRenderer
             NativeHeapTrim.AfterFrame(runtime.ActiveScene);
             stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);
             frames++;
+            if (frames == 1) StartupTrace.Mark("first frame");
             if (lastFrame || closing) break;
             // The frame that showed the menu has been presented by now (Render ends it).
             if (options.QuitAtMenu && facts.MenuInteractive?.Invoke() == true)
             {
+                StartupTrace.Mark("menu");
                 var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
                 Console.Out.WriteLine($"menu after {since.TotalMilliseconds:0} ms");
                 break;
@@ -173,6 +187,7 @@ internal sealed class DesktopHost : IRenderer
         BeginDrawing();
         try
         {
+            if (!firstDrawn) { firstDrawn = true; StartupTrace.Mark("first frame drawing"); }
             GlClear.Frame(SceneRenderer.ToRl(Camera.Main?.BackgroundColor ?? RenderSettings.SkyHorizon));
             var putBack = watch?.AimCamera();
             try { scene!.Draw(runtime, Ui.UiRenderer.Layout(runtime)); }

@@ -12,6 +12,10 @@ public static class Resources
     private static readonly Dictionary<string, object?> Cache = new();
     // Paths registered with RegisterShared: what they made outlives engine resets.
     private static readonly HashSet<string> SharedPaths = new(StringComparer.Ordinal);
+    // Pictures that may be painted ahead on worker threads: the main-thread step that gathers their inputs.
+    private static readonly Dictionary<string, Func<Func<object>>> Pictures = new(StringComparer.Ordinal);
+    // Pictures being painted ahead, each with the factory it was started for (a registration again drops it).
+    private static readonly Dictionary<string, (Func<object> Factory, PaintJob Job)> Painting = new(StringComparer.Ordinal);
 
     static Resources() => EngineRuntime.ResetHooks += () =>
     {
@@ -30,8 +34,92 @@ public static class Resources
     /// <summary>Registers a code-made asset (texture, sprite, clip, data) under <paramref name="path"/>.</summary>
     public static void Register(string path, Func<object> factory)
     {
-        Factories[path] = factory;
-        lock (Cache) { Cache.Remove(path); SharedPaths.Remove(path); }
+        lock (Cache)
+        {
+            Factories[path] = factory;
+            Cache.Remove(path); SharedPaths.Remove(path); Pictures.Remove(path); Painting.Remove(path);
+        }
+    }
+
+    /// <summary>Registers a picture that <see cref="PaintAhead"/> may paint on a worker thread. <paramref name="paint"/>
+    /// must read nothing but its own inputs (constants, its captured values) and touch no engine object; it
+    /// is <see cref="RegisterShared"/> when <paramref name="shared"/>.</summary>
+    public static void RegisterPicture(string path, Func<object> paint, bool shared = false) =>
+        RegisterPicture(path, static () => 0, _ => paint(), shared);
+
+    /// <summary>Registers a picture painted from inputs that must be gathered on the main thread (from a
+    /// template, say): <paramref name="gather"/> runs on the main thread, <paramref name="paint"/> may run on a worker
+    /// with what it gathered and must touch no engine object.</summary>
+    public static void RegisterPicture<TInput>(string path, Func<TInput> gather, Func<TInput, object> paint, bool shared = false)
+    {
+        Func<object> factory = () => paint(gather());
+        lock (Cache)
+        {
+            if (shared) RegisterShared(path, factory);
+            else Register(path, factory);
+            if (!Factories.TryGetValue(path, out var current) || current != factory) return; // a shared one already made stays
+            Pictures[path] = () => { var input = gather(); return () => paint(input); };
+        }
+    }
+
+    /// <summary>Starts painting every registered picture not made yet, on worker threads; a later <see cref="Load{T}"/>
+    /// of one waits for that one alone. Call on the main thread; what it paints is the same as a plain load
+    /// would make.</summary>
+    public static int PaintAhead()
+    {
+        List<(string Path, Func<object> Factory, Func<Func<object>> Gather)> todo = new();
+        lock (Cache)
+            foreach (var (path, gather) in Pictures)
+                if (!Cache.ContainsKey(path) && !Painting.ContainsKey(path) && Factories.TryGetValue(path, out var f))
+                    todo.Add((path, f, gather));
+        var queue = new System.Collections.Concurrent.ConcurrentQueue<PaintJob>();
+        foreach (var (path, factory, gather) in todo)
+        {
+            var job = new PaintJob(gather());
+            queue.Enqueue(job);
+            lock (Cache)
+                if (Factories.TryGetValue(path, out var f) && f == factory && !Cache.ContainsKey(path)) Painting[path] = (factory, job);
+        }
+        // One core is left to the main thread, which paints a picture itself when it needs one not started yet.
+        int workers = Math.Clamp(Environment.ProcessorCount - 1, 1, Math.Max(1, todo.Count));
+        for (int i = 0; i < workers; i++)
+            new Thread(() => { while (queue.TryDequeue(out var job)) job.Run(); }) { IsBackground = true, Name = "picture painter", Priority = ThreadPriority.BelowNormal }.Start();
+        return todo.Count;
+    }
+
+    /// <summary>Every path registered as a picture, in registration order.</summary>
+    internal static string[] PicturePaths() { lock (Cache) return Pictures.Keys.ToArray(); }
+
+    /// <summary>Forgets every registration and everything made, shared assets included (tests that compare a fresh
+    /// boot with another).</summary>
+    internal static void ForgetAll()
+    {
+        lock (Cache) { Factories.Clear(); Cache.Clear(); SharedPaths.Clear(); Pictures.Clear(); Painting.Clear(); }
+    }
+
+    /// <summary>One picture painted ahead: run once, by a worker or by the first thread that needs it.</summary>
+    private sealed class PaintJob(Func<object> paint)
+    {
+        private int claimed;
+        private readonly ManualResetEventSlim done = new();
+        private object? result;
+        private System.Runtime.ExceptionServices.ExceptionDispatchInfo? error;
+
+        public void Run()
+        {
+            if (Interlocked.Exchange(ref claimed, 1) != 0) return;
+            try { result = paint(); }
+            catch (Exception e) { error = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            done.Set();
+        }
+
+        public object Result()
+        {
+            Run();
+            done.Wait();
+            error?.Throw();
+            return result!;
+        }
     }
 
     /// <summary>Registers a code-made asset that is the same every time it is made and never changed once made (a
@@ -44,7 +132,7 @@ public static class Resources
         {
             if (SharedPaths.Contains(path) && Factories.ContainsKey(path)) return;
             Factories[path] = factory;
-            Cache.Remove(path);
+            Cache.Remove(path); Pictures.Remove(path); Painting.Remove(path);
             SharedPaths.Add(path);
         }
     }
@@ -77,6 +165,25 @@ public static class Resources
     public static T? Load<T>(string path) where T : class
     {
         object? obj;
+        (Func<object> Factory, PaintJob Job) ahead;
+        lock (Cache)
+        {
+            if (Cache.ContainsKey(path) || !Painting.TryGetValue(path, out ahead)) ahead = default;
+        }
+        // Waited for outside the lock: the other pictures go on being stored and loaded meanwhile. Every thread that
+        // waits for the same picture gets the one made.
+        if (ahead.Job is not null)
+        {
+            var made = ahead.Job.Result();
+            lock (Cache)
+            {
+                if (Painting.TryGetValue(path, out var now) && now.Job == ahead.Job)
+                {
+                    Painting.Remove(path);
+                    if (!Cache.ContainsKey(path) && Factories.TryGetValue(path, out var f) && f == ahead.Factory) Cache[path] = made;
+                }
+            }
+        }
         lock (Cache)
         {
             if (!Cache.TryGetValue(path, out obj))
@@ -130,6 +237,11 @@ public static class Resources
         catch (System.Text.Json.JsonException e)
         {
             Debug.LogWarning($"resource {path} is not a valid {type.Name}: {e.Message}");
+            return null;
+        }
+        catch (NotSupportedException e)
+        {
+            Debug.LogWarning($"resource {path} cannot be read as {type.Name}: {e.Message}");
             return null;
         }
     }

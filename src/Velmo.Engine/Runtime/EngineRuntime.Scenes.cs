@@ -10,6 +10,7 @@ public sealed partial class EngineRuntime
         var old = active;
         foreach (var root in old.roots.ToArray()) DestroyNow(root);
         Physics.StartOverIfEmpty();
+        Clock.RestartFixedSteps();
         Tweens.KillOrphans();
         active = new Scene(name, index, true);
         BuildScene(active, build);

@@ -7,7 +7,9 @@ namespace Velmo.Engine;
 /// first Update or FixedUpdate), Update, FixedUpdate, LateUpdate, OnDisable, OnDestroy, and the contact and
 /// trigger messages.</summary>
 /// <remarks>Inactive objects and disabled behaviours get no updates. Routines and timed calls belong to the
-/// behaviour: destroying it, or hiding its object, drops them. All calls happen on the main thread.</remarks>
+/// behaviour: destroying it, or hiding its object, drops them. All calls happen on the main thread.
+/// Timed calls by name and the check for overridden updates look methods up by reflection; <see cref="Component"/>
+/// keeps the methods of every behaviour type in a trimmed build.</remarks>
 public abstract class Behaviour : Component
 {
     private bool enabled = true;

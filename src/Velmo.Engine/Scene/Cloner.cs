@@ -1,5 +1,6 @@
 #pragma warning disable SYSLIB0050 // [NonSerialized] and [Serializable] are how components say what a copy takes
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -9,8 +10,15 @@ namespace Velmo.Engine;
 /// <summary>Deep copy of a hierarchy for Instantiate. Component fields are copied; references to objects inside
 /// the copied hierarchy are re-pointed to their copies; arrays, lists, dictionaries and [Serializable] plain
 /// classes are copied too; other references (materials, meshes, outside objects) are shared.</summary>
+/// <remarks>The fields and constructors read here survive trimming: <see cref="Component"/> declares them for every
+/// component type, and a [Serializable] record a component holds declares its fields with
+/// <c>[DynamicallyAccessedMembers]</c> of its own (<see cref="CopiedMembers"/>' fields).</remarks>
 internal static class Cloner
 {
+    internal const DynamicallyAccessedMemberTypes CopiedMembers =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static GameObject Clone(GameObject src, Transform? parent, bool worldPositionStays, Vector3? pos, Quaternion? rot)
@@ -29,7 +37,7 @@ internal static class Cloner
                 root.Transform.Position = src.Transform.Position;
                 root.Transform.Rotation = src.Transform.Rotation;
             }
-            foreach (var (s, d) in pairs) CopyFields(s, d, map);
+            foreach (var (s, d) in pairs) CopyFields(s.GetType(), s, d, map);
             foreach (var (s, d) in pairs) d.OnCloned(s);
             foreach (var (_, d) in pairs) rt.OnComponentAdded(d);
             return root;
@@ -48,8 +56,9 @@ internal static class Cloner
         foreach (var c in src.components)
         {
             if (c is Transform || c.destroyed) continue;
-            var copy = (Component)RuntimeHelpers.GetUninitializedObject(c.GetType());
-            var ctor = c.GetType().GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            var type = c.GetType();
+            var copy = (Component)RuntimeHelpers.GetUninitializedObject(type);
+            var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             ctor?.Invoke(copy, null); // field initialisers give [NonSerialized] fields their fresh values
             copy.Attach(go);
             go.components.Add(copy);
@@ -69,13 +78,16 @@ internal static class Cloner
         return (T)(object)copy.components[i];
     }
 
-    private static void CopyFields(object src, object dst, Dictionary<object, object> map)
+    private static void CopyFields([DynamicallyAccessedMembers(CopiedMembers)] Type type, object src, object dst, Dictionary<object, object> map)
     {
-        foreach (var f in Fields(src.GetType()))
+        foreach (var f in Fields(type))
             f.SetValue(dst, CopyValue(f.GetValue(src), map));
     }
 
-    private static FieldInfo[] Fields(Type t)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "The bases of a component type are component types, annotated through Component; the walk stops at EngineObject. "
+        + "A record's fields are its own (the records copied are sealed or derive from object).")]
+    private static FieldInfo[] Fields([DynamicallyAccessedMembers(CopiedMembers)] Type t)
     {
         lock (FieldCache)
         {
@@ -91,6 +103,9 @@ internal static class Cloner
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
+        "List<> and Dictionary<,> keep their capacity and parameterless constructors, which the libraries use themselves. "
+        + "A [Serializable] record is made without a constructor and declares its fields with [DynamicallyAccessedMembers].")]
     private static object? CopyValue(object? v, Dictionary<object, object> map)
     {
         switch (v)
@@ -129,7 +144,7 @@ internal static class Cloner
             if (map.TryGetValue(v, out var done)) return done;
             var copy = RuntimeHelpers.GetUninitializedObject(type);
             map[v] = copy;
-            CopyFields(v, copy, map);
+            CopyFields(type, v, copy, map);
             return copy;
         }
         return v;

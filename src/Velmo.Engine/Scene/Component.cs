@@ -1,9 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Velmo.Engine;
 
 /// <summary>A part of a game object. Components are copied field by field by Instantiate; fields marked
 /// [NonSerialized] keep the value a fresh instance gets.</summary>
+/// <remarks>Instantiate reads the fields and constructors of a component's own type by reflection, and behaviours
+/// look their methods up by name (timed calls, overridden updates), so a trimmed build keeps those members on every
+/// component type.</remarks>
+[DynamicallyAccessedMembers(Cloner.CopiedMembers | BehaviourTraits.LookedUp)]
 public abstract class Component : EngineObject
 {
     [NonSerialized] private GameObject? gameObject;

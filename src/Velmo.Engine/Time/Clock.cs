@@ -40,6 +40,11 @@ public sealed class Clock
         return n;
     }
 
+    /// <summary>A freshly loaded scene starts its fixed steps in step with its first frame: the part of a step the
+    /// old scene left owing would otherwise shift every physics step of the new one by up to a step, by how many
+    /// frames came before, and a level would play differently from the same load.</summary>
+    internal void RestartFixedSteps() => accumulator = 0;
+
     internal void EndFixedStep() { fixedTime += FixedDeltaTime; inFixedStep = false; }
     internal void EndFrame() => FrameCount++;
 }

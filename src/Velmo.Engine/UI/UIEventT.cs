@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Velmo.Engine.UI;
 
 /// <summary>A list of listeners taking one argument, called in the order they were added.</summary>
 /// <remarks>Listeners added or removed while the event runs take effect from the next call. Instantiate copies
 /// the list (the delegates themselves are shared).</remarks>
-[Serializable]
+[Serializable, DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public sealed class UIEvent<T>
 {
     private readonly List<Action<T>> listeners = new();

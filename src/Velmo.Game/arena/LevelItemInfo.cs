@@ -1,7 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Velmo.Game;
 
 /// <summary>The item mix of one level: coin count and shares (percent of the layer's tiles) of each pickup kind.</summary>
-[Serializable]
+[Serializable, DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public class LevelItemInfo
 {
     public int CoinItemCount;

@@ -8,11 +8,13 @@ internal static class CarPictures
     public const int Width = 320, Height = 240;
     private const int Supersample = 2;
 
-    private static readonly Dictionary<int, Texture2D> Rendered = new();
+    // Per car: its triangles are gathered from the model on the main thread, the rasterising may run on a worker.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Lazy<Texture2D>> Rendered = new();
     private static readonly Vector3 LightDir = Vector3.Normalize(new Vector3(-0.5f, 0.8f, 0.45f));
 
     /// <summary>How many car pictures this run has drawn (the benchmark checks none is drawn twice).</summary>
-    public static int RenderCount { get; private set; }
+    public static int RenderCount => renderCount;
+    private static int renderCount;
 
     public static void Register()
     {
@@ -22,33 +24,47 @@ internal static class CarPictures
         {
             int id = car.ID;
             string text = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Resources.Register("Image/" + text, () => new Sprite(Picture(id), "Car" + text));
-            Resources.Register("Reward/" + text, () => new Sprite(Picture(id), "Reward" + text));
+            Resources.RegisterPicture("Image/" + text, () => Gather(id), p => new Sprite(p.Value, "Car" + text));
+            Resources.RegisterPicture("Reward/" + text, () => Gather(id), p => new Sprite(p.Value, "Reward" + text));
         }
     }
 
     /// <summary>The picture of car <paramref name="id"/>, drawn on first use and kept for the run.</summary>
-    public static Texture2D Picture(int id)
+    public static Texture2D Picture(int id) => Gather(id).Value;
+
+    /// <summary>Forgets the pictures drawn (tests that paint them afresh).</summary>
+    internal static void Forget() => Rendered.Clear();
+
+    /// <summary>Main thread: the car's picture to be, its model's triangles already read.</summary>
+    private static Lazy<Texture2D> Gather(int id)
     {
-        lock (Rendered)
+        if (Rendered.TryGetValue(id, out var known)) return known;
+        var template = Resources.Load<GameObject>("0_Car/Car_" + id);
+        string name = "Car" + id;
+        Lazy<Texture2D> picture;
+        if (template is null) picture = new(() => Counted(Placeholder(id)));
+        else
         {
-            if (Rendered.TryGetValue(id, out var done)) return done;
-            var template = Resources.Load<GameObject>("0_Car/Car_" + id);
-            var tex = template is null ? Placeholder(id) : Render(template, "Car" + id);
-            Rendered[id] = tex;
-            RenderCount++;
-            return tex;
+            var tris = new List<Tri>(4096);
+            Collect(template.Transform, Matrix4x4.Identity, View, tris, template.Transform);
+            picture = new(() => Counted(Render(tris, name)));
         }
+        return Rendered.GetOrAdd(id, picture);
+    }
+
+    private static Texture2D Counted(Texture2D tex)
+    {
+        Interlocked.Increment(ref renderCount);
+        return tex;
     }
 
     private readonly record struct Tri(Vector3 A, Vector3 B, Vector3 C, Color Ca, Color Cb, Color Cc);
 
-    private static Texture2D Render(GameObject model, string name)
+    // Three-quarter view from the front right, looking a little down.
+    private static readonly Matrix4x4 View = Matrix4x4.CreateRotationY(-MathF.PI * 0.2f) * Matrix4x4.CreateRotationX(0.38f);
+
+    private static Texture2D Render(List<Tri> tris, string name)
     {
-        var tris = new List<Tri>(4096);
-        // Three-quarter view from the front right, looking a little down.
-        var view = Matrix4x4.CreateRotationY(-MathF.PI * 0.2f) * Matrix4x4.CreateRotationX(0.38f);
-        Collect(model.Transform, Matrix4x4.Identity, view, tris, model.Transform);
         int w = Width * Supersample, h = Height * Supersample;
         var color = new Color[w * h];
         var depth = new float[w * h];

@@ -18,8 +18,8 @@ internal static class LoadingScene
         SceneManager.Register(0, "Loading", Build);
         // Both pictures share one painted backdrop; their lines are drawn over it in their language.
         var backdrop = new Lazy<Texture2D>(() => LoadingArt.StartBackground(360, 640, SkyTop, SkyBottom, 7, "Start").Texture);
-        Resources.RegisterShared(ChinesePicture, () => new Sprite(backdrop.Value, "Start_C"));
-        Resources.RegisterShared(EnglishPicture, () => new Sprite(backdrop.Value, "Start_E"));
+        Resources.RegisterPicture(ChinesePicture, () => new Sprite(backdrop.Value, "Start_C"), shared: true);
+        Resources.RegisterPicture(EnglishPicture, () => new Sprite(backdrop.Value, "Start_E"), shared: true);
     }
 
     public static void Build()

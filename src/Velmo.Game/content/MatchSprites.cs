@@ -24,22 +24,22 @@ internal static class MatchSprites
         for (int i = 0; i < ThemeTints.Length; i++)
         {
             var tint = ThemeTints[i];
-            Resources.RegisterShared("Water/Prompt" + (i + 1), () => Pill(260, 96, Color.Lerp(tint, Color.White, 0.05f), tint, "Prompt"));
+            Resources.RegisterPicture("Water/Prompt" + (i + 1), () => Pill(260, 96, Color.Lerp(tint, Color.White, 0.05f), tint, "Prompt"), shared: true);
         }
         for (int n = 1; n <= 4; n++)
         {
             int lit = n;
-            Resources.RegisterShared("Time/" + n, () => TrafficLight(lit));
+            Resources.RegisterPicture("Time/" + n, () => TrafficLight(lit), shared: true);
         }
         var play = new Lazy<Sprite>(() => Glossy(440, 150, Yellow, Orange, "Play"));
-        Resources.RegisterShared(PlayChinese, () => Rename(play.Value, "Play_C"));
-        Resources.RegisterShared(PlayEnglish, () => Rename(play.Value, "Play_E"));
+        Resources.RegisterPicture(PlayChinese, () => Rename(play.Value, "Play_C"), shared: true);
+        Resources.RegisterPicture(PlayEnglish, () => Rename(play.Value, "Play_E"), shared: true);
         var prompt = new Lazy<Sprite>(() => SpriteFactory.RoundedRect(8, 8, 0, Color.Clear, Color.Clear, name: "Prompt"));
-        Resources.RegisterShared(PromptChinese, () => Rename(prompt.Value, "prompt_C"));
-        Resources.RegisterShared(PromptEnglish, () => Rename(prompt.Value, "prompt_E"));
+        Resources.RegisterPicture(PromptChinese, () => Rename(prompt.Value, "prompt_C"), shared: true);
+        Resources.RegisterPicture(PromptEnglish, () => Rename(prompt.Value, "prompt_E"), shared: true);
         var thanks = new Lazy<Sprite>(() => Pill(300, 80, new Color(1f, 1f, 1f, 0.22f), new Color(1f, 1f, 1f, 0.12f), "NoThanks"));
-        Resources.RegisterShared(NoThanksChinese, () => Rename(thanks.Value, "NoThanks_C"));
-        Resources.RegisterShared(NoThanksEnglish, () => Rename(thanks.Value, "NoThanks_E"));
+        Resources.RegisterPicture(NoThanksChinese, () => Rename(thanks.Value, "NoThanks_C"), shared: true);
+        Resources.RegisterPicture(NoThanksEnglish, () => Rename(thanks.Value, "NoThanks_E"), shared: true);
     }
 
     private static Sprite Rename(Sprite s, string name) => new(s.Texture, name) { Border = s.Border };

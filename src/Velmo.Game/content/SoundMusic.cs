@@ -51,10 +51,10 @@ internal static class SoundMusic
     public static AudioClip Bg()
     {
         // Each layer is its own buffer, made on its own thread; they are mixed at the end.
-        var pads = new SoundBuffer(Length, wrap: true);
-        var plucks = new SoundBuffer(Length, wrap: true);
-        var drums = new SoundBuffer(Length, wrap: true);
-        var lead = new SoundBuffer(Length, wrap: true);
+        var pads = new Synth(Length, wrap: true);
+        var plucks = new Synth(Length, wrap: true);
+        var drums = new Synth(Length, wrap: true);
+        var lead = new Synth(Length, wrap: true);
         Parallel.Invoke(
             () => EachBar((t0, _, _, _, chord) => Pad(pads, t0, chord)),
             () => EachBar((t0, _, second, breather, chord) =>
@@ -105,14 +105,14 @@ internal static class SoundMusic
     }
 
     // Soft sustained chord: gentle sine partials that swell in and fade into the next bar.
-    private static void Pad(SoundBuffer b, float t0, int[] chord)
+    private static void Pad(Synth b, float t0, int[] chord)
     {
         foreach (int n in chord)
             b.Tone(t0, Bar - 0.1f, Hz(n), Hz(n), 0.05f, attack: 0.25f, release: 0.35f, vibrato: 0.04f, harmonics: [0.3f, 0.1f]);
     }
 
     // Plucked chord tones an octave up, on every eighth in a rocking pattern; the busy form climbs on sixteenths.
-    private static void Arpeggio(SoundBuffer b, float t0, int[] chord, bool busy)
+    private static void Arpeggio(Synth b, float t0, int[] chord, bool busy)
     {
         int[] order = busy ? [0, 1, 2, 3, 2, 1, 0, 1, 2, 3, 2, 1, 0, 2, 1, 2] : [0, 1, 2, 1, 0, 2, 1, 2];
         float step = Bar / order.Length;
@@ -125,7 +125,7 @@ internal static class SoundMusic
     }
 
     // Round bass: the root on the beat and its octave on the off-beat of beats 2 and 4.
-    private static void Bass(SoundBuffer b, float t0, int root)
+    private static void Bass(Synth b, float t0, int root)
     {
         float low = Hz(root - 24), high = Hz(root - 12);
         for (int beat = 0; beat < 4; beat++)
@@ -138,7 +138,7 @@ internal static class SoundMusic
 
     // Kick on 1 and 3, snare on 2 and 4, hi-hat on the off-beats (on every sixteenth the second time); the last
     // bar of each half adds a little fill.
-    private static void Drums(SoundBuffer b, float t0, int bar, bool busy)
+    private static void Drums(Synth b, float t0, int bar, bool busy)
     {
         for (int beat = 0; beat < 4; beat++)
         {
@@ -157,7 +157,7 @@ internal static class SoundMusic
 
     // A rising roll of snare over the last beat under a cymbal swell that peaks right at the loop point, so the
     // loop runs into its first downbeat at full level instead of out of a bar's fading tail.
-    private static void Pickup(SoundBuffer b, float t0)
+    private static void Pickup(Synth b, float t0)
     {
         for (int i = 0; i < 4; i++)
             b.Noise(t0 + 3 * Beat + i * Beat / 4f, 0.04f, 0.05f + i * 0.02f, 900f, 5000f, attack: 0.001f, decay: 0.05f, sustain: 0f, release: 0.06f, seed: (uint)(503 + i));
@@ -165,13 +165,13 @@ internal static class SoundMusic
     }
 
     // The breather: only a soft kick on the first beat under the pad and bass.
-    private static void Kick(SoundBuffer b, float t0) => KickAt(b, t0);
+    private static void Kick(Synth b, float t0) => KickAt(b, t0);
 
-    private static void KickAt(SoundBuffer b, float t) =>
+    private static void KickAt(Synth b, float t) =>
         b.Tone(t, 0.09f, 130f, 48f, 0.32f, attack: 0.001f, decay: 0.08f, sustain: 0f, release: 0.06f);
 
     // The tune: a warm flute-like voice (sine with a touch of second and third partial) with a late vibrato.
-    private static void Lead(SoundBuffer b, float at, float len, float f, float volume) =>
+    private static void Lead(Synth b, float at, float len, float f, float volume) =>
         b.Tone(at, len * 0.92f, f, f, volume, attack: 0.015f, decay: 0.35f, sustain: 0.7f, release: 0.12f, vibrato: 0.08f, harmonics: [0.25f, 0.12f]);
 
     private static readonly int[] Scale = [0, 2, 4, 5, 7, 9, 11];

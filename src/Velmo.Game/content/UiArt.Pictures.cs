@@ -103,7 +103,7 @@ internal static partial class UiArt
 
     private static readonly Color32 DeepGreenTop = new(34, 134, 62), DeepGreen = new(20, 112, 50);
 
-    private static void Reg(string path, Func<Sprite> make) => Resources.Register(path, () => make());
+    private static void Reg(string path, Func<Sprite> make) => Resources.RegisterPicture(path, () => make());
 
     private static Sprite Sliced(int w, int h, float r, Color top, Color bottom, float border, Color borderColor, string name) =>
         SpriteFactory.RoundedRect(w, h, r, top, bottom, border, borderColor, name);

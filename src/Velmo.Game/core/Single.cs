@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Velmo.Game;
 
 /// <summary>Base of a plain-object singleton: <see cref="Instance"/> makes the one T on first use, with its
 /// parameterless constructor (which may be private), and keeps it for the life of the process.</summary>
 /// <remarks>An engine reset (tests) forgets the instance, so the next use makes a fresh one.</remarks>
-public abstract class Single<T> where T : class
+public abstract class Single<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+    | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> where T : class
 {
     protected static T? instance;
 

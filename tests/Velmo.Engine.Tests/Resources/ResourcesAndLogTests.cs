@@ -1,19 +1,60 @@
+using System.Text.Json.Serialization;
 using Velmo.Engine;
 
 namespace Velmo.Engine.Tests.ResourcesTests;
 
+public enum RecordKind { Plain, Special }
+
+[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(ResourcesAndLogTests.Record))]
+internal sealed partial class TestJsonContext : JsonSerializerContext;
+
 public class ResourcesAndLogTests
 {
-    public sealed class Record { public int Id; public string Name = ""; public List<int> Values = new(); public float Price { get; set; } }
+    public sealed class Record { public int Id; public string Name = ""; public List<int> Values = new(); public float Price { get; set; } public RecordKind Kind; }
+    public sealed class Unlisted { public int Id; }
+
+    public ResourcesAndLogTests() => JsonUtility.AddResolver(TestJsonContext.Default);
 
     [Fact]
-    public void Json_fills_fields_by_name_ignores_unknown_ones_and_accepts_trailing_commas()
+    public void Json_fills_fields_by_name_ignores_unknown_ones_and_accepts_trailing_commas_comments_and_quoted_numbers()
     {
-        var r = JsonUtility.FromJson<Record>("""{ "Id": 3, "Name": "x", "Values": [1, 2,], "Price": 1.5, "Other": true, }""")!;
+        var r = JsonUtility.FromJson<Record>("""
+            { "Id": "3", "Name": "x", // the name
+              "Values": [1, "2",], "Price": 1.5, "Other": true, "Kind": "Special", }
+            """)!;
         Assert.Equal(3, r.Id);
         Assert.Equal("x", r.Name);
         Assert.Equal(new[] { 1, 2 }, r.Values);
         Assert.Equal(1.5f, r.Price);
+        Assert.Equal(RecordKind.Special, r.Kind);
+        Assert.Contains("\"Kind\": \"Special\"", JsonUtility.ToJson(r));
+    }
+
+    [Fact]
+    public void A_type_no_registered_context_lists_is_refused_and_its_data_asset_loads_as_nothing_with_a_warning()
+    {
+        Assert.False(JsonUtility.Knows(typeof(Unlisted)));
+        Assert.Throws<NotSupportedException>(() => JsonUtility.FromJson<Unlisted>("""{"Id": 1}"""));
+        var host = new HeadlessHost();
+        var old = Resources.Root;
+        var dir = Directory.CreateTempSubdirectory("velmo-res").FullName;
+        var lines = new List<string>();
+        void Listen(LogLevel _, string line) { lock (lines) lines.Add(line); }
+        Debug.Logged += Listen;
+        try
+        {
+            Resources.Root = dir;
+            File.WriteAllText(Path.Combine(dir, "Odd.json"), """{"Id": 1}""");
+            Assert.Null(Resources.Load<Unlisted>("Odd"));
+            Assert.Contains(lines, l => l.Contains("resource Odd cannot be read as Unlisted", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Debug.Logged -= Listen;
+            Resources.Root = old;
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]
@@ -99,5 +140,36 @@ public class ResourcesAndLogTests
         Assert.All(a, v => Assert.InRange(v, 0, 2));
         Assert.Equal(4, Random.Range(4, 4));
         Assert.All(Enumerable.Range(0, 200).Select(_ => Random.Range(1f, 2f)), v => Assert.InRange(v, 1f, 2f));
+    }
+
+    [Fact]
+    public void Pictures_painted_ahead_are_made_once_off_the_main_thread_and_a_load_waits_for_that_one_alone()
+    {
+        new HeadlessHost();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var release = new ManualResetEventSlim();
+        int slowMade = 0, quickMade = 0, gatheredOn = -1;
+        Resources.RegisterPicture("Test/Slow", () => { Interlocked.Increment(ref slowMade); release.Wait(); return new Texture2D(1, 1, "slow"); });
+        Resources.RegisterPicture("Test/Quick", () => gatheredOn = Environment.CurrentManagedThreadId,
+            _ => { Interlocked.Increment(ref quickMade); return new Texture2D(2, 2, "quick"); });
+        Resources.RegisterPicture("Test/Broken", () => throw new InvalidDataException("bad picture"));
+        Resources.RegisterPicture("Test/Dropped", () => new Texture2D(3, 3, "old"));
+        try
+        {
+            Assert.Equal(4, Resources.PaintAhead());
+            Resources.Register("Test/Dropped", () => new Texture2D(4, 4, "new")); // registered again: the painting is dropped
+            var quick = Resources.Load<Texture2D>("Test/Quick"); // does not wait for the slow one
+            Assert.Equal("quick", quick!.Name);
+            Assert.Same(quick, Resources.Load<Texture2D>("Test/Quick"));
+            Assert.Equal(mainThread, gatheredOn);
+            Assert.Equal(1, quickMade);
+            Assert.Throws<InvalidDataException>(() => Resources.Load<Texture2D>("Test/Broken"));
+            Assert.Equal("new", Resources.Load<Texture2D>("Test/Dropped")!.Name);
+            release.Set();
+            Assert.Equal("slow", Resources.Load<Texture2D>("Test/Slow")!.Name);
+            Assert.Equal(1, slowMade);
+            Assert.Equal(0, Resources.PaintAhead()); // nothing left to paint
+        }
+        finally { release.Set(); }
     }
 }

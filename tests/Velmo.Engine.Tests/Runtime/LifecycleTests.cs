@@ -101,6 +101,33 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_loaded_scene_runs_the_same_fixed_steps_however_many_frames_came_before()
+    {
+        // Thirtieths of a second against 0.02 s steps: one frame runs one step, the next two, as the leftover time
+        // falls; what the old scene's frames left over must not decide which.
+        SceneManager.Register(12, "stepped", () => new GameObject("steps").AddComponent<StepCounter>());
+        var seen = new List<string>();
+        foreach (int before in new[] { 0, 1, 2 })
+        {
+            var host = new HeadlessHost();
+            for (int i = 0; i < before; i++) host.Step(1f / 30f);
+            host.Load(12);
+            for (int i = 0; i < 6; i++) host.Step(1f / 30f);
+            seen.Add(string.Join(",", GameObject.FindObjectOfType<StepCounter>()!.PerFrame));
+        }
+        Assert.Equal(seen[0], seen[1]);
+        Assert.Equal(seen[0], seen[2]);
+    }
+
+    private sealed class StepCounter : Behaviour
+    {
+        public readonly List<int> PerFrame = new();
+        private int steps;
+        protected override void FixedUpdate() => steps++;
+        protected override void Update() { PerFrame.Add(steps); steps = 0; }
+    }
+
+    [Fact]
     public void Objects_added_or_removed_during_update_are_applied_after_the_pass()
     {
         var host = new HeadlessHost();

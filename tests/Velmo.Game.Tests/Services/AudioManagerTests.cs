@@ -31,6 +31,13 @@ public sealed class AudioManagerTests : IDisposable
         return m;
     }
 
+    private static AudioClip Beep(string name, float hz, float seconds)
+    {
+        var synth = new Synth(seconds);
+        synth.Tone(0f, seconds, hz, hz, 0.5f);
+        return synth.ToClip(name);
+    }
+
     private static AudioSource Source(AudioManager m, string name) => m.sounds.Single(s => s.name == name).source!;
 
     [Fact]
@@ -71,7 +78,7 @@ public sealed class AudioManagerTests : IDisposable
         var go = new GameObject("AudioManager");
         go.SetActive(false);
         var m = go.AddComponent<AudioManager>();
-        m.sounds = [new Sound { name = "beep", clip = Synth.Tone("beep", 440f, 0.1f), volume = volume, volumeVariance = volumeVariance, pitch = pitch, pitchVariance = pitchVariance }];
+        m.sounds = [new Sound { name = "beep", clip = Beep("beep", 440f, 0.1f), volume = volume, volumeVariance = volumeVariance, pitch = pitch, pitchVariance = pitchVariance }];
         go.SetActive(true);
         host.Step();
         var src = Source(m, "beep");
@@ -113,7 +120,7 @@ public sealed class AudioManagerTests : IDisposable
 
         // A pickup's own source follows the switch too.
         var own = new GameObject("coin").AddComponent<AudioSource>();
-        own.Clip = Synth.Tone("ding", 880f, 0.2f);
+        own.Clip = Beep("ding", 880f, 0.2f);
         m.Play(own);
         Assert.False(own.IsPlaying);
         m.SetSound(true);

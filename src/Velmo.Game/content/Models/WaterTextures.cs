@@ -23,7 +23,7 @@ public static class WaterTextures
         for (int theme = 1; theme <= Looks.Length; theme++)
         {
             int t = theme;
-            Resources.RegisterShared("Water/water_" + t, () => Create(t));
+            Resources.RegisterPicture("Water/water_" + t, () => Create(t), shared: true);
         }
     }
 

@@ -1,0 +1,108 @@
+#!/usr/bin/env bash
+# Publishes the game as packages ship it (-p:Packaged=true: self-contained, trimmed, precompiled), then runs the
+# published program in a window for a while with the bot playing, and checks that the trimmer warned about nothing, that the run logged no
+# exception and no data asset it could not read, that a match was played to its end (the finishing place reached
+# the analytics file) and that the screenshot is a drawn picture, not one flat colour.
+#
+#   tools/trim-check.sh [-r RID] [-f FRAMES] [-k] [-- EXTRA PUBLISH ARGUMENTS]
+#
+# -r the runtime to publish for (default: this machine's, linux-x64 or linux-arm64), -f the frames to run
+# (default 3600, about a minute: a match and a bit), -k keeps the scratch folder and prints where it is. EXTRA PUBLISH ARGUMENTS go to
+# dotnet publish (e.g. -p:PublishReadyToRun=false). Needs dotnet and python3; without a display xvfb-run, else the run is
+# skipped with a reason (exit 0). Exits 1 when a check fails, 2 when the publish fails.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+
+rid="" frames=3600 keep=0
+while getopts "r:f:kh" opt; do
+  case $opt in
+    r) rid=$OPTARG ;;
+    f) frames=$OPTARG ;;
+    k) keep=1 ;;
+    *) sed -n '2,12p' "$0"; exit 2 ;;
+  esac
+done
+shift $((OPTIND - 1))
+[ "${1:-}" = "--" ] && shift
+if [ -z "$rid" ]; then
+  case "$(uname -m)" in aarch64|arm64) rid=linux-arm64 ;; *) rid=linux-x64 ;; esac
+fi
+
+scratch=$(mktemp -d)
+if [ "$keep" = 1 ]; then echo "trim-check: scratch folder $scratch"; else trap 'rm -rf "$scratch"' EXIT; fi
+out=$scratch/publish data=$scratch/data log=$scratch/publish.log shot=$scratch/shot.png
+mkdir -p "$data"
+
+echo "trim-check: publishing the package build for $rid"
+# The trimmer only warns when it runs, and an incremental publish skips it when its inputs are unchanged.
+rm -rf "src/Velmo.Desktop/obj/Release/net10.0/$rid/linked"
+if ! dotnet publish src/Velmo.Desktop -c Release -r "$rid" -p:Packaged=true -o "$out" --nologo "$@" >"$log" 2>&1; then
+  tail -30 "$log"; echo "trim-check: publish FAILED"; exit 2
+fi
+fail=0
+if grep -E "warning IL[0-9]{4}" "$log" | sed 's/ \[.*//' | sort -u | grep .; then
+  echo "trim-check: FAIL: the trimmer warned (above)"; fail=1
+fi
+echo "trim-check: published $(du -sh "$out" | cut -f1) in $out"
+
+run=(./Velmo --data-dir "$data" --dev --autoplay --frames "$frames" --screenshot "$shot")
+if [ -z "${DISPLAY:-}" ]; then
+  if ! command -v xvfb-run >/dev/null; then
+    echo "trim-check: run skipped: no display and no xvfb-run (apt-get install xvfb xauth)"; exit $fail
+  fi
+  run=(xvfb-run -a -s "-screen 0 720x1280x24" "${run[@]}")
+fi
+echo "trim-check: running $frames frames with the bot playing"
+(cd "$out" && timeout 300 "${run[@]}") >"$scratch/run.out" 2>&1
+rc=$?
+[ "$rc" -eq 0 ] || { tail -30 "$scratch/run.out"; echo "trim-check: FAIL: the game exited with $rc"; fail=1; }
+
+if grep -nE "Exception|^ +at [A-Za-z]|cannot be read as|is not a valid" "$scratch/run.out" "$data/velmo.log" 2>/dev/null | head -20 | grep .; then
+  echo "trim-check: FAIL: the run logged an exception or a data asset it could not read (above)"; fail=1
+fi
+if ! grep -q '"RankCount"' "$data/analytics.jsonl" 2>/dev/null; then
+  echo "trim-check: FAIL: no match was played to its end (no finishing place in analytics.jsonl)"; fail=1
+fi
+
+# A drawn picture: a PNG of the window's size with many colours, not a flat or black frame.
+if ! python3 - "$shot" <<'EOF'
+import struct, sys, zlib
+path = sys.argv[1]
+try:
+    data = open(path, 'rb').read()
+except OSError as e:
+    sys.exit(f"trim-check: FAIL: no screenshot ({e})")
+if data[:8] != b'\x89PNG\r\n\x1a\n':
+    sys.exit("trim-check: FAIL: the screenshot is not a PNG")
+pos, idat, w, h, ctype = 8, b'', 0, 0, 0
+while pos < len(data):
+    n, kind = struct.unpack('>I4s', data[pos:pos + 8])
+    body = data[pos + 8:pos + 8 + n]
+    if kind == b'IHDR': w, h, _, ctype = struct.unpack('>IIBB', body[:10])
+    elif kind == b'IDAT': idat += body
+    pos += 12 + n
+bpp = {2: 3, 6: 4}.get(ctype)
+if bpp is None: sys.exit(f"trim-check: FAIL: unexpected PNG colour type {ctype}")
+raw, stride, prev, colours = zlib.decompress(idat), w * bpp, bytearray(w * bpp), set()
+for y in range(h):
+    f, line = raw[y * (stride + 1)], bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
+    for i in range(stride):
+        a = line[i - bpp] if i >= bpp else 0
+        b, c = prev[i], prev[i - bpp] if i >= bpp else 0
+        if f == 1: line[i] = (line[i] + a) & 255
+        elif f == 2: line[i] = (line[i] + b) & 255
+        elif f == 3: line[i] = (line[i] + (a + b) // 2) & 255
+        elif f == 4:
+            p = a + b - c; pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+            line[i] = (line[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+    if y % 8 == 0:
+        for x in range(0, w, 8): colours.add(bytes(line[x * bpp:x * bpp + 3]))
+    prev = line
+print(f"trim-check: screenshot {w}x{h}, {len(colours)} colours in a sample of its pixels")
+if w < 100 or h < 100 or len(colours) < 50:
+    sys.exit("trim-check: FAIL: the screenshot is not a drawn picture")
+EOF
+then fail=1; fi
+
+[ "$fail" -eq 0 ] && echo "trim-check: passed" || echo "trim-check: FAILED"
+exit $fail
