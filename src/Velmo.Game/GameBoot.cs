@@ -23,6 +23,7 @@ public static class GameBoot
         GameLayers.Register();
         // Steering: the arrow keys or A and D act as a steady sideways drag.
         Input.BindKeyAxis([KeyCode.LeftArrow, KeyCode.A], [KeyCode.RightArrow, KeyCode.D]);
+        GameSettings.ApplyAll();
         GameSounds.Warm();
         LoadingScene.Register();
         GameContent.Register();

@@ -18,6 +18,10 @@ internal sealed class GamepadHaptics : IHaptics, IDisposable
 
     private void Pulse(float strong, float weak, int ms)
     {
+        // The player's rumble strength scales both motors; at 0 the pad stays still.
+        float k = GameSettings.RumbleStrength;
+        if (k <= 0f) return;
+        (strong, weak) = (strong * k, weak * k);
         if (!GamepadInput.Connected)
         {
             // Unplugged: look afresh when a pad comes back (it may be another one).

@@ -6,7 +6,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
     int? WatchSeed = null, float Speed = 1f, string? IconDir = null, bool QuitAtMenu = false, string? Route = null)
 {
     /// <summary>The screens <c>--screen</c> opens.</summary>
-    private static readonly string[] Screens = ["store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive", "buy"];
+    private static readonly string[] Screens = ["store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive", "buy", "settings", "pause", "quit"];
     private static readonly string ScreenList = string.Join(", ", Screens[..^1]) + " or " + Screens[^1];
     private static readonly string RouteList = string.Join(", ", Velmo.Game.RouteBot.Routes.Keys);
 

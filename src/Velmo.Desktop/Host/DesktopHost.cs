@@ -11,7 +11,8 @@ using static Raylib_cs.Raylib;
 namespace Velmo.Desktop.Host;
 
 /// <summary>The window and its frame loop: input in, one engine frame, the scene and the UI drawn in the engine's
-/// render slot, Esc to pause, F11 for borderless fullscreen.</summary>
+/// render slot, F11 for borderless fullscreen. The game's own screens answer Esc (its pause menu and settings);
+/// the host hands it quitting, the display mode and a window that lost focus, and keeps the window's place.</summary>
 internal sealed class DesktopHost : IRenderer
 {
     private readonly CommandLine options;
@@ -24,6 +25,7 @@ internal sealed class DesktopHost : IRenderer
     private bool captureThisFrame, captured, screenshotFailed, firstDrawn;
     private WatchedMatch? watch;
     private bool skipDraw;
+    private bool quitRequested, wasFocused = true;
 
     private readonly Func<EngineRuntime> booted;
 
@@ -36,7 +38,8 @@ internal sealed class DesktopHost : IRenderer
     public int Run()
     {
         unsafe { SetTraceLogCallback(&RaylibLog); }
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // The saves are still opening: VSync starts on and the saved choice is applied once they are read.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         InitWindow(405, 720, "Velmo");
         if (!IsWindowReady()) { Console.Error.WriteLine("Velmo: the window could not be opened"); return 1; }
         SetExitKey(KeyboardKey.Null);
@@ -59,6 +62,17 @@ internal sealed class DesktopHost : IRenderer
         StartupTrace.Mark("font");
         runtime = booted();
         runtime.Renderer = this;
+        if (options.WatchSeed is null)
+        {
+            // The saves are open now: the window goes back to where the last run left it.
+            RestoreWindow();
+            if (Velmo.Game.SavedState.Fullscreen == 1) SetFullscreen(true);
+            if (Velmo.Game.SavedState.VSync == 0) SetVSync(false);
+            Velmo.Game.HostWindow.Quit = () => quitRequested = true;
+            Velmo.Game.HostWindow.SetFullscreen = SetFullscreen;
+            Velmo.Game.HostWindow.SetVSync = SetVSync;
+            Velmo.Game.HostWindow.GamepadConnected = () => GamepadInput.Connected;
+        }
 
         var audio = RaylibAudioBackend.TryOpen();
         if (audio is not null) AudioBackend.Current = audio;
@@ -103,7 +117,8 @@ internal sealed class DesktopHost : IRenderer
         }
         while (watch is null)
         {
-            bool closing = WindowShouldClose();
+            // The game's Quit closes as the window's close button does.
+            bool closing = WindowShouldClose() || quitRequested;
             bool lastFrame = (options.Frames > 0 && frames + 1 >= options.Frames) || route?.Finished == true;
             // Closing without a frame limit still leaves the screenshot of one more frame.
             if (closing && (options.Screenshot is null || captured)) break;
@@ -114,6 +129,11 @@ internal sealed class DesktopHost : IRenderer
             last = now;
             HandleHostKeys();
             DesktopInput.Poll(runtime.Input, paused);
+            PadNavigation.Poll(runtime.Input);
+            bool focused = IsWindowFocused();
+            // A bot plays on unwatched; a player who switched away finds the match paused.
+            if (wasFocused && !focused && bot is null && route is null) facts.FocusLost?.Invoke();
+            wasFocused = focused;
             if (!paused)
             {
                 if (route is not null) route.Drive(runtime.Input, dt);
@@ -144,6 +164,11 @@ internal sealed class DesktopHost : IRenderer
             }
         }
 
+        if (watch is null) SaveWindow();
+        Velmo.Game.HostWindow.Quit = null;
+        Velmo.Game.HostWindow.SetFullscreen = null;
+        Velmo.Game.HostWindow.SetVSync = null;
+        Velmo.Game.HostWindow.GamepadConnected = null;
         watch?.Dispose();
         renderers.Dispose();
         AudioBackend.Current.Dispose();
@@ -214,8 +239,49 @@ internal sealed class DesktopHost : IRenderer
     private void HandleHostKeys()
     {
         DesktopInput.TakeKeyPresses();
-        if (DesktopInput.Pressed(KeyboardKey.Escape) || GamepadInput.PausePressed) SetPaused(!paused);
-        if (DesktopInput.Pressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        // Only the watched match has no screens of the game's to pause it.
+        if (watch is not null && (DesktopInput.Pressed(KeyboardKey.Escape) || GamepadInput.PausePressed)) SetPaused(!paused);
+        if (DesktopInput.Pressed(KeyboardKey.F11))
+        {
+            if (watch is null) Velmo.Game.GameSettings.SetFullscreen(!IsWindowState(ConfigFlags.BorderlessWindowMode));
+            else ToggleBorderlessWindowed();
+        }
+    }
+
+    private void SetFullscreen(bool on)
+    {
+        if (on == IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        // The windowed place is kept before the window covers the monitor, so it is what the next run restores.
+        if (on) SaveWindow();
+        ToggleBorderlessWindowed();
+    }
+
+    private static void SetVSync(bool on)
+    {
+        if (on) SetWindowState(ConfigFlags.VSyncHint);
+        else ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    /// <summary>The window's place and size from the last run, brought back on screen if its monitor is gone.</summary>
+    private static void RestoreWindow()
+    {
+        var monitors = new List<WindowPlacement.Area>();
+        for (int i = 0; i < GetMonitorCount(); i++)
+        {
+            var p = GetMonitorPosition(i);
+            monitors.Add(new WindowPlacement.Area((int)p.X, (int)p.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+        }
+        var saved = Velmo.Game.SavedState.Window is { } w ? new WindowPlacement.Area(w.X, w.Y, w.Width, w.Height) : (WindowPlacement.Area?)null;
+        if (WindowPlacement.Restore(saved, monitors, new WindowPlacement.Area(0, 0, 270, 480)) is not { } a) return;
+        SetWindowSize(a.Width, a.Height);
+        SetWindowPosition(a.X, a.Y);
+    }
+
+    private static void SaveWindow()
+    {
+        if (IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowState(ConfigFlags.MinimizedWindow)) return;
+        var p = GetWindowPosition();
+        Velmo.Game.SavedState.Window = ((int)p.X, (int)p.Y, GetScreenWidth(), GetScreenHeight());
     }
 
     /// <summary>Pausing freezes game time; resuming gives back the time scale found, so a screen that had already

@@ -57,7 +57,29 @@ public sealed class AudioSource : Behaviour
     }
 
     private static double Now => EngineRuntime.Current.Clock.UnscaledTimeExact;
-    private float EffectiveVolume => mute ? 0f : volume;
+    private float EffectiveVolume => mute ? 0f : volume * GroupVolume(OutputGroup);
+
+    // Per-group gains (a player's music and effects volumes) outlive engine resets, as the backend does.
+    private static readonly Dictionary<string, float> GroupVolumes = new(StringComparer.Ordinal);
+    private static readonly HashSet<AudioSource> Sounding = new();
+    static AudioSource() => EngineRuntime.ResetHooks += Sounding.Clear;
+
+    /// <summary>The gain of a mixer group, 0..1; 1 for a group never set.</summary>
+    public static float GroupVolume(string group)
+    {
+        lock (GroupVolumes) return GroupVolumes.TryGetValue(group, out var v) ? v : 1f;
+    }
+
+    /// <summary>Sets a mixer group's gain; voices of that group already playing change at once.</summary>
+    public static void SetGroupVolume(string group, float value)
+    {
+        lock (GroupVolumes) GroupVolumes[group] = Mathf.Clamp01(value);
+        foreach (var s in Sounding.ToArray())
+        {
+            if (s.OutputGroup != group) continue;
+            AudioBackend.Current.SetVolume(s.voice, s.EffectiveVolume);
+        }
+    }
     private static float SafePitch(float p) => MathF.Max(MathF.Abs(p), 0.01f);
 
     /// <summary>Starts the clip from its beginning (restarting it if it was playing).</summary>
@@ -66,6 +88,7 @@ public sealed class AudioSource : Behaviour
         StopVoice();
         if (Clip is null) return;
         voice = AudioBackend.Current.Play(Clip, EffectiveVolume, SafePitch(pitch), Loop);
+        if (voice != 0) Sounding.Add(this);
         playing = true;
         paused = false;
         endTime = Now + Clip.Length / SafePitch(pitch);
@@ -112,6 +135,7 @@ public sealed class AudioSource : Behaviour
     private void StopVoice()
     {
         AudioBackend.Current.Stop(voice);
+        Sounding.Remove(this);
         voice = 0;
         playing = false;
         paused = false;

@@ -9,10 +9,14 @@ public sealed class DefaultButton : Behaviour
     /// <summary>The key that presses the default button.</summary>
     public const KeyCode SubmitKey = KeyCode.Return;
 
+    /// <summary>A focused control that answers the submit key itself (a switch, a slider): while it is live, no
+    /// default button is pressed.</summary>
+    public static Behaviour? Claimed { get; set; }
+
     private static readonly List<DefaultButton> Shown = new();
     private static int handledFrame = -1;
 
-    static DefaultButton() => EngineRuntime.ResetHooks += () => { Shown.Clear(); handledFrame = -1; };
+    static DefaultButton() => EngineRuntime.ResetHooks += () => { Shown.Clear(); handledFrame = -1; Claimed = null; };
 
     protected override void OnEnable()
     {
@@ -25,6 +29,7 @@ public sealed class DefaultButton : Behaviour
     protected override void Update()
     {
         if (!Input.GetKeyDown(SubmitKey) || handledFrame == Time.FrameCount) return;
+        if (Claimed is { IsActiveAndEnabled: true }) return;
         handledFrame = Time.FrameCount;
         for (int i = Shown.Count - 1; i >= 0; i--)
         {

@@ -128,12 +128,24 @@ public sealed partial class PlayerScript : CarBase
     public void Rotation()
     {
         if (gm is not null && gm.startGame && !startGame) startGame = true;
+        // Nothing steers while time stands still (the pause menu, the revive offer): keys there move the focus.
+        if (Time.TimeScale == 0f) { timer = 0f; return; }
         bool held = Input.GetMouseButton(0) || Input.GetAxis("Horizontal") != 0f;
         if (held && startGame && timer > SteerHold)
-            Turn(Input.GetAxis("Mouse X") * rotSpeed);
+            Turn(SteerInput() * rotSpeed);
         else if (held)
             timer += Time.DeltaTime;
         if (!held) timer = 0f;
+    }
+
+    /// <summary>This frame's steering, the drag's and the keys' shares each scaled by the player's sensitivity.</summary>
+    public static float SteerInput()
+    {
+        if (GameSettings.DragSensitivity == 1f && GameSettings.KeySensitivity == 1f) return Input.GetAxis("Mouse X");
+        var state = EngineRuntime.Current.Input;
+        float keys = state.KeyAxis * Input.KeyAxisDrag(state.KeyAxisHeld, Time.UnscaledDeltaTime);
+        float drag = Input.GetAxis("Mouse X") - keys;
+        return drag * GameSettings.DragSensitivity + keys * GameSettings.KeySensitivity;
     }
 
     /// <summary>Turns the car about the vertical axis by <paramref name="degrees"/>.</summary>

@@ -31,6 +31,7 @@ internal static class GameScene
         var screens = MatchUi.Build();
         MetaUi.Build();
         CoachUi.Build(screens);
+        ControlsUi.Build(screens);
     }
 
     /// <summary>The AI roster: its cars become its children.</summary>

@@ -27,6 +27,22 @@ public static class SaveKeys
     public const string ExperienceTime = "ExperienceTime";
     public const string TaskLevel = "TaskLevel";
     public const string OnlineTime = "OnlineTime";
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string RumbleStrength = "RumbleStrength";
+    public const string DragSensitivity = "DragSensitivity";
+    public const string KeySensitivity = "KeySensitivity";
+    public const string Language = "Language";
+    public const string Fullscreen = "Fullscreen";
+    public const string VSync = "VSync";
+    public const string KeySteerLeft = "KeySteerLeft";
+    public const string KeySteerRight = "KeySteerRight";
+    public const string KeyMain = "KeyMain";
+    public const string KeyPause = "KeyPause";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
 
     // First-match coaching: 1 once the player has done the thing a hint teaches.
     public const string CoachSteer = "CoachSteer";

@@ -98,6 +98,48 @@ public static class SavedState
     public static bool TryParseLocalTime(string text, out DateTime localTime) =>
         DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AssumeLocal, out localTime);
 
+    // ---------------------------------------------------------------------------- desktop settings
+
+    /// <summary>Music and effects volumes, 0..1; 1 when missing. The sound switch mutes both on top of these.</summary>
+    public static float MusicVolume { get => Float(SaveKeys.MusicVolume, 1f, Share); set => Set(SaveKeys.MusicVolume, Math.Clamp(value, 0f, 1f)); }
+    public static float EffectsVolume { get => Float(SaveKeys.EffectsVolume, 1f, Share); set => Set(SaveKeys.EffectsVolume, Math.Clamp(value, 0f, 1f)); }
+    /// <summary>Gamepad rumble strength, 0..1; 1 when missing.</summary>
+    public static float RumbleStrength { get => Float(SaveKeys.RumbleStrength, 1f, Share); set => Set(SaveKeys.RumbleStrength, Math.Clamp(value, 0f, 1f)); }
+    /// <summary>Steering multipliers for drag and for keys, 0.25..3; 1 when missing.</summary>
+    public static float DragSensitivity { get => Float(SaveKeys.DragSensitivity, 1f, Sensitivity); set => Set(SaveKeys.DragSensitivity, Math.Clamp(value, 0.25f, 3f)); }
+    public static float KeySensitivity { get => Float(SaveKeys.KeySensitivity, 1f, Sensitivity); set => Set(SaveKeys.KeySensitivity, Math.Clamp(value, 0.25f, 3f)); }
+    /// <summary>0: the system's language; 1: English; 2: Chinese. 0 when missing.</summary>
+    public static int Language { get => Int(SaveKeys.Language, 0, static v => v is >= 0 and <= 2); set => Set(SaveKeys.Language, value); }
+    /// <summary>1 = fullscreen; 0 when missing.</summary>
+    public static int Fullscreen { get => Int(SaveKeys.Fullscreen, 0, Flag); set => Set(SaveKeys.Fullscreen, value); }
+    /// <summary>1 = VSync on; 1 when missing.</summary>
+    public static int VSync { get => Int(SaveKeys.VSync, 1, Flag); set => Set(SaveKeys.VSync, value); }
+
+    /// <summary>A bound key as its <see cref="KeyCode"/> number; <paramref name="missing"/> when missing or not a key.</summary>
+    public static KeyCode GetKey(string key, KeyCode missing) =>
+        (KeyCode)Int(key, (int)missing, static v => v > (int)KeyCode.None && v <= (int)KeyCode.RightControl);
+    public static void SetKey(string key, KeyCode value) => Set(key, (int)value);
+
+    /// <summary>The window's last place and size in screen pixels; null when never saved or not usable.</summary>
+    public static (int X, int Y, int Width, int Height)? Window
+    {
+        get
+        {
+            if (!PlayerPrefs.HasKey(SaveKeys.WindowWidth)) return null;
+            int w = Int(SaveKeys.WindowWidth, 0, static v => v is > 0 and <= 32768), h = Int(SaveKeys.WindowHeight, 0, static v => v is > 0 and <= 32768);
+            if (w == 0 || h == 0) return null;
+            return (PlayerPrefs.GetInt(SaveKeys.WindowX, 0), PlayerPrefs.GetInt(SaveKeys.WindowY, 0), w, h);
+        }
+        set
+        {
+            if (value is not { } v) return;
+            Set(SaveKeys.WindowX, v.X);
+            Set(SaveKeys.WindowY, v.Y);
+            Set(SaveKeys.WindowWidth, v.Width);
+            Set(SaveKeys.WindowHeight, v.Height);
+        }
+    }
+
     // ---------------------------------------------------------------------------- totals
 
     /// <summary><paramref name="total"/> + <paramref name="amount"/>, held at the ends of the saved integer instead
@@ -113,6 +155,8 @@ public static class SavedState
 
     private static bool Flag(int v) => v is 0 or 1;
     private static bool NotNegative(int v) => v >= 0;
+    private static bool Share(float v) => v is >= 0f and <= 1f;
+    private static bool Sensitivity(float v) => v is >= 0.25f and <= 3f;
     /// <summary>The longest trial wait is ten minutes; a countdown never holds more, and never a non-number.</summary>
     private static bool TrialWait(float v) => float.IsFinite(v) && v <= 600f;
 

@@ -40,7 +40,7 @@ public sealed class levelloader : Behaviour
 
     public void Init()
     {
-        Sino_British = !VelmoGameManager.Instance.IsChineseLanguage;
+        Sino_British = GameSettings.InterfaceEnglish(!VelmoGameManager.Instance.IsChineseLanguage);
         if (Sino_British && StartBG is not null)
             StartBG.Sprite = Resources.Load<Sprite>("Image/Sino-British/Start_E") ?? StartBG.Sprite;
 

@@ -33,7 +33,8 @@ public sealed class AudioManager : Behaviour
             var src = GameObject.AddComponent<AudioSource>();
             src.Clip = s.clip;
             src.Loop = s.loop;
-            src.OutputGroup = mixerGroup;
+            // The music has a volume of its own.
+            src.OutputGroup = s.name == "bg" ? GameSettings.MusicGroup : mixerGroup;
             s.source = src;
         }
     }

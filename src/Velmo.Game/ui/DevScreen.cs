@@ -17,6 +17,9 @@ public sealed class DevScreen : Behaviour
         // The revive offer counts down five seconds and then declines itself: it opens a little later, so a
         // screenshot after the level has settled catches it mid-count.
         if (frames == 240 && Screen == "revive") canvasManager.Instance?.OnDiePanel();
+        if (frames == 240 && Screen is "pause" or "quit") ControlsDirector.Instance?.Pause?.Open();
+        // The pause menu's Quit, pressed as a player would: the window closes the way its close button does.
+        if (frames == 270 && Screen == "quit") ControlsDirector.Instance?.Pause?.Transform.Find("Card/Quit")?.GameObject.GetComponent<Button>()?.Press();
         // The kill check's purchases: one car every ten frames, as long as the coins last.
         if (Screen == "buy" && frames >= 30 && frames % 10 == 0) BuyCheapest();
         if (frames != 2) return;
@@ -47,6 +50,8 @@ public sealed class DevScreen : Behaviour
                     trial.ExperienceCarPanel?.Transform.TweenScale(1f, 0.5f);
                 }
                 break;
+            case "settings": ControlsDirector.Instance?.Settings?.Open(); break;
+            case "pause" or "quit": GameObject.Find("playButton")?.GetComponent<Button>()?.Press(); break;
             case "won":
                 cm.RewardCarId = cm.OffCarIdlist.Count > 0 ? cm.OffCarIdlist[0] : 2;
                 cm.GetCar();

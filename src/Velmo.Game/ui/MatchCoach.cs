@@ -30,6 +30,7 @@ public sealed class MatchCoach : Behaviour
     public CanvasGroup? Group;
     public Text? Label;
     public Image? Icon;
+    private float swayTime;
     /// <summary>Each hint's picture, by <see cref="CoachHint"/>.</summary>
     public Sprite?[] Icons = new Sprite?[HintCount];
 
@@ -241,7 +242,9 @@ public sealed class MatchCoach : Behaviour
         {
             // The hand sways as a finger dragging would.
             var p = Icon.RectTransform.AnchoredPosition;
-            Icon.RectTransform.AnchoredPosition = new Vector2(iconX + MathF.Sin(Time.UnscaledTime * 5f) * 16f, p.Y);
+            // From the hint's own start, so the sway does not hang on how long the run has been going.
+            swayTime += Time.UnscaledDeltaTime;
+            Icon.RectTransform.AnchoredPosition = new Vector2(iconX + MathF.Sin(swayTime * 5f) * 16f, p.Y);
         }
     }
 
@@ -252,6 +255,7 @@ public sealed class MatchCoach : Behaviour
         if (Icon is not null)
         {
             Icon.Sprite = Icons[(int)hint];
+            swayTime = 0f;
             Icon.RectTransform.AnchoredPosition = new Vector2(iconX, Icon.RectTransform.AnchoredPosition.Y);
         }
         if (hint == CoachHint.Bricks) bricksShown++;
