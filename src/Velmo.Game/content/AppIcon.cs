@@ -13,32 +13,32 @@ public static class AppIcon
         Color tileSide = new Color32(150, 200, 230);
         Color brick = new Color32(235, 90, 60);
         Color brickDark = new Color32(190, 60, 45);
-        return UiArt.PaintTexture(size, size, "AppIcon",
+        return Painter.Paint(size, size, "AppIcon",
         [
             // The rounded square, sky over water.
-            UiArt.Vertical(p => UiArt.Box(p, 120 * s, 120 * s, 52 * s), 120 * s, UiArt.SkyTop, UiArt.SkyBottom),
+            Painter.Vertical(p => UiArt.Box(p, 120 * s, 120 * s, 52 * s), 120 * s, UiArt.SkyTop, UiArt.SkyBottom),
             // Three floor tiles; the right one sunk and tilted away.
-            UiArt.Solid(p => Box(p, -74, -62, 36, 16, 6), tileSide),
-            UiArt.Solid(p => Box(p, -74, -54, 36, 12, 6), tileTop),
-            UiArt.Solid(p => Box(p, 2, -62, 36, 16, 6), tileSide),
-            UiArt.Solid(p => Box(p, 2, -54, 36, 12, 6), tileTop),
-            UiArt.Solid(p => Box(Rotate(p - P(82, -84), 0.35f) + P(82, -84), 82, -84, 30, 12, 6), tileSide.WithAlpha(0.75f)),
+            Painter.Solid(p => Box(p, -74, -62, 36, 16, 6), tileSide),
+            Painter.Solid(p => Box(p, -74, -54, 36, 12, 6), tileTop),
+            Painter.Solid(p => Box(p, 2, -62, 36, 16, 6), tileSide),
+            Painter.Solid(p => Box(p, 2, -54, 36, 12, 6), tileTop),
+            Painter.Solid(p => Box(Rotate(p - P(82, -84), 0.35f) + P(82, -84), 82, -84, 30, 12, 6), tileSide.WithAlpha(0.75f)),
             // The car: body, cabin, windows, wheels.
-            UiArt.Vertical(p => Box(p, -34, -14, 62, 24, 16), 24 * s, UiArt.GoldTop, UiArt.GoldBottom),
-            UiArt.Vertical(p => Box(p, -40, 18, 38, 20, 14), 20 * s, UiArt.GoldTop, UiArt.GoldBottom),
-            UiArt.Solid(p => Box(p, -40, 18, 28, 11, 7), UiArt.Navy.WithAlpha(0.85f)),
-            UiArt.Solid(p => UiArt.Disc(p, P(-76, -38), 15 * s), UiArt.Navy),
-            UiArt.Solid(p => UiArt.Disc(p, P(8, -38), 15 * s), UiArt.Navy),
-            UiArt.Solid(p => UiArt.Disc(p, P(-76, -38), 6 * s), tileTop),
-            UiArt.Solid(p => UiArt.Disc(p, P(8, -38), 6 * s), tileTop),
+            Painter.Vertical(p => Box(p, -34, -14, 62, 24, 16), 24 * s, UiArt.GoldTop, UiArt.GoldBottom),
+            Painter.Vertical(p => Box(p, -40, 18, 38, 20, 14), 20 * s, UiArt.GoldTop, UiArt.GoldBottom),
+            Painter.Solid(p => Box(p, -40, 18, 28, 11, 7), UiArt.Navy.WithAlpha(0.85f)),
+            Painter.Solid(p => UiArt.Disc(p, P(-76, -38), 15 * s), UiArt.Navy),
+            Painter.Solid(p => UiArt.Disc(p, P(8, -38), 15 * s), UiArt.Navy),
+            Painter.Solid(p => UiArt.Disc(p, P(-76, -38), 6 * s), tileTop),
+            Painter.Solid(p => UiArt.Disc(p, P(8, -38), 6 * s), tileTop),
             // Bricks stacked on the roof.
-            UiArt.Solid(p => Box(p, -40, 48, 24, 9, 3), brickDark),
-            UiArt.Solid(p => Box(p, -40, 49, 22, 7, 3), brick),
-            UiArt.Solid(p => Box(p, -36, 66, 24, 9, 3), brickDark),
-            UiArt.Solid(p => Box(p, -36, 67, 22, 7, 3), brick),
+            Painter.Solid(p => Box(p, -40, 48, 24, 9, 3), brickDark),
+            Painter.Solid(p => Box(p, -40, 49, 22, 7, 3), brick),
+            Painter.Solid(p => Box(p, -36, 66, 24, 9, 3), brickDark),
+            Painter.Solid(p => Box(p, -36, 67, 22, 7, 3), brick),
             // A brick flying off towards the gap, a bridge about to be laid.
-            UiArt.Solid(p => Box(Rotate(p - P(58, 20), -0.5f) + P(58, 20), 58, 20, 20, 8, 3), brickDark),
-            UiArt.Solid(p => Box(Rotate(p - P(58, 21), -0.5f) + P(58, 21), 58, 21, 18, 6, 3), brick),
+            Painter.Solid(p => Box(Rotate(p - P(58, 20), -0.5f) + P(58, 20), 58, 20, 20, 8, 3), brickDark),
+            Painter.Solid(p => Box(Rotate(p - P(58, 21), -0.5f) + P(58, 21), 58, 21, 18, 6, 3), brick),
         ]);
     }
 

@@ -54,23 +54,23 @@ internal static class CoachUi
     }
 
     /// <summary>A floor tile cracking, with an arrow down.</summary>
-    private static Sprite FallingTile() => UiArt.Paint(128, 128, "CoachTile",
-        new UiArt.Layer(p => UiArt.Box(p - new Vector2(0, 18), 44, 28, 8),
+    private static Sprite FallingTile() => SpriteFactory.Paint(128, 128, "CoachTile",
+        new Painter.Layer(p => UiArt.Box(p - new Vector2(0, 18), 44, 28, 8),
             p => Color.Lerp(new Color32(30, 170, 130), new Color32(120, 236, 190), Math.Clamp((p.Y - 18f) / 56f + 0.5f, 0f, 1f))),
-        UiArt.Solid(p => MathF.Min(MathF.Min(GlyphStrokes.Segment(p, new(-6, 46), new(4, 26)), GlyphStrokes.Segment(p, new(4, 26), new(-8, 10))),
+        Painter.Solid(p => MathF.Min(MathF.Min(GlyphStrokes.Segment(p, new(-6, 46), new(4, 26)), GlyphStrokes.Segment(p, new(4, 26), new(-8, 10))),
             GlyphStrokes.Segment(p, new(-8, 10), new(2, -10))) - 2.5f, new Color32(20, 90, 80)),
-        UiArt.Solid(p => UiArt.Tri(p, new(-22, -24), new(22, -24), new(0, -54)) - 2f, Color.White));
+        Painter.Solid(p => UiArt.Tri(p, new(-22, -24), new(22, -24), new(0, -54)) - 2f, Color.White));
 
     /// <summary>Three bricks stacked as on a car's roof.</summary>
     private static Sprite Bricks()
     {
         var top = new Color32(255, 170, 80);
         var bottom = new Color32(214, 96, 40);
-        return UiArt.Paint(128, 128, "CoachBricks",
+        return SpriteFactory.Paint(128, 128, "CoachBricks",
             Brick(-34, top, bottom), Brick(0, top, bottom), Brick(34, top, bottom));
     }
 
-    private static UiArt.Layer Brick(float y, Color top, Color bottom) => new(
+    private static Painter.Layer Brick(float y, Color top, Color bottom) => new(
         p => UiArt.Box(p - new Vector2(0, y), 48, 14, 4),
         p => Color.Lerp(bottom, top, Math.Clamp((p.Y - y) / 28f + 0.5f, 0f, 1f)));
 }

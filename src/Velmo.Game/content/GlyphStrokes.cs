@@ -26,7 +26,7 @@ internal static class GlyphStrokes
     {
         switch (d)
         {
-            case 0: return MathF.Abs(SpriteFactory.RoundedBoxDistance(p, new Vector2(0.26f, 0.45f), 0.26f));
+            case 0: return MathF.Abs(Painter.RoundedBox(p, new Vector2(0.26f, 0.45f), 0.26f));
             case 8: return MathF.Min(MathF.Abs((p - new Vector2(0, 0.235f)).Length() - 0.19f), MathF.Abs((p - new Vector2(0, -0.2f)).Length() - 0.245f));
             case 9: return Digit(6, -p);
         }

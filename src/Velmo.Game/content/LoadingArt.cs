@@ -27,7 +27,7 @@ internal static class LoadingArt
         var tex = new Texture2D(width, height, name);
         for (int y = 0; y < height; y++)
         {
-            var c = Color.Lerp(top, bottom, y / MathF.Max(1f, height - 1f));
+            var c = Painter.Rows(top, bottom, y, height);
             for (int x = 0; x < width; x++) tex[x, y] = c;
         }
         // A fixed little generator, so the picture never depends on the game's random state.
@@ -58,7 +58,7 @@ internal static class LoadingArt
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
-                float cov = SpriteFactory.Coverage(Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre) - radius);
+                float cov = Painter.Coverage(Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre) - radius);
                 if (cov <= 0f) continue;
                 tex[x, y] = Color.Lerp(tex[x, y], c.WithAlpha(1f), c.A * cov);
             }

@@ -59,10 +59,10 @@ internal static class MatchSprites
             for (int x = 0; x < w; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f) - half;
-                float outer = SpriteFactory.Coverage(SpriteFactory.RoundedBoxDistance(p, half, r));
+                float outer = Painter.Coverage(Painter.RoundedBox(p, half, r));
                 if (outer <= 0f) continue;
                 var fp = p + new Vector2(0, lip * 0.5f);
-                float face = SpriteFactory.Coverage(SpriteFactory.RoundedBoxDistance(fp, faceHalf, r) + 3f);
+                float face = Painter.Coverage(Painter.RoundedBox(fp, faceHalf, r) + 3f);
                 float t = Mathf.Clamp01((fp.Y + faceHalf.Y) / (2 * faceHalf.Y));
                 var c = Color.Lerp(top, bottom, t);
                 // Gloss: a soft light band across the upper face.
@@ -109,13 +109,13 @@ internal static class MatchSprites
                     float glow = Mathf.Clamp01(1f - (d - radius) / 16f) * 0.45f;
                     if (d > radius) c = Color.Lerp(c, lamp, glow);
                 }
-                float cov = SpriteFactory.Coverage(d - radius);
+                float cov = Painter.Coverage(d - radius);
                 if (cov > 0f)
                 {
                     float k = (p.Y - (centre.Y - radius)) / (2 * radius);
                     var face = on ? Color.Lerp(Color.Lerp(lamp, Color.White, 0.55f), lamp, Mathf.Clamp01(k * 1.6f)) : Color.Lerp(lamp, Color.Black, k * 0.3f);
                     c = Color.Lerp(c, face, cov);
-                    float rim = SpriteFactory.Coverage(radius - d - 4f);
+                    float rim = Painter.Coverage(radius - d - 4f);
                     c = Color.Lerp(c, Color.Lerp(lamp, Color.Black, 0.45f), (1f - rim) * cov * 0.6f);
                 }
                 tex[x, y] = c;
@@ -151,7 +151,7 @@ internal static class MatchSprites
                 int sx = (int)((x - size * 0.5f) / 0.75f + size * 0.5f), sy = (int)((y - size * 0.5f) / 0.75f + size * 0.5f);
                 if (sx >= 0 && sy >= 0 && sx < size && sy < size) small[x, y] = gear.Texture[sx, sy];
             }
-        Over(tex, small);
+        Painter.Over(tex, small);
         return new Sprite(tex, "GearButton");
     }
 
@@ -161,11 +161,11 @@ internal static class MatchSprites
         float s = size;
         return SpriteFactory.Shape(size, size, "CarIcon", p =>
         {
-            float body = SpriteFactory.RoundedBoxDistance(p + new Vector2(0, s * 0.04f), new Vector2(s * 0.36f, s * 0.14f), s * 0.06f);
-            float cabin = SpriteFactory.RoundedBoxDistance(p - new Vector2(0, s * 0.14f), new Vector2(s * 0.24f, s * 0.12f), s * 0.07f);
-            float window = -SpriteFactory.RoundedBoxDistance(p - new Vector2(0, s * 0.15f), new Vector2(s * 0.17f, s * 0.06f), s * 0.03f);
-            float wheels = MathF.Min(SpriteFactory.RoundedBoxDistance(p - new Vector2(-s * 0.24f, -s * 0.2f), new Vector2(s * 0.08f, s * 0.08f), s * 0.03f),
-                SpriteFactory.RoundedBoxDistance(p - new Vector2(s * 0.24f, -s * 0.2f), new Vector2(s * 0.08f, s * 0.08f), s * 0.03f));
+            float body = Painter.RoundedBox(p + new Vector2(0, s * 0.04f), new Vector2(s * 0.36f, s * 0.14f), s * 0.06f);
+            float cabin = Painter.RoundedBox(p - new Vector2(0, s * 0.14f), new Vector2(s * 0.24f, s * 0.12f), s * 0.07f);
+            float window = -Painter.RoundedBox(p - new Vector2(0, s * 0.15f), new Vector2(s * 0.17f, s * 0.06f), s * 0.03f);
+            float wheels = MathF.Min(Painter.RoundedBox(p - new Vector2(-s * 0.24f, -s * 0.2f), new Vector2(s * 0.08f, s * 0.08f), s * 0.03f),
+                Painter.RoundedBox(p - new Vector2(s * 0.24f, -s * 0.2f), new Vector2(s * 0.08f, s * 0.08f), s * 0.03f));
             return MathF.Min(MathF.Min(body, MathF.Max(cabin, window)), wheels);
         }, Color.White);
     }
@@ -176,7 +176,7 @@ internal static class MatchSprites
         return SpriteFactory.Shape(size, size, "Speaker", p =>
         {
             var q = p + new Vector2(s * 0.14f, 0);
-            float box = Box(q + new Vector2(s * 0.12f, 0), new Vector2(s * 0.08f, s * 0.1f));
+            float box = Painter.RoundedBox(q + new Vector2(s * 0.12f, 0), new Vector2(s * 0.08f, s * 0.1f), 0f);
             float cone = MathF.Max(MathF.Abs(q.Y) - (s * 0.08f + (q.X + s * 0.04f) * 0.9f), MathF.Abs(q.X - s * 0.06f) - s * 0.1f);
             float body = MathF.Min(box, cone);
             var w = p - new Vector2(s * 0.02f, 0);
@@ -193,7 +193,7 @@ internal static class MatchSprites
         float s = size;
         return SpriteFactory.Shape(size, size, "Vibrate", p =>
         {
-            float phone = MathF.Abs(SpriteFactory.RoundedBoxDistance(p, new Vector2(s * 0.14f, s * 0.25f), s * 0.05f) + s * 0.025f) - s * 0.025f;
+            float phone = MathF.Abs(Painter.RoundedBox(p, new Vector2(s * 0.14f, s * 0.25f), s * 0.05f) + s * 0.025f) - s * 0.025f;
             float waves = float.MaxValue;
             foreach (float side in new[] { -1f, 1f })
                 foreach (float x in new[] { s * 0.24f, s * 0.33f })
@@ -207,21 +207,16 @@ internal static class MatchSprites
     }
 
     /// <summary>A red slash across a round button: the "off" mark of the sound and vibration switches.</summary>
-    public static Sprite Slash(int size) => SpriteFactory.Shape(size, size, "Slash", p =>
-    {
-        var a = new Vector2(-0.3f, 0.3f) * size; var b = new Vector2(0.3f, -0.3f) * size;
-        var pa = p - a; var ba = b - a;
-        float h = Mathf.Clamp01(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba));
-        return (pa - ba * h).Length() - size * 0.065f;
-    }, new Color32(240, 60, 60));
+    public static Sprite Slash(int size) => SpriteFactory.Shape(size, size, "Slash",
+        p => Painter.Segment(p, new Vector2(-0.3f, 0.3f) * size, new Vector2(0.3f, -0.3f) * size) - size * 0.065f, new Color32(240, 60, 60));
 
     public static Sprite Coin(int size)
     {
         var tex = SpriteFactory.Circle(size, new Color32(255, 196, 40), "Coin").Texture;
         var inner = SpriteFactory.Ring(size, size * 0.1f, new Color32(232, 150, 20));
         var rim = SpriteFactory.Shape(size, size, "CoinMark", p => MathF.Abs(p.X) < size * 0.07f ? MathF.Abs(p.Y) - size * 0.2f : 1f, new Color32(255, 240, 160));
-        Over(tex, inner.Texture);
-        Over(tex, rim.Texture);
+        Painter.Over(tex, inner.Texture);
+        Painter.Over(tex, rim.Texture);
         return new Sprite(tex, "Coin");
     }
 
@@ -231,7 +226,7 @@ internal static class MatchSprites
         float s = size;
         return SpriteFactory.Shape(size, size, "Video", p =>
         {
-            float body = SpriteFactory.RoundedBoxDistance(p + new Vector2(s * 0.08f, 0), new Vector2(s * 0.22f, s * 0.16f), s * 0.05f);
+            float body = Painter.RoundedBox(p + new Vector2(s * 0.08f, 0), new Vector2(s * 0.22f, s * 0.16f), s * 0.05f);
             var q = p - new Vector2(s * 0.2f, 0);
             float lens = MathF.Max(MathF.Abs(q.Y) - (s * 0.05f + q.X * 0.9f), MathF.Abs(q.X - s * 0.08f) - s * 0.08f);
             return MathF.Min(body, lens);
@@ -244,40 +239,18 @@ internal static class MatchSprites
         float s = size;
         var sprite = SpriteFactory.Shape(size, size, "Hand", p =>
         {
-            float palm = SpriteFactory.RoundedBoxDistance(p + new Vector2(0, s * 0.14f), new Vector2(s * 0.2f, s * 0.18f), s * 0.1f);
-            float finger = SpriteFactory.RoundedBoxDistance(p - new Vector2(-s * 0.08f, s * 0.14f), new Vector2(s * 0.07f, s * 0.22f), s * 0.07f);
+            float palm = Painter.RoundedBox(p + new Vector2(0, s * 0.14f), new Vector2(s * 0.2f, s * 0.18f), s * 0.1f);
+            float finger = Painter.RoundedBox(p - new Vector2(-s * 0.08f, s * 0.14f), new Vector2(s * 0.07f, s * 0.22f), s * 0.07f);
             return MathF.Min(palm, finger);
         }, Color.White);
         // A dark outline so the white hand reads over the bright floor.
         var outline = SpriteFactory.Shape(size, size, "HandEdge", p =>
         {
-            float palm = SpriteFactory.RoundedBoxDistance(p + new Vector2(0, s * 0.14f), new Vector2(s * 0.2f, s * 0.18f), s * 0.1f);
-            float finger = SpriteFactory.RoundedBoxDistance(p - new Vector2(-s * 0.08f, s * 0.14f), new Vector2(s * 0.07f, s * 0.22f), s * 0.07f);
+            float palm = Painter.RoundedBox(p + new Vector2(0, s * 0.14f), new Vector2(s * 0.2f, s * 0.18f), s * 0.1f);
+            float finger = Painter.RoundedBox(p - new Vector2(-s * 0.08f, s * 0.14f), new Vector2(s * 0.07f, s * 0.22f), s * 0.07f);
             return MathF.Min(palm, finger) - s * 0.03f;
         }, new Color(0.15f, 0.2f, 0.3f, 0.8f));
-        Over(outline.Texture, sprite.Texture);
+        Painter.Over(outline.Texture, sprite.Texture);
         return new Sprite(outline.Texture, "Hand");
-    }
-
-    private static float Box(Vector2 p, Vector2 half)
-    {
-        var d = Vector2.Abs(p) - half;
-        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f);
-    }
-
-    /// <summary>Paints <paramref name="top"/> over <paramref name="dst"/> (same size).</summary>
-    private static void Over(Texture2D dst, Texture2D top)
-    {
-        for (int i = 0; i < dst.Pixels.Length; i++)
-        {
-            Color a = top.Pixels[i];
-            if (a.A <= 0f) continue;
-            Color b = dst.Pixels[i];
-            float outA = a.A + b.A * (1f - a.A);
-            dst.Pixels[i] = outA <= 1e-6f ? Color.Clear : new Color(
-                (a.R * a.A + b.R * b.A * (1f - a.A)) / outA, (a.G * a.A + b.G * b.A * (1f - a.A)) / outA,
-                (a.B * a.A + b.B * b.A * (1f - a.A)) / outA, outA);
-        }
-        dst.MarkChanged();
     }
 }

@@ -1,3 +1,5 @@
+using static Velmo.Engine.UI.Painter;
+
 namespace Velmo.Game;
 
 internal static partial class UiArt
@@ -27,14 +29,14 @@ internal static partial class UiArt
             Reg("Image/Btn/" + key, () => Pill(top, bottom, "Btn" + key));
         Reg("Image/OnCoin", () => Pill(DeepGreenTop, DeepGreen, "OnCoin"));
         Reg("Image/OffCoin", () => Pill(new Color32(104, 114, 132), new Color32(84, 94, 112), "OffCoin"));
-        Reg("Image/Yes", () => Paint(160, 64, "Yes",
+        Reg("Image/Yes", () => SpriteFactory.Paint(160, 64, "Yes",
             Vertical(p => Box(p, 78, 30, 30), 30, new Color32(90, 200, 255), new Color32(30, 120, 235)),
             Solid(p => MathF.Min(GlyphStrokes.Segment(p, new(-14, 2), new(-4, -9)), GlyphStrokes.Segment(p, new(-4, -9), new(16, 11))) - 5f, Color.White)));
-        Reg("Image/YesChosen", () => Paint(160, 64, "YesChosen",
+        Reg("Image/YesChosen", () => SpriteFactory.Paint(160, 64, "YesChosen",
             Vertical(p => Box(p, 78, 30, 30), 30, GoldTop, GoldBottom),
             Solid(p => MathF.Abs(Box(p, 78, 30, 30) + 1.5f) - 1.5f, new Color32(255, 250, 220)),
             Solid(p => MathF.Min(GlyphStrokes.Segment(p, new(-14, 2), new(-4, -9)), GlyphStrokes.Segment(p, new(-4, -9), new(16, 11))) - 5f, Navy)));
-        Reg("Image/ChosenBadge", () => Paint(56, 56, "ChosenBadge",
+        Reg("Image/ChosenBadge", () => SpriteFactory.Paint(56, 56, "ChosenBadge",
             Solid(p => Disc(p, Vector2.Zero, 26), Color.White),
             Vertical(p => Disc(p, Vector2.Zero, 22), 22, GoldTop, GoldBottom),
             Solid(p => MathF.Min(GlyphStrokes.Segment(p, new(-9, 1), new(-3, -7)), GlyphStrokes.Segment(p, new(-3, -7), new(10, 7))) - 3.2f, Navy)));
@@ -47,30 +49,30 @@ internal static partial class UiArt
         Reg("Image/FrameInner", () => Sliced(64, 64, 18, new Color32(255, 255, 255), new Color32(214, 232, 255), 0f, default, "FrameInner"));
         Reg("Image/Coin", () => Coin(96, "Coin"));
         Reg("Image/Item/Coin", () => Coin(160, "ItemCoin"));
-        Reg("Image/Badge", () => Paint(48, 48, "Badge",
+        Reg("Image/Badge", () => SpriteFactory.Paint(48, 48, "Badge",
             Solid(p => Disc(p, Vector2.Zero, 22), Color.White),
             Vertical(p => Disc(p, Vector2.Zero, 19), 19, new Color32(255, 110, 100), new Color32(225, 40, 60)),
             Solid(p => GlyphStrokes.Exclamation(p / 30f) * 30f - 3.2f, Color.White)));
-        Reg("Image/Close", () => Paint(80, 80, "Close",
+        Reg("Image/Close", () => SpriteFactory.Paint(80, 80, "Close",
             Solid(p => Disc(p, Vector2.Zero, 38), Color.White),
             Vertical(p => Disc(p, Vector2.Zero, 33), 33, new Color32(255, 120, 100), new Color32(225, 50, 70)),
             Solid(p => MathF.Min(GlyphStrokes.Segment(p, new(-12, -12), new(12, 12)), GlyphStrokes.Segment(p, new(-12, 12), new(12, -12))) - 5f, Color.White)));
-        Reg("Image/HintBut", () => Paint(64, 64, "HintBut",
+        Reg("Image/HintBut", () => SpriteFactory.Paint(64, 64, "HintBut",
             Solid(p => Disc(p, Vector2.Zero, 30), Color.White),
             Vertical(p => Disc(p, Vector2.Zero, 26), 26, new Color32(90, 190, 255), new Color32(30, 110, 235)),
             Solid(p => GlyphStrokes.Question(p / 34f) * 34f - 3.4f, Color.White)));
         Reg("Image/Hint", () => Bubble());
         Reg("Image/Tab", () => Sliced(96, 64, 28, new Color32(170, 196, 232), new Color32(130, 160, 206), 0f, default, "Tab"));
         Reg("Image/TabOn", () => Sliced(96, 64, 28, GoldTop, GoldBottom, 3f, new Color32(255, 248, 220), "TabOn"));
-        Reg("Image/Dot", () => Paint(40, 40, "Dot", Solid(p => Disc(p, Vector2.Zero, 17), new Color(1f, 1f, 1f, 0.9f)),
+        Reg("Image/Dot", () => SpriteFactory.Paint(40, 40, "Dot", Solid(p => Disc(p, Vector2.Zero, 17), new Color(1f, 1f, 1f, 0.9f)),
             Solid(p => Disc(p, Vector2.Zero, 12), new Color32(160, 178, 210))));
-        Reg("Image/DotOn", () => Paint(40, 40, "DotOn", Solid(p => Disc(p, Vector2.Zero, 17), Color.White),
+        Reg("Image/DotOn", () => SpriteFactory.Paint(40, 40, "DotOn", Solid(p => Disc(p, Vector2.Zero, 17), Color.White),
             Vertical(p => Disc(p, Vector2.Zero, 13), 13, GoldTop, GoldBottom)));
-        Reg("Image/DotBonus", () => Paint(56, 56, "DotBonus", Solid(p => Star(p, 26, 12), Color.White), Vertical(p => Star(p, 21, 9.5f), 21, GoldTop, GoldBottom)));
-        Reg("Image/Arrow", () => Paint(40, 32, "Arrow", Solid(p => Tri(p, new(-16, 14), new(16, 14), new(0, -13)) - 1.5f, Color.White),
+        Reg("Image/DotBonus", () => SpriteFactory.Paint(56, 56, "DotBonus", Solid(p => Star(p, 26, 12), Color.White), Vertical(p => Star(p, 21, 9.5f), 21, GoldTop, GoldBottom)));
+        Reg("Image/Arrow", () => SpriteFactory.Paint(40, 32, "Arrow", Solid(p => Tri(p, new(-16, 14), new(16, 14), new(0, -13)) - 1.5f, Color.White),
             Vertical(p => Tri(p, new(-12, 11), new(12, 11), new(0, -9)), 12, new Color32(255, 120, 90), new Color32(232, 60, 80))));
         Reg("Image/Glow", () => Glow());
-        Reg("Image/Video", () => Paint(64, 64, "Video",
+        Reg("Image/Video", () => SpriteFactory.Paint(64, 64, "Video",
             Solid(p => Box(p - new Vector2(-5, 0), 22, 17, 6) - 3f, Color.White),
             Solid(p => Tri(p, new(14, 0), new(30, 14), new(30, -14)) - 3f, Color.White),
             Vertical(p => Box(p - new Vector2(-5, 0), 22, 17, 6), 17, new Color32(255, 110, 100), new Color32(225, 40, 60)),
@@ -79,7 +81,7 @@ internal static partial class UiArt
         Reg("Image/Gift", () => Gift());
         Reg("Image/Bar", () => Sliced(64, 32, 16, new Color(0.05f, 0.1f, 0.25f, 0.55f), new Color(0.05f, 0.1f, 0.25f, 0.7f), 2.5f, new Color(1f, 1f, 1f, 0.7f), "Bar"));
         Reg("Image/BarFill", () => LoadingArt.ProgressSegment(64, 32, new Color32(255, 170, 40), "BarFill"));
-        Reg("Image/Clock", () => Paint(48, 48, "Clock", Solid(p => Disc(p, Vector2.Zero, 22), Color.White),
+        Reg("Image/Clock", () => SpriteFactory.Paint(48, 48, "Clock", Solid(p => Disc(p, Vector2.Zero, 22), Color.White),
             Solid(p => MathF.Abs(Disc(p, Vector2.Zero, 15)) - 2.5f, Navy),
             Solid(p => MathF.Min(GlyphStrokes.Segment(p, Vector2.Zero, new(0, 10)), GlyphStrokes.Segment(p, Vector2.Zero, new(7, -4))) - 2.2f, Navy)));
         for (int n = 1; n <= 6; n++) { int k = n; Reg("Image/No/no" + k, () => Medal(k)); }
@@ -134,7 +136,7 @@ internal static partial class UiArt
     private static Sprite Coin(int size, string name)
     {
         float r = size * 0.46f;
-        return Paint(size, size, name,
+        return SpriteFactory.Paint(size, size, name,
             Solid(p => Disc(p, Vector2.Zero, r), new Color32(200, 120, 20)),
             Vertical(p => Disc(p, new(0, r * 0.06f), r * 0.92f), r, new Color32(255, 236, 120), new Color32(255, 176, 40)),
             Solid(p => MathF.Abs(Disc(p, new(0, r * 0.04f), r * 0.66f)) - r * 0.06f, new Color32(230, 150, 30)),
@@ -152,7 +154,7 @@ internal static partial class UiArt
         };
         const int size = 192;
         string digit = place.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return Paint(size, size, "no" + place,
+        return SpriteFactory.Paint(size, size, "no" + place,
             Solid(p => Star(p, 92, 76, 12), new Color(1f, 1f, 1f, 0.9f)),
             Vertical(p => Disc(p, Vector2.Zero, 76), 76, top, bottom),
             Solid(p => MathF.Abs(Disc(p, Vector2.Zero, 64)) - 3f, new Color(1f, 1f, 1f, 0.6f)),
@@ -160,17 +162,17 @@ internal static partial class UiArt
             Solid(p => GlyphStrokes.Number(digit, p / 96f) * 96f - 7f, Color.White));
     }
 
-    private static Sprite ComboDigit(int d) => Paint(96, 128, "Combo" + d,
+    private static Sprite ComboDigit(int d) => SpriteFactory.Paint(96, 128, "Combo" + d,
         Solid(p => GlyphStrokes.Digit(d, p / 110f) * 110f - 16f, Navy),
         Vertical(p => GlyphStrokes.Digit(d, p / 110f) * 110f - 10f, 55, GoldTop, GoldBottom));
 
-    private static Sprite Icon(string name, Color top, Color bottom, Func<Vector2, float> shape) => Paint(128, 128, name,
+    private static Sprite Icon(string name, Color top, Color bottom, Func<Vector2, float> shape) => SpriteFactory.Paint(128, 128, name,
         Solid(p => Disc(p, Vector2.Zero, 60), Color.White),
         Vertical(p => Disc(p, Vector2.Zero, 55), 55, new Color32(70, 110, 200), Navy),
         Solid(p => shape(p) - 6f, Color.White),
         Vertical(p => shape(p) - 1f, 40, top, bottom));
 
-    private static Sprite Bomb() => Paint(128, 128, "Bomb",
+    private static Sprite Bomb() => SpriteFactory.Paint(128, 128, "Bomb",
         Solid(p => Disc(p, Vector2.Zero, 60), Color.White),
         Vertical(p => Disc(p, Vector2.Zero, 55), 55, new Color32(255, 140, 110), new Color32(210, 50, 70)),
         Solid(p => MathF.Min(Disc(p, new(-4, -6), 30), Box(p - new Vector2(14, 24), 8, 8, 2)) - 5f, Color.White),
@@ -178,7 +180,7 @@ internal static partial class UiArt
         Solid(p => Disc(p, new(-14, 4), 7), new Color(1f, 1f, 1f, 0.6f)),
         Solid(p => Star(p - new Vector2(26, 38), 11, 5), new Color32(255, 220, 70)));
 
-    private static Sprite Gift() => Paint(160, 160, "Gift",
+    private static Sprite Gift() => SpriteFactory.Paint(160, 160, "Gift",
         Solid(p => MathF.Min(Box(p - new Vector2(0, -18), 56, 46, 10), Box(p - new Vector2(0, 34), 64, 14, 8)) - 5f, Color.White),
         Vertical(p => Box(p - new Vector2(0, -18), 56, 46, 10), 46, new Color32(200, 130, 255), new Color32(130, 60, 220)),
         Vertical(p => Box(p - new Vector2(0, 34), 64, 14, 8), 14, new Color32(220, 160, 255), new Color32(160, 90, 240)),
@@ -203,7 +205,7 @@ internal static partial class UiArt
         return new Sprite(tex, name) { Border = new Vector4(r + 4) };
     }
 
-    private static Sprite Bubble() => Paint(256, 128, "Hint",
+    private static Sprite Bubble() => SpriteFactory.Paint(256, 128, "Hint",
         Solid(p => MathF.Min(Box(p - new Vector2(10, 0), 112, 56, 28), Tri(p, new(-128, 58), new(-84, 30), new(-70, 58)) - 2f) - 3f, new Color32(40, 120, 230)),
         Solid(p => MathF.Min(Box(p - new Vector2(10, 0), 112, 56, 28), Tri(p, new(-124, 54), new(-84, 30), new(-72, 54))), Color.White));
 

@@ -58,8 +58,8 @@ internal static class LabelContrast
                 {
                     var behind = s.WithAlpha(1f);
                     for (int j = 0; j < i; j++)
-                        if (Sample(items[j], p) is { } c) behind = Over(c, behind);
-                    var shown = Over(colour.WithAlpha(alpha), behind);
+                        if (Sample(items[j], p) is { } c) behind = Painter.Over(c, behind);
+                    var shown = Painter.Over(colour.WithAlpha(alpha), behind);
                     float k = Ratio(shown, behind);
                     if (k < worst) { worst = k; worstBehind = behind; }
                 }
@@ -133,14 +133,6 @@ internal static class LabelContrast
         if (d > size - hi * k) return texSize - (size - d) / k;
         float mid = size - (lo + hi) * k;
         return mid <= 0 ? lo : lo + (d - lo * k) / mid * (texSize - lo - hi);
-    }
-
-    public static Color Over(Color a, Color b)
-    {
-        float outA = a.A + b.A * (1f - a.A);
-        if (outA <= 1e-5f) return Color.Clear;
-        return new Color((a.R * a.A + b.R * b.A * (1f - a.A)) / outA, (a.G * a.A + b.G * b.A * (1f - a.A)) / outA,
-            (a.B * a.A + b.B * b.A * (1f - a.A)) / outA, outA);
     }
 
     /// <summary>WCAG 2 contrast ratio of two opaque colours.</summary>
