@@ -32,14 +32,15 @@ internal static class ControlsUi
         return director;
     }
 
-    private static Text Caption(Transform parent, string text, int size = 40) =>
-        MetaKit.Label("Text", parent, text, size, Vector2.Zero, new Vector2(360, 70), Color.White);
+    private static Text Caption(Transform parent, string text, int size = 40, bool onGold = false) =>
+        MetaKit.Label("Text", parent, text, size, Vector2.Zero, new Vector2(360, 70), onGold ? MetaKit.Ink : Color.White);
 
     private static Button Big(string name, Transform parent, float y, string key, string text, Action onClick)
     {
         var b = MetaKit.Button(name, parent, new Vector2(0, y), new Vector2(400, 96), UiArt.Get("Image/Btn/" + key), onClick);
         b.GameObject.AddComponent<_OnButton>();
-        Caption(b.Transform, text);
+        // White reads on the deep faces; a gold face takes the ink, as everywhere else.
+        Caption(b.Transform, text, onGold: key == "Yellow");
         return b;
     }
 
@@ -70,7 +71,7 @@ internal static class ControlsUi
         var card = MetaKit.Picture("Card", root.Transform, Vector2.Zero, new Vector2(560, 400), UiArt.Get("Image/Panel")).RectTransform;
         MetaKit.Label("Question", card.Transform, UiLanguage.Pick("Quit Velmo?", "退出 Velmo？"), 50, new Vector2(0, 90), new Vector2(500, 90), MetaKit.Ink);
         var quit = MetaKit.Button("Quit", card.Transform, new Vector2(-130, -80), new Vector2(230, 90), UiArt.Get("Image/Btn/Yellow"), ControlsDirector.Quit);
-        Caption(quit.Transform, UiLanguage.Pick("Quit", "退出"));
+        Caption(quit.Transform, UiLanguage.Pick("Quit", "退出"), onGold: true);
         var stay = MetaKit.Button("Cancel", card.Transform, new Vector2(130, -80), new Vector2(230, 90), UiArt.Get("Image/Btn/Green"), () => root.GameObject.SetActive(false));
         Caption(stay.Transform, UiLanguage.Pick("Cancel", "取消"));
         stay.GameObject.AddComponent<DefaultButton>();
@@ -144,7 +145,7 @@ internal static class ControlsUi
             s.KeyTexts[(int)a] = ChoiceRow(card, 10 + (int)a, "Key" + a, GameSettings.ActionLabel(a), () => s.StartRebindFromUi(action));
         }
         var reset = MetaKit.Button("ResetKeys", card, new Vector2(0, RowY(14) - 6), new Vector2(320, 56), UiArt.Get("Image/Btn/Yellow"), s.ResetKeys);
-        MetaKit.Label("Text", reset.Transform, UiLanguage.Pick("Reset keys", "恢复默认按键"), 28, Vector2.Zero, new Vector2(300, 50), Color.White);
+        MetaKit.Label("Text", reset.Transform, UiLanguage.Pick("Reset keys", "恢复默认按键"), 28, Vector2.Zero, new Vector2(300, 50), MetaKit.Ink);
         s.Message = MetaKit.Label("Message", card, "", 26, new Vector2(0, RowY(15) - 8), new Vector2(600, 40), new Color32(210, 60, 60), FontStyle.Bold);
         var close = MetaKit.Button("Close", card, new Vector2(0, RowY(16) - 22), new Vector2(300, 72), UiArt.Get("Image/Btn/Green"), s.Close);
         close.GameObject.AddComponent<DefaultButton>();

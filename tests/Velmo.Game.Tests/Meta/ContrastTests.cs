@@ -79,6 +79,10 @@ public class ContrastTests(ITestOutputHelper output) : IDisposable
                 yield return ("won", _ => { });
                 yield return ("third place", h => { h.Tick(3f, 1f / 60f); EndWith(h, 2); });
                 break;
+            case "pause" or "quit":
+                // The dev look opens the pause menu a few seconds into a match.
+                yield return (screen, h => h.Tick(4.5f, 1f / 60f));
+                break;
             default:
                 yield return (screen, _ => { });
                 break;
@@ -88,7 +92,7 @@ public class ContrastTests(ITestOutputHelper output) : IDisposable
     public static IEnumerable<object?[]> Screens()
     {
         foreach (var lang in new[] { "en", "zh" })
-            foreach (var screen in new string?[] { null, "store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive" })
+            foreach (var screen in new string?[] { null, "store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive", "settings", "pause", "quit" })
                 yield return [lang, screen];
     }
 
