@@ -23,7 +23,7 @@ public sealed class PrefsLockedBench : IBench
             using (var seed = SqlitePrefsBackend.Open(dir)) seed.Set("Coin", PrefValue.Of(0));
             var store = SqlitePrefsBackend.Open(dir);
             using var other = new SqliteConnection(new SqliteConnectionStringBuilder
-                { DataSource = Path.Combine(dir, SqlitePrefsBackend.FileName), Pooling = false }.ToString());
+            { DataSource = Path.Combine(dir, SqlitePrefsBackend.FileName), Pooling = false }.ToString());
             other.Open();
             var tx = other.BeginTransaction();
             using (var cmd = other.CreateCommand())

@@ -19,31 +19,31 @@ public static class Stats
         switch (kind)
         {
             case FigureKind.Rate:
-            {
-                double p = samples.Average();
-                // Never quite zero, so that a share of 0 against a share of 1 in a handful of samples is not "certain".
-                return Math.Sqrt(Math.Max(p * (1 - p), 0.25 / n) / n);
-            }
-            case FigureKind.Mean:
-            {
-                double m = samples.Average();
-                double var = samples.Sum(x => (x - m) * (x - m)) / (n - 1);
-                return Math.Sqrt(var / n);
-            }
-            default:
-            {
-                var rng = new System.Random(12345);
-                const int rounds = 400;
-                var medians = new double[rounds];
-                var pick = new double[n];
-                for (int r = 0; r < rounds; r++)
                 {
-                    for (int i = 0; i < n; i++) pick[i] = samples[rng.Next(n)];
-                    medians[r] = Median(pick);
+                    double p = samples.Average();
+                    // Never quite zero, so that a share of 0 against a share of 1 in a handful of samples is not "certain".
+                    return Math.Sqrt(Math.Max(p * (1 - p), 0.25 / n) / n);
                 }
-                double m = medians.Average();
-                return Math.Sqrt(medians.Sum(x => (x - m) * (x - m)) / (rounds - 1));
-            }
+            case FigureKind.Mean:
+                {
+                    double m = samples.Average();
+                    double var = samples.Sum(x => (x - m) * (x - m)) / (n - 1);
+                    return Math.Sqrt(var / n);
+                }
+            default:
+                {
+                    var rng = new System.Random(12345);
+                    const int rounds = 400;
+                    var medians = new double[rounds];
+                    var pick = new double[n];
+                    for (int r = 0; r < rounds; r++)
+                    {
+                        for (int i = 0; i < n; i++) pick[i] = samples[rng.Next(n)];
+                        medians[r] = Median(pick);
+                    }
+                    double m = medians.Average();
+                    return Math.Sqrt(medians.Sum(x => (x - m) * (x - m)) / (rounds - 1));
+                }
         }
     }
 }

@@ -46,7 +46,8 @@ public static class Workers
                 }
                 p.WaitForExit();
                 if (p.ExitCode is not (0 or 1)) lock (gate) errors.Add($"worker exited with code {p.ExitCode}");
-            }) { IsBackground = true };
+            })
+            { IsBackground = true };
             thread.Start();
             threads.Add(thread);
         }

@@ -98,8 +98,13 @@ internal sealed class ContactTracker
                 if (!colliders.TryGet(r.Key1, out var a) || !colliders.TryGet(r.Key2, out var b)) continue;
                 p = new PairRecord
                 {
-                    A = a, B = b, OwnerA = a.owner, OwnerB = b.owner,
-                    Point = r.Point, Normal = r.Normal, RelativeVelocity = r.VelocityB - r.VelocityA,
+                    A = a,
+                    B = b,
+                    OwnerA = a.owner,
+                    OwnerB = b.owner,
+                    Point = r.Point,
+                    Normal = r.Normal,
+                    RelativeVelocity = r.VelocityB - r.VelocityA,
                 };
                 active[key] = p;
                 messages.Post(PhysicsMessageKind.CollisionEnter, p);

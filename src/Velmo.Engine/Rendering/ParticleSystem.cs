@@ -211,39 +211,39 @@ public sealed class ParticleSystem : Behaviour
         {
             case ParticleShape.Sphere:
             case ParticleShape.Hemisphere:
-            {
-                Vector3 v;
-                do v = new Vector3(Next() * 2f - 1f, Next() * 2f - 1f, Next() * 2f - 1f);
-                while (v.LengthSquared() > 1f || v.LengthSquared() < 1e-6f);
-                if (Shape == ParticleShape.Hemisphere) v.Y = MathF.Abs(v.Y);
-                pos = v * r;
-                dir = Vector3.Normalize(v);
-                break;
-            }
+                {
+                    Vector3 v;
+                    do v = new Vector3(Next() * 2f - 1f, Next() * 2f - 1f, Next() * 2f - 1f);
+                    while (v.LengthSquared() > 1f || v.LengthSquared() < 1e-6f);
+                    if (Shape == ParticleShape.Hemisphere) v.Y = MathF.Abs(v.Y);
+                    pos = v * r;
+                    dir = Vector3.Normalize(v);
+                    break;
+                }
             case ParticleShape.Cone:
-            {
-                float f = MathF.Sqrt(Next());
-                float theta = Next() * MathF.Tau;
-                float tilt = ConeAngle * Mathf.Deg2Rad * (r > 0f ? f : Next());
-                float c = MathF.Cos(theta), s = MathF.Sin(theta);
-                pos = new Vector3(c * f * r, 0f, s * f * r);
-                dir = new Vector3(c * MathF.Sin(tilt), MathF.Cos(tilt), s * MathF.Sin(tilt));
-                break;
-            }
+                {
+                    float f = MathF.Sqrt(Next());
+                    float theta = Next() * MathF.Tau;
+                    float tilt = ConeAngle * Mathf.Deg2Rad * (r > 0f ? f : Next());
+                    float c = MathF.Cos(theta), s = MathF.Sin(theta);
+                    pos = new Vector3(c * f * r, 0f, s * f * r);
+                    dir = new Vector3(c * MathF.Sin(tilt), MathF.Cos(tilt), s * MathF.Sin(tilt));
+                    break;
+                }
             case ParticleShape.Ring:
-            {
-                float theta = Next() * MathF.Tau;
-                dir = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
-                pos = dir * r;
-                break;
-            }
+                {
+                    float theta = Next() * MathF.Tau;
+                    dir = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
+                    pos = dir * r;
+                    break;
+                }
             default:
-            {
-                var b = BoxSize;
-                pos = new Vector3((Next() - 0.5f) * b.X, (Next() - 0.5f) * b.Y, (Next() - 0.5f) * b.Z);
-                dir = Vector3.UnitY;
-                break;
-            }
+                {
+                    var b = BoxSize;
+                    pos = new Vector3((Next() - 0.5f) * b.X, (Next() - 0.5f) * b.Y, (Next() - 0.5f) * b.Z);
+                    dir = Vector3.UnitY;
+                    break;
+                }
         }
     }
 

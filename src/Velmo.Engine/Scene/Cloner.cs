@@ -115,13 +115,13 @@ internal static class Cloner
             case EngineObject eo: return map.TryGetValue(eo, out var m) ? m : eo;
             case Delegate: return v;
             case Array arr:
-            {
-                var et = arr.GetType().GetElementType()!;
-                var copy = Array.CreateInstance(et, arr.Length);
-                if (et.IsValueType) { Array.Copy(arr, copy, arr.Length); return copy; }
-                for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
-                return copy;
-            }
+                {
+                    var et = arr.GetType().GetElementType()!;
+                    var copy = Array.CreateInstance(et, arr.Length);
+                    if (et.IsValueType) { Array.Copy(arr, copy, arr.Length); return copy; }
+                    for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
+                    return copy;
+                }
         }
         var type = v.GetType();
         if (type.IsValueType) return v;

@@ -68,14 +68,14 @@ public sealed partial class DataFolderLock : IDisposable
         // Only a lock file of the game's own is rewritten: one left by another user, or with a second name
         // elsewhere, is locked as it is.
         if (s.CanWrite && f.Mine)
-        try
-        {
-            s.SetLength(0);
-            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
-            s.Write(pid);
-            s.Flush();
-        }
-        catch (IOException) { /* the pid is for people looking; the lock is what counts */ }
+            try
+            {
+                s.SetLength(0);
+                var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
+                s.Write(pid);
+                s.Flush();
+            }
+            catch (IOException) { /* the pid is for people looking; the lock is what counts */ }
         return new DataFolderLock(s);
     }
 

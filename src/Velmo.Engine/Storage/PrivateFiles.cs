@@ -142,8 +142,10 @@ public static partial class PrivateFiles
         bool existed = info.Exists;
         var options = new FileStreamOptions
         {
-            Mode = create ? System.IO.FileMode.OpenOrCreate : System.IO.FileMode.Open, Access = access,
-            Share = FileShare.ReadWrite | FileShare.Delete, BufferSize = 1,
+            Mode = create ? System.IO.FileMode.OpenOrCreate : System.IO.FileMode.Open,
+            Access = access,
+            Share = FileShare.ReadWrite | FileShare.Delete,
+            BufferSize = 1,
         };
         if (create && access != FileAccess.Read) options.UnixCreateMode = FileMode;
         var stream = new FileStream(path, options);

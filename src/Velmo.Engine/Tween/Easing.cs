@@ -26,19 +26,19 @@ public static class Easing
             case Ease.InBack: return t * t * ((Back + 1f) * t - Back);
             case Ease.OutBack: { float u = t - 1f; return u * u * ((Back + 1f) * u + Back) + 1f; }
             case Ease.InOutBack:
-            {
-                const float s = Back * 1.525f;
-                float u = t * 2f;
-                if (u < 1f) return 0.5f * (u * u * ((s + 1f) * u - s));
-                u -= 2f;
-                return 0.5f * (u * u * ((s + 1f) * u + s) + 2f);
-            }
+                {
+                    const float s = Back * 1.525f;
+                    float u = t * 2f;
+                    if (u < 1f) return 0.5f * (u * u * ((s + 1f) * u - s));
+                    u -= 2f;
+                    return 0.5f * (u * u * ((s + 1f) * u + s) + 2f);
+                }
             case Ease.OutBounce: return OutBounce(t);
             case Ease.OutElastic:
-            {
-                const float p = 0.3f;
-                return MathF.Pow(2f, -10f * t) * MathF.Sin((t - p / 4f) * (2f * MathF.PI) / p) + 1f;
-            }
+                {
+                    const float p = 0.3f;
+                    return MathF.Pow(2f, -10f * t) * MathF.Sin((t - p / 4f) * (2f * MathF.PI) / p) + 1f;
+                }
             default: return t * (2f - t);
         }
     }

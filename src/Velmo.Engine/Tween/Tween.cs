@@ -207,15 +207,15 @@ public sealed class Tween
             case TweenKind.Scale: from = V4(t!.LocalScale); break;
             case TweenKind.Rotate:
             case TweenKind.LocalRotate:
-            {
-                bool world = kind == TweenKind.Rotate;
-                var startQ = world ? t!.Rotation : t!.LocalRotation;
-                var startE = Mathf.ToEuler(startQ);
-                var endE = relative ? startE + Xyz(endInput) : Xyz(endInput);
-                from = V4(startE); to = V4(endE);
-                qFrom = startQ; qTo = Mathf.Euler(endE);
-                return;
-            }
+                {
+                    bool world = kind == TweenKind.Rotate;
+                    var startQ = world ? t!.Rotation : t!.LocalRotation;
+                    var startE = Mathf.ToEuler(startQ);
+                    var endE = relative ? startE + Xyz(endInput) : Xyz(endInput);
+                    from = V4(startE); to = V4(endE);
+                    qFrom = startQ; qTo = Mathf.Euler(endE);
+                    return;
+                }
             case TweenKind.ShakePosition:
                 from = V4(t!.LocalPosition);
                 shake = MakeShake();
@@ -266,30 +266,30 @@ public sealed class Tween
             case TweenKind.Scale: t!.LocalScale = Xyz(v); break;
             case TweenKind.Rotate:
             case TweenKind.LocalRotate:
-            {
-                Quaternion q;
-                if (rotateMode == RotateMode.FastBeyond360) q = Mathf.Euler(Xyz(v));
-                else
                 {
-                    AdvanceRotationLoops(loop);
-                    q = e <= 0f ? qFrom : e >= 1f ? qTo : Quaternion.Slerp(qFrom, qTo, e);
+                    Quaternion q;
+                    if (rotateMode == RotateMode.FastBeyond360) q = Mathf.Euler(Xyz(v));
+                    else
+                    {
+                        AdvanceRotationLoops(loop);
+                        q = e <= 0f ? qFrom : e >= 1f ? qTo : Quaternion.Slerp(qFrom, qTo, e);
+                    }
+                    if (kind == TweenKind.Rotate) t!.Rotation = q; else t!.LocalRotation = q;
+                    break;
                 }
-                if (kind == TweenKind.Rotate) t!.Rotation = q; else t!.LocalRotation = q;
-                break;
-            }
             case TweenKind.ShakePosition:
-            {
-                var pos = Xyz(from) + ShakeOffset(e);
-                if (snapping) pos = new Vector3(MathF.Round(pos.X), MathF.Round(pos.Y), MathF.Round(pos.Z));
-                t!.LocalPosition = e >= 1f ? Xyz(from) : pos;
-                break;
-            }
+                {
+                    var pos = Xyz(from) + ShakeOffset(e);
+                    if (snapping) pos = new Vector3(MathF.Round(pos.X), MathF.Round(pos.Y), MathF.Round(pos.Z));
+                    t!.LocalPosition = e >= 1f ? Xyz(from) : pos;
+                    break;
+                }
             case TweenKind.ShakeRotation:
-            {
-                var off = ShakeOffset(e);
-                t!.LocalRotation = off == Vector3.Zero ? qFrom : qFrom * Mathf.Euler(off);
-                break;
-            }
+                {
+                    var off = ShakeOffset(e);
+                    t!.LocalRotation = off == Vector3.Zero ? qFrom : qFrom * Mathf.Euler(off);
+                    break;
+                }
             case TweenKind.MaterialAlpha: material!.Color = material.Color with { A = v.X }; break;
             case TweenKind.MaterialColor: material!.Color = C(v); break;
         }

@@ -74,8 +74,14 @@ public sealed class UiDrawList
             if (comps[i] is not Graphic gr || !gr.IsActiveAndEnabled) continue;
             Items.Add(new UiDrawItem
             {
-                Graphic = gr, Canvas = canvas, Matrix = m, Rect = rect, GroupAlpha = alpha,
-                Clip = clip, Clipped = clipped, Hittable = blocks && gr.RaycastTarget,
+                Graphic = gr,
+                Canvas = canvas,
+                Matrix = m,
+                Rect = rect,
+                GroupAlpha = alpha,
+                Clip = clip,
+                Clipped = clipped,
+                Hittable = blocks && gr.RaycastTarget,
             });
         }
         var children = go.Transform.children;

@@ -111,37 +111,37 @@ public sealed class PanlGroup : Behaviour
         switch (kind)
         {
             case ItemType.Brick:
-            {
-                if (Trm_PickControl is null) return false;
-                var stack = Instantiate(Trm_PickControl, at + new Vector3(0, 0.3f, 0), Quaternion.Identity);
-                tile.CurrentItem = ItemType.Brick;
-                stack.Transform.SetParent(tile.Transform);
-                stack.GetComponent<PickControl>()?.Instance?.Init();
-                return true;
-            }
-            case ItemType.Coin:
-            {
-                var coin = Spawn("Prefabs/Coin", at, 2f);
-                if (coin is null) return false;
-                coin.Transform.SetParent(tile.Transform);
-                tile.CurrentItem = ItemType.Coin;
-                return true;
-            }
-            default:
-            {
-                var (path, height) = kind switch
                 {
-                    ItemType.JumpItem => ("Prefabs/JumpItem", 2f),
-                    ItemType.ShieldItem => ("Prefabs/ShieldItem", 1f),
-                    ItemType.LightningItem => ("Prefabs/LightningItem", 2f),
-                    _ => ("Prefabs/BombItem", 1f),
-                };
-                var item = Spawn(path, at, height);
-                if (item is null) return false;
-                item.Transform.SetParent(tile.Transform);
-                tile.Init(kind, item.GetComponent<ItemBase>());
-                return true;
-            }
+                    if (Trm_PickControl is null) return false;
+                    var stack = Instantiate(Trm_PickControl, at + new Vector3(0, 0.3f, 0), Quaternion.Identity);
+                    tile.CurrentItem = ItemType.Brick;
+                    stack.Transform.SetParent(tile.Transform);
+                    stack.GetComponent<PickControl>()?.Instance?.Init();
+                    return true;
+                }
+            case ItemType.Coin:
+                {
+                    var coin = Spawn("Prefabs/Coin", at, 2f);
+                    if (coin is null) return false;
+                    coin.Transform.SetParent(tile.Transform);
+                    tile.CurrentItem = ItemType.Coin;
+                    return true;
+                }
+            default:
+                {
+                    var (path, height) = kind switch
+                    {
+                        ItemType.JumpItem => ("Prefabs/JumpItem", 2f),
+                        ItemType.ShieldItem => ("Prefabs/ShieldItem", 1f),
+                        ItemType.LightningItem => ("Prefabs/LightningItem", 2f),
+                        _ => ("Prefabs/BombItem", 1f),
+                    };
+                    var item = Spawn(path, at, height);
+                    if (item is null) return false;
+                    item.Transform.SetParent(tile.Transform);
+                    tile.Init(kind, item.GetComponent<ItemBase>());
+                    return true;
+                }
         }
     }
 

@@ -196,12 +196,12 @@ public sealed partial class AIClass : CarBase
                 if (BrickCount == 0) SwitchState(AIStateType.Jump);
                 return;
             case AIStateType.Rise:
-            {
-                float y = Transform.Position.Y;
-                if (y < CarLastY) SwitchState(AIStateType.Fall);
-                CarLastY = y;
-                return;
-            }
+                {
+                    float y = Transform.Position.Y;
+                    if (y < CarLastY) SwitchState(AIStateType.Fall);
+                    CarLastY = y;
+                    return;
+                }
             case AIStateType.Fall:
                 FallStep();
                 return;

@@ -32,7 +32,11 @@ public class PhysicsMessageQueueTests
             // Normal from A (the wheel) toward B (the floor).
             queue.Post(PhysicsMessageKind.CollisionEnter, new PairRecord
             {
-                A = wheelCollider, B = floorCollider, OwnerA = rb, Point = new Vector3(1, 0, 2), Normal = -Vector3.UnitY,
+                A = wheelCollider,
+                B = floorCollider,
+                OwnerA = rb,
+                Point = new Vector3(1, 0, 2),
+                Normal = -Vector3.UnitY,
             });
             queue.Deliver();
         }

@@ -18,8 +18,14 @@ public class PrimitiveMeshTests
 
     private static Mesh Get(string name) => name switch
     {
-        "Cube" => Mesh.Cube, "Sphere" => Mesh.Sphere, "Cylinder" => Mesh.Cylinder, "Cone" => Mesh.Cone,
-        "Capsule" => Mesh.Capsule, "Torus" => Mesh.Torus(0.15f), "Plane" => Mesh.Plane, "Quad" => Mesh.Quad,
+        "Cube" => Mesh.Cube,
+        "Sphere" => Mesh.Sphere,
+        "Cylinder" => Mesh.Cylinder,
+        "Cone" => Mesh.Cone,
+        "Capsule" => Mesh.Capsule,
+        "Torus" => Mesh.Torus(0.15f),
+        "Plane" => Mesh.Plane,
+        "Quad" => Mesh.Quad,
         _ => throw new ArgumentException(name),
     };
 

@@ -65,8 +65,16 @@ public class LevelSetupTests
     // With two kinds unlocked and lightning forced, every lightning draw is a repeat that earns another draw,
     // so the draws end exactly at the first brick, whatever the seed.
     [Theory]
-    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
-    [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
     public void Forced_kind_gets_one_draw_and_every_repeat_earns_another(int seed)
     {
         var mix = Mix(seed, ("LevelControl", 3), ("LevelItemRan", 2), ("UnlockItemRan", 1));

@@ -11,7 +11,10 @@ public class RefereeTests
 
     private static CollisionInfo Report(CarBase from, CarBase to, Vector3 point) => new()
     {
-        OriginName = from.GameObject.Name, TargetName = to.GameObject.Name, OriginCar = from, CollisionPoint = point,
+        OriginName = from.GameObject.Name,
+        TargetName = to.GameObject.Name,
+        OriginCar = from,
+        CollisionPoint = point,
     };
 
     // The earlier report (B) waits; the later one (A) completes the pair and is car 1.

@@ -71,43 +71,43 @@ public class VideoJourneyTests
         switch (video)
         {
             case "free car":
-            {
-                var p = new Player();
-                int id = p.Cm.RandomReward_ID;
-                return (p, () => p.Cm.RandomReward!, () => SavedState.IsCarOwned(id));
-            }
+                {
+                    var p = new Player();
+                    int id = p.Cm.RandomReward_ID;
+                    return (p, () => p.Cm.RandomReward!, () => SavedState.IsCarOwned(id));
+                }
             case "reward car":
-            {
-                // Every item kind unlocked and the bar at 60: the first match fills it with a car.
-                var p = new Player(1, (SaveKeys.LevelItemRan, 6), (SaveKeys.Reward, 60));
-                ToResults(p);
-                p.WaitFor(() => Player.Shown(Player.Find("Out", p.Cm.RewardPanel)), 10f, "the car offer");
-                return (p, () => Player.Find("Get", p.Cm.RewardPanel)!, () => SavedState.IsCarOwned(p.Cm.RewardCarId));
-            }
+                {
+                    // Every item kind unlocked and the bar at 60: the first match fills it with a car.
+                    var p = new Player(1, (SaveKeys.LevelItemRan, 6), (SaveKeys.Reward, 60));
+                    ToResults(p);
+                    p.WaitFor(() => Player.Shown(Player.Find("Out", p.Cm.RewardPanel)), 10f, "the car offer");
+                    return (p, () => Player.Find("Get", p.Cm.RewardPanel)!, () => SavedState.IsCarOwned(p.Cm.RewardCarId));
+                }
             case "triple coins":
-            {
-                var p = new Player(1, (SaveKeys.Coin, 10));
-                ToResults(p);
-                p.SettleResults();
-                int expected = 10 + 3 * p.Cm._doubleCoin;
-                return (p, () => p.Cm.ThreeEndButton!.GameObject, () => SavedState.Coin == expected);
-            }
+                {
+                    var p = new Player(1, (SaveKeys.Coin, 10));
+                    ToResults(p);
+                    p.SettleResults();
+                    int expected = 10 + 3 * p.Cm._doubleCoin;
+                    return (p, () => p.Cm.ThreeEndButton!.GameObject, () => SavedState.Coin == expected);
+                }
             case "task coins":
-            {
-                var p = new Player(1, (SaveKeys.CompletionTask("TaskLevel"), 1));
-                p.Tap("TaskButton");
-                p.Wait(0.8f);
-                return (p, () => Player.Find("TrebleButton", Player.Find("TaskLevel"))!, () => SavedState.Coin == 300);
-            }
+                {
+                    var p = new Player(1, (SaveKeys.CompletionTask("TaskLevel"), 1));
+                    p.Tap("TaskButton");
+                    p.Wait(0.8f);
+                    return (p, () => Player.Find("TrebleButton", Player.Find("TaskLevel"))!, () => SavedState.Coin == 300);
+                }
             case "task refresh":
-            {
-                var p = new Player(1, () => SavedState.SetOverTasktime("TaskLevel", Claimed), (SaveKeys.WaitTask("TaskLevel"), 1));
-                p.Tap("TaskButton");
-                p.Wait(0.8f);
-                var row = Player.Find("TaskLevel")!;
-                Assert.True(Player.Shown(Player.Find("OffTaskPanl", row)), "the row rests");
-                return (p, () => Player.Find("Refresh", row)!, () => !Player.Shown(Player.Find("OffTaskPanl", row)) && SavedState.GetWaitTask("TaskLevel") == 0);
-            }
+                {
+                    var p = new Player(1, () => SavedState.SetOverTasktime("TaskLevel", Claimed), (SaveKeys.WaitTask("TaskLevel"), 1));
+                    p.Tap("TaskButton");
+                    p.Wait(0.8f);
+                    var row = Player.Find("TaskLevel")!;
+                    Assert.True(Player.Shown(Player.Find("OffTaskPanl", row)), "the row rests");
+                    return (p, () => Player.Find("Refresh", row)!, () => !Player.Shown(Player.Find("OffTaskPanl", row)) && SavedState.GetWaitTask("TaskLevel") == 0);
+                }
         }
         throw new ArgumentException(video);
     }

@@ -12,11 +12,19 @@ public class PropAndEffectTests
 
     private static readonly Dictionary<string, Func<Transform, GameObject>> Builders = new()
     {
-        ["Coin"] = PropModels.Coin, ["JumpItem"] = PropModels.JumpItem, ["ShieldItem"] = PropModels.ShieldItem,
-        ["LightningItem"] = PropModels.LightningItem, ["BombItem"] = PropModels.BombItem,
-        ["LightningBolt"] = PropModels.LightningBolt, ["Bullet"] = PropModels.Bullet, ["AIBullet"] = PropModels.AIBullet,
-        ["Brick"] = PropModels.Brick, ["BrickStackBase"] = PropModels.BrickStackBase, ["DisplayStand"] = PropModels.DisplayStand,
-        ["Hill"] = t => PropModels.Hill(t, HillMaterial, 4f), ["Cloud"] = t => PropModels.Cloud(t, 3f),
+        ["Coin"] = PropModels.Coin,
+        ["JumpItem"] = PropModels.JumpItem,
+        ["ShieldItem"] = PropModels.ShieldItem,
+        ["LightningItem"] = PropModels.LightningItem,
+        ["BombItem"] = PropModels.BombItem,
+        ["LightningBolt"] = PropModels.LightningBolt,
+        ["Bullet"] = PropModels.Bullet,
+        ["AIBullet"] = PropModels.AIBullet,
+        ["Brick"] = PropModels.Brick,
+        ["BrickStackBase"] = PropModels.BrickStackBase,
+        ["DisplayStand"] = PropModels.DisplayStand,
+        ["Hill"] = t => PropModels.Hill(t, HillMaterial, 4f),
+        ["Cloud"] = t => PropModels.Cloud(t, 3f),
     };
 
     [Theory]
