@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Velmo.Desktop.Tests;
 
 /// <summary>What the executable says and returns when its options cannot be honoured.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class CommandLineTruthTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string temp = Directory.CreateTempSubdirectory("velmo-cli-").FullName;

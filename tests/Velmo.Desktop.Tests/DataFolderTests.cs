@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Velmo.Desktop.Tests;
 
 /// <summary>Where the saves go and what the game makes of its data folder, run as a player starts it.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class DataFolderTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string temp = Directory.CreateTempSubdirectory("velmo-folder-").FullName;

@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 
 namespace Velmo.Desktop.Tests;
 
+[Collection(ProcessWide.Name)]
 public class WatchSeedTest(ITestOutputHelper output) : IDisposable
 {
     private readonly string temp = Directory.CreateTempSubdirectory("velmo-watch-").FullName;

@@ -4,6 +4,7 @@ namespace Velmo.Desktop.Tests;
 
 /// <summary>Routes through the menu in the real window under Xvfb (--route): a bot taps through the menu as a player
 /// would, plays a few seconds, and the last frame must show the level, not bare sky behind the HUD.</summary>
+[Collection(ProcessWide.Name)]
 public class WindowJourneyTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string temp = Directory.CreateTempSubdirectory("velmo-route-").FullName;

@@ -2,6 +2,7 @@ using Xunit.Abstractions;
 
 namespace Velmo.Desktop.Tests;
 
+[Collection(ProcessWide.Name)]
 public class WindowSmokeTest(ITestOutputHelper output) : IDisposable
 {
     private readonly string temp = Directory.CreateTempSubdirectory("velmo-smoke-").FullName;

@@ -9,10 +9,11 @@ public sealed class DefaultButton : Behaviour
     /// <summary>The key that presses the default button.</summary>
     public const KeyCode SubmitKey = KeyCode.Return;
 
-    private static readonly List<DefaultButton> Shown = new();
-    private static int handledFrame = -1;
+    private sealed class State { public readonly List<DefaultButton> Shown = new(); public int HandledFrame = -1; }
+    private static readonly RuntimeLocal<State> Local = new(static () => new State());
+    private static List<DefaultButton> Shown => Local.Value.Shown;
 
-    static DefaultButton() => EngineRuntime.ResetHooks += () => { Shown.Clear(); handledFrame = -1; };
+    static DefaultButton() => EngineRuntime.ResetHooks += () => { Shown.Clear(); Local.Value.HandledFrame = -1; };
 
     protected override void OnEnable()
     {
@@ -24,8 +25,9 @@ public sealed class DefaultButton : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(SubmitKey) || handledFrame == Time.FrameCount) return;
-        handledFrame = Time.FrameCount;
+        var state = Local.Value;
+        if (!Input.GetKeyDown(SubmitKey) || state.HandledFrame == Time.FrameCount) return;
+        state.HandledFrame = Time.FrameCount;
         for (int i = Shown.Count - 1; i >= 0; i--)
         {
             var d = Shown[i];

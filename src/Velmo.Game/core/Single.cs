@@ -5,7 +5,8 @@ namespace Velmo.Game;
 /// <remarks>An engine reset (tests) forgets the instance, so the next use makes a fresh one.</remarks>
 public abstract class Single<T> where T : class
 {
-    protected static T? instance;
+    private static readonly RuntimeLocal<T?> InstanceIn = new();
+    protected static T? instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
 
     static Single() => SingletonReset.Track(static () => instance = null);
 
