@@ -26,8 +26,13 @@ internal sealed class DesktopHost : IRenderer
 
     public DesktopHost(CommandLine options, HostFacts facts) { this.options = options; this.facts = facts; }
 
+    // Raylib may log from a thread of its own, which has no engine context: its lines go to the host's log.
+    private static ExecutionContext? logFlow;
+
     public int Run()
     {
+        _ = Debug.ToConsole;
+        logFlow = ExecutionContext.Capture();
         unsafe { SetTraceLogCallback(&RaylibLog); }
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         InitWindow(405, 720, "Velmo");
@@ -257,6 +262,7 @@ internal sealed class DesktopHost : IRenderer
         if (level < (int)TraceLogLevel.Warning) return;
         var msg = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
         if (msg.StartsWith("AUDIO:", StringComparison.Ordinal)) return;
-        Debug.LogWarning("raylib: " + msg);
+        if (logFlow is null) Debug.LogWarning("raylib: " + msg);
+        else ExecutionContext.Run(logFlow, static m => Debug.LogWarning("raylib: " + (string)m!), msg);
     }
 }
