@@ -1,3 +1,3 @@
-// Engine state belongs to a context per test flow, so test classes run side by side; what the whole process shares
-// goes through the ProcessWide collection.
+// Engine state belongs to a context per test flow and each window gets a virtual display of its own, so test
+// classes run side by side.
 [assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerClass)]
