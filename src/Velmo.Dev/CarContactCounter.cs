@@ -4,7 +4,8 @@ namespace Velmo.Dev;
 /// name counts it. A pair touching again after a second apart counts again.</summary>
 public sealed class CarContactCounter : Behaviour
 {
-    public static int Count;
+    private static readonly RuntimeLocal<int> CountIn = new();
+    public static int Count { get => CountIn.Value; set => CountIn.Value = value; }
     private readonly Dictionary<string, float> last = new();
 
     protected override void OnCollisionEnter(Collision collision)

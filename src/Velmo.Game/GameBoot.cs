@@ -3,7 +3,8 @@ namespace Velmo.Game;
 /// <summary>Start of the game in any host: remembers the options and registers scenes and content.</summary>
 public static class GameBoot
 {
-    public static GameOptions Options { get; private set; } = new();
+    private static readonly RuntimeLocal<GameOptions> OptionsIn = new(static () => new());
+    public static GameOptions Options { get => OptionsIn.Value; private set => OptionsIn.Value = value; }
 
     /// <summary>Index of the scene a host loads first.</summary>
     public const int FirstScene = 0;

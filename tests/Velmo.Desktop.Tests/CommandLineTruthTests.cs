@@ -96,14 +96,14 @@ public sealed class CommandLineTruthTests(ITestOutputHelper output) : IDisposabl
     [Fact]
     public void ThePlayersTerminalStaysQuiet_WhileTheLogFileHasEverything()
     {
-        if (!DesktopProcess.OnPath("xvfb-run"))
+        if (!DesktopProcess.OnPath("Xvfb"))
         {
-            output.WriteLine("SKIPPED: xvfb-run is not installed, so no window can be opened here.");
+            output.WriteLine("SKIPPED: Xvfb is not installed, so no window can be opened here.");
             return;
         }
         var data = Path.Combine(temp, "data");
-        var r = DesktopProcess.Run("xvfb-run", ["-a", "-s", "-screen 0 720x1280x24", "dotnet", DesktopProcess.DesktopDll,
-            "--frames", "30", "--data-dir", data], null, TimeSpan.FromMinutes(2));
+        var r = DesktopProcess.RunOnDisplay("720x1280x24", "dotnet", [DesktopProcess.DesktopDll,
+            "--frames", "30", "--data-dir", data], TimeSpan.FromMinutes(2));
         output.WriteLine(r.Output);
         Assert.Equal(0, r.ExitCode);
         // The car change is an info line of every start.

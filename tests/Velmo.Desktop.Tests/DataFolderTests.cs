@@ -48,14 +48,14 @@ public sealed class DataFolderTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void EvenUnderAnOpenUmask_TheFolderAndEveryFileInItAreThePlayersAlone()
     {
-        if (!DesktopProcess.OnPath("xvfb-run"))
+        if (!DesktopProcess.OnPath("Xvfb"))
         {
-            output.WriteLine("SKIPPED: xvfb-run is not installed, so no window can be opened here.");
+            output.WriteLine("SKIPPED: Xvfb is not installed, so no window can be opened here.");
             return;
         }
         var data = Path.Combine(temp, "new", "data");
-        var r = DesktopProcess.Run("sh", ["-c", "umask 000; exec xvfb-run -a -s \"-screen 0 720x1280x24\" dotnet \"$0\" --frames 60 --data-dir \"$1\"",
-            DesktopProcess.DesktopDll, data], null, TimeSpan.FromMinutes(2));
+        var r = DesktopProcess.RunOnDisplay("720x1280x24", "sh", ["-c", "umask 000; exec dotnet \"$0\" --frames 60 --data-dir \"$1\"",
+            DesktopProcess.DesktopDll, data], TimeSpan.FromMinutes(2));
         output.WriteLine(r.Output);
         Assert.Equal(0, r.ExitCode);
 

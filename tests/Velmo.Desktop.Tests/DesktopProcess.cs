@@ -41,6 +41,29 @@ internal static class DesktopProcess
         return new Result(p.ExitCode, text, lines);
     }
 
+    /// <summary>Runs <paramref name="file"/> on a virtual display of its own, <paramref name="screen"/> ("WxHxDepth")
+    /// in size. The server picks a free display number itself, so any number of these run side by side.</summary>
+    public static Result RunOnDisplay(string screen, string file, IEnumerable<string> args, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        using var server = Process.Start(psi)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        try
+        {
+            var number = server.StandardOutput.ReadLineAsync();
+            if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out var display))
+                throw new InvalidOperationException("the virtual display did not start");
+            return Run(file, args, env => env["DISPLAY"] = ":" + display, timeout);
+        }
+        finally
+        {
+            try { server.Kill(); server.WaitForExit(10_000); }
+            catch (InvalidOperationException) { }
+        }
+    }
+
     public static Result RunDesktop(IEnumerable<string> args, Action<IDictionary<string, string?>>? env = null) =>
         Run("dotnet", new[] { DesktopDll }.Concat(args), env, TimeSpan.FromMinutes(2));
 }

@@ -12,16 +12,16 @@ public class WatchSeedTest(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_watched_seed_plays_the_runners_match_and_ends_with_its_line()
     {
-        if (!DesktopProcess.OnPath("xvfb-run"))
+        if (!DesktopProcess.OnPath("Xvfb"))
         {
-            output.WriteLine("SKIPPED: xvfb-run is not installed (apt-get install xvfb xauth), so no window can be opened here.");
+            output.WriteLine("SKIPPED: Xvfb is not installed (apt-get install xvfb xauth), so no window can be opened here.");
             return;
         }
         const int seed = 3;
         var shot = Path.Combine(temp, "end.png");
-        var r = DesktopProcess.Run("xvfb-run", ["-a", "-s", "-screen 0 720x1280x24", "dotnet", DesktopProcess.DesktopDll,
+        var r = DesktopProcess.RunOnDisplay("720x1280x24", "dotnet", [DesktopProcess.DesktopDll,
             "--dev", "--watch-seed", seed.ToString(), "--speed", "16", "--data-dir", Path.Combine(temp, "data"), "--screenshot", shot],
-            null, TimeSpan.FromMinutes(4));
+            TimeSpan.FromMinutes(4));
         Assert.Equal(0, r.ExitCode);
         var watched = Assert.Single(r.Lines, l => l.StartsWith("seed ", StringComparison.Ordinal));
         var expected = SimSummary.Line(new MatchRunner().Run(seed));

@@ -15,15 +15,15 @@ public class WindowJourneyTests(ITestOutputHelper output) : IDisposable
     [InlineData("tasks")]
     public void After_a_menu_route_the_match_in_the_window_shows_the_level(string route)
     {
-        if (!DesktopProcess.OnPath("xvfb-run"))
+        if (!DesktopProcess.OnPath("Xvfb"))
         {
-            output.WriteLine("SKIPPED: xvfb-run is not installed (apt-get install xvfb xauth), so no window can be opened here.");
+            output.WriteLine("SKIPPED: Xvfb is not installed (apt-get install xvfb xauth), so no window can be opened here.");
             return;
         }
         var shot = Path.Combine(temp, route + ".png");
         // The route ends the run a few seconds into play; the frame limit only stops a run that never gets there.
-        var r = DesktopProcess.Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", DesktopProcess.DesktopDll,
-            "--dev", "--route", route, "--frames", "5000", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data-" + route)], null, TimeSpan.FromMinutes(3));
+        var r = DesktopProcess.RunOnDisplay("1280x720x24", "dotnet", [DesktopProcess.DesktopDll,
+            "--dev", "--route", route, "--frames", "5000", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data-" + route)], TimeSpan.FromMinutes(3));
         output.WriteLine(r.Output.Length > 2000 ? r.Output[^2000..] : r.Output);
         Assert.Equal(0, r.ExitCode);
         var png = PngImage.Read(shot);

@@ -11,15 +11,15 @@ public class WindowSmokeTest(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Real_window_draws_a_portrait_scene_and_saves_the_last_frame()
     {
-        if (!DesktopProcess.OnPath("xvfb-run"))
+        if (!DesktopProcess.OnPath("Xvfb"))
         {
-            output.WriteLine("SKIPPED: xvfb-run is not installed (apt-get install xvfb xauth), so no window can be opened here.");
+            output.WriteLine("SKIPPED: Xvfb is not installed (apt-get install xvfb xauth), so no window can be opened here.");
             return;
         }
         var shot = Path.Combine(temp, "shots", "last.png");
         var data = Path.Combine(temp, "data");
-        var r = DesktopProcess.Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", DesktopProcess.DesktopDll,
-            "--frames", "240", "--screenshot", shot, "--data-dir", data], null, TimeSpan.FromMinutes(2));
+        var r = DesktopProcess.RunOnDisplay("1280x720x24", "dotnet", [DesktopProcess.DesktopDll,
+            "--frames", "240", "--screenshot", shot, "--data-dir", data], TimeSpan.FromMinutes(2));
         output.WriteLine(r.Output);
         Assert.Equal(0, r.ExitCode);
         Assert.True(File.Exists(Path.Combine(data, "velmo.log")), "log file in the data folder");

@@ -35,8 +35,13 @@ internal sealed class DesktopHost : IRenderer
         this.options = options; this.facts = facts; this.booted = booted; this.profile = profile;
     }
 
+    // Raylib may log from a thread of its own, which has no engine context: its lines go to the host's log.
+    private static ExecutionContext? logFlow;
+
     public int Run()
     {
+        _ = Debug.ToConsole;
+        logFlow = ExecutionContext.Capture();
         unsafe { SetTraceLogCallback(&RaylibLog); }
         // The saves are still opening: VSync starts on and the saved choice is applied once they are read.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
@@ -334,6 +339,7 @@ internal sealed class DesktopHost : IRenderer
         if (level < (int)TraceLogLevel.Warning) return;
         var msg = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
         if (msg.StartsWith("AUDIO:", StringComparison.Ordinal)) return;
-        Debug.LogWarning("raylib: " + msg);
+        if (logFlow is null) Debug.LogWarning("raylib: " + msg);
+        else ExecutionContext.Run(logFlow, static m => Debug.LogWarning("raylib: " + (string)m!), msg);
     }
 }

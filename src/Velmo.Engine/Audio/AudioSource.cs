@@ -59,10 +59,13 @@ public sealed class AudioSource : Behaviour
     private static double Now => EngineRuntime.Current.Clock.UnscaledTimeExact;
     private float EffectiveVolume => mute ? 0f : volume * GroupVolume(OutputGroup);
 
-    // Per-group gains (a player's music and effects volumes) outlive engine resets, as the backend does.
-    private static readonly Dictionary<string, float> GroupVolumes = new(StringComparer.Ordinal);
-    private static readonly HashSet<AudioSource> Sounding = new();
-    static AudioSource() => EngineRuntime.ResetHooks += Sounding.Clear;
+    // Per-group gains (a player's music and effects volumes) outlive engine resets, as the backend does; like the
+    // voices sounding, they belong to the engine's context, so side-by-side tests keep their own.
+    private static readonly RuntimeLocal<Dictionary<string, float>> GroupVolumesIn = new(static () => new(StringComparer.Ordinal));
+    private static readonly RuntimeLocal<HashSet<AudioSource>> SoundingIn = new(static () => new());
+    private static Dictionary<string, float> GroupVolumes => GroupVolumesIn.Value;
+    private static HashSet<AudioSource> Sounding => SoundingIn.Value;
+    static AudioSource() => EngineRuntime.ResetHooks += () => Sounding.Clear();
 
     /// <summary>The gain of a mixer group, 0..1; 1 for a group never set.</summary>
     public static float GroupVolume(string group)

@@ -3,10 +3,11 @@ namespace Velmo.Engine;
 /// <summary>The engine's random numbers: one seedable generator for the whole game, so a seeded run repeats.</summary>
 public static class Random
 {
-    private static System.Random rng = new(Environment.TickCount);
+    private static readonly RuntimeLocal<System.Random> Rng = new(static () => new System.Random(Environment.TickCount));
+    private static System.Random rng => Rng.Value;
 
     /// <summary>Restarts the generator from <paramref name="seed"/>.</summary>
-    public static void InitState(int seed) => rng = new System.Random(seed);
+    public static void InitState(int seed) => Rng.Value = new System.Random(seed);
 
     /// <summary>A uniform integer from <paramref name="minInclusive"/> to <paramref name="maxExclusive"/> − 1
     /// (min itself when max ≤ min).</summary>

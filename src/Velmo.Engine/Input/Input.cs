@@ -16,19 +16,19 @@ public static class Input
     /// <summary>Seconds of holding over which the key axis goes from its start rate to its full rate.</summary>
     public const float KeyAxisRampSeconds = 0.5f;
 
-    private static KeyCode[] negativeKeys = [], positiveKeys = [];
+    private static readonly RuntimeLocal<(KeyCode[] Negative, KeyCode[] Positive)> Axis = new(static () => ([], []));
 
     /// <summary>Binds the key axis: held <paramref name="negative"/> keys pull it to -1, held <paramref name="positive"/>
     /// keys to 1 (any one of each is enough). The binding outlives engine resets; a game sets it once at boot.</summary>
     public static void BindKeyAxis(KeyCode[] negative, KeyCode[] positive)
     {
-        negativeKeys = negative.ToArray();
-        positiveKeys = positive.ToArray();
+        Axis.Value = (negative.ToArray(), positive.ToArray());
     }
 
     internal static float BoundKeyAxis(bool[] held)
     {
         float axis = 0f;
+        var (negativeKeys, positiveKeys) = Axis.Value;
         foreach (var k in positiveKeys) if (held[(int)k]) { axis += 1f; break; }
         foreach (var k in negativeKeys) if (held[(int)k]) { axis -= 1f; break; }
         return axis;

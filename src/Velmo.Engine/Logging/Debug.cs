@@ -9,20 +9,34 @@ namespace Velmo.Engine;
 /// Safe from any thread.</remarks>
 public static class Debug
 {
-    private static readonly object Gate = new();
-    private static TextWriter? file;
-    private static string? filePath;
+    // Each engine context logs on its own: a test's listeners and log file hear that test only.
+    private sealed class Sink
+    {
+        public TextWriter? File;
+        public string? FilePath;
+        public Action<LogLevel, string>? Logged;
+        public bool ToConsole = true;
+        public LogLevel ConsoleLevel = LogLevel.Warning;
+    }
+    private static readonly RuntimeLocal<Sink> Local = new(static () => new Sink());
+    private static object Gate => Local.Value;
+    private static TextWriter? file { get => Local.Value.File; set => Local.Value.File = value; }
+    private static string? filePath { get => Local.Value.FilePath; set => Local.Value.FilePath = value; }
 
     /// <summary>Every message logged, as it stands in the log (see <see cref="Printable"/>), for listeners such as
     /// tests. Called on the thread that logged.</summary>
-    public static event Action<LogLevel, string>? Logged;
+    public static event Action<LogLevel, string>? Logged
+    {
+        add { lock (Gate) Local.Value.Logged += value; }
+        remove { lock (Gate) Local.Value.Logged -= value; }
+    }
 
     /// <summary>When false nothing goes to the console (tests and benchmarks keep their output clean).</summary>
-    public static bool ToConsole { get; set; } = true;
+    public static bool ToConsole { get => Local.Value.ToConsole; set => Local.Value.ToConsole = value; }
 
     /// <summary>The least level that reaches the console; the log file gets every line. Warnings by default,
     /// so a player's terminal stays quiet; a development or verbose run shows everything.</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
+    public static LogLevel ConsoleLevel { get => Local.Value.ConsoleLevel; set => Local.Value.ConsoleLevel = value; }
 
     /// <summary>The log file's name once the previous run's log was kept beside it.</summary>
     public static string PreviousLogPath(string path) => path + ".1";
@@ -159,7 +173,7 @@ public static class Debug
                 }
             }
         }
-        var listeners = Logged;
+        var listeners = Local.Value.Logged;
         if (listeners is null) return;
         foreach (var d in listeners.GetInvocationList())
         {

@@ -14,10 +14,11 @@ public sealed class Camera : Behaviour
 
     /// <summary>Raised for a camera just before its view is gathered for drawing, after LateUpdate: the camera has
     /// its final place for the frame.</summary>
-    public static event Action<Camera>? PreCull;
+    private static readonly RuntimeLocal<Action<Camera>?> PreCullIn = new();
+    public static event Action<Camera>? PreCull { add => PreCullIn.Value += value; remove => PreCullIn.Value -= value; }
 
-    internal static void SendPreCull(Camera cam) => PreCull?.Invoke(cam);
-    static Camera() => EngineRuntime.ResetHooks += () => PreCull = null;
+    internal static void SendPreCull(Camera cam) => PreCullIn.Value?.Invoke(cam);
+    static Camera() => EngineRuntime.ResetHooks += () => PreCullIn.Value = null;
 
     protected override void OnEnable() => RenderRegistry.Cameras.Add(this);
     protected override void OnDisable() => RenderRegistry.Cameras.Remove(this);

@@ -3,8 +3,10 @@ namespace Velmo.Engine;
 /// <summary>What the renderer draws: cameras and lights of the running engine.</summary>
 public static class RenderRegistry
 {
-    public static readonly List<Camera> Cameras = new();
-    public static readonly List<Light> Lights = new();
+    private static readonly RuntimeLocal<List<Camera>> CamerasIn = new(static () => new());
+    private static readonly RuntimeLocal<List<Light>> LightsIn = new(static () => new());
+    public static List<Camera> Cameras => CamerasIn.Value;
+    public static List<Light> Lights => LightsIn.Value;
 
     static RenderRegistry() => EngineRuntime.ResetHooks += () => { Cameras.Clear(); Lights.Clear(); RenderSettings.Reset(); };
 

@@ -8,17 +8,33 @@ namespace Velmo.Engine;
 /// store and never run behaviours.</remarks>
 public static class Resources
 {
-    private static readonly ConcurrentDictionary<string, Func<object>> Factories = new();
-    private static readonly Dictionary<string, object?> Cache = new();
-    // Paths registered with RegisterShared: what they made outlives engine resets.
-    private static readonly HashSet<string> SharedPaths = new(StringComparer.Ordinal);
-    // Pictures that may be painted ahead on worker threads: the main-thread step that gathers their inputs.
-    private static readonly Dictionary<string, Func<Func<object>>> Pictures = new(StringComparer.Ordinal);
-    // Pictures being painted ahead, each with the factory it was started for (a registration again drops it).
-    private static readonly Dictionary<string, (Func<object> Factory, PaintJob Job)> Painting = new(StringComparer.Ordinal);
+    private sealed class Registry
+    {
+        public readonly ConcurrentDictionary<string, Func<object>> Factories = new();
+        public readonly Dictionary<string, object?> Cache = new();
+        // Paths registered with RegisterShared: what they made outlives engine resets.
+        public readonly HashSet<string> SharedPaths = new(StringComparer.Ordinal);
+        public string Root = Path.Combine(AppContext.BaseDirectory, "Resources");
+        // Pictures that may be painted ahead on worker threads: the main-thread step that gathers their inputs.
+        public readonly Dictionary<string, Func<Func<object>>> Pictures = new(StringComparer.Ordinal);
+        // Pictures being painted ahead, each with the factory it was started for (a registration again drops it).
+        public readonly Dictionary<string, (Func<object> Factory, PaintJob Job)> Painting = new(StringComparer.Ordinal);
+    }
+
+    private static readonly RuntimeLocal<Registry> Local = new(static () => new Registry());
+    // What shared factories made, for every context: the same factory makes the same thing, so it is made once.
+    private static readonly ConcurrentDictionary<string, (Func<object> Factory, Lazy<object> Made)> SharedMade = new();
+
+    private static ConcurrentDictionary<string, Func<object>> Factories => Local.Value.Factories;
+    private static Dictionary<string, object?> Cache => Local.Value.Cache;
+    private static HashSet<string> SharedPaths => Local.Value.SharedPaths;
+    private static Dictionary<string, Func<Func<object>>> Pictures => Local.Value.Pictures;
+    private static Dictionary<string, (Func<object> Factory, PaintJob Job)> Painting => Local.Value.Painting;
 
     static Resources() => EngineRuntime.ResetHooks += () =>
     {
+        var Cache = Resources.Cache;
+        var SharedPaths = Resources.SharedPaths;
         lock (Cache)
         {
             if (SharedPaths.Count == 0) { Cache.Clear(); return; }
@@ -29,7 +45,7 @@ public static class Resources
     };
 
     /// <summary>Folder of file resources; defaults to "Resources" beside the program.</summary>
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    public static string Root { get => Local.Value.Root; set => Local.Value.Root = value; }
 
     /// <summary>Registers a code-made asset (texture, sprite, clip, data) under <paramref name="path"/>.</summary>
     public static void Register(string path, Func<object> factory)
@@ -218,7 +234,7 @@ public static class Resources
 
     private static object? Create(string path, Type wanted)
     {
-        if (Factories.TryGetValue(path, out var f)) return f();
+        if (Factories.TryGetValue(path, out var f)) return SharedPaths.Contains(path) ? MakeShared(path, f) : f();
         var file = FileFor(path);
         if (file is null) return null;
         var text = File.ReadAllText(file);
@@ -227,6 +243,19 @@ public static class Resources
             return new TextAsset(text, name);
         if (wanted.IsAbstract || wanted == typeof(object)) return new TextAsset(text, name);
         return TryParse(text, wanted, path) ?? new TextAsset(text, name);
+    }
+
+    private static object MakeShared(string path, Func<object> f)
+    {
+        while (true)
+        {
+            if (SharedMade.TryGetValue(path, out var known))
+            {
+                if (known.Factory.Equals(f)) return known.Made.Value;
+                if (SharedMade.TryUpdate(path, (f, new Lazy<object>(f)), known)) continue;
+            }
+            else SharedMade.TryAdd(path, (f, new Lazy<object>(f)));
+        }
     }
 
     private static T? TryParse<T>(string text, string path) where T : class => TryParse(text, typeof(T), path) as T;

@@ -5,24 +5,40 @@ namespace Velmo.Engine;
 
 /// <summary>The one running engine: scenes, behaviour dispatch, the clock, timed calls, tweens, physics and the
 /// UI event system, stepped one frame at a time by a host (the desktop window or the headless host).</summary>
-/// <remarks>There is one current runtime per process; <see cref="Reset"/> replaces it (tests do this).</remarks>
+/// <remarks>There is one current runtime per engine context (see <see cref="RuntimeLocal{T}"/>): a host's, or a test's;
+/// <see cref="Reset"/> replaces it (tests do this).</remarks>
 public sealed partial class EngineRuntime
 {
-    private static EngineRuntime? current;
-    /// <summary>The running engine; made on first use.</summary>
-    public static EngineRuntime Current => current ??= new EngineRuntime();
+    /// <summary>The running engine of this context; made on first use.</summary>
+    public static EngineRuntime Current
+    {
+        get
+        {
+            var c = EngineContext.Here;
+            return c.Runtime ??= new EngineRuntime();
+        }
+    }
 
     /// <summary>Throws the old runtime away and starts a fresh one (tests; a host at start-up).</summary>
     public static EngineRuntime Reset()
     {
-        current?.Shutdown();
-        current = new EngineRuntime();
-        ResetHooks?.Invoke();
-        return current;
+        var c = EngineContext.Here;
+        c.Runtime?.Shutdown();
+        c.Runtime = new EngineRuntime();
+        resetHooks?.Invoke();
+        return c.Runtime;
     }
 
-    /// <summary>Static state elsewhere (game singletons, caches) registers here to be cleared on <see cref="Reset"/>.</summary>
-    public static event Action? ResetHooks;
+    private static readonly object HooksGate = new();
+    private static Action? resetHooks;
+
+    /// <summary>Context state elsewhere (game singletons, caches) registers here, once per process, to be cleared on
+    /// <see cref="Reset"/>; a hook runs in the context being reset.</summary>
+    public static event Action? ResetHooks
+    {
+        add { lock (HooksGate) resetHooks += value; }
+        remove { lock (HooksGate) resetHooks -= value; }
+    }
 
     private readonly Scene persistent = new("DontDestroyOnLoad", -1, true);
     private readonly Scene templates = new("Templates", -1, false);

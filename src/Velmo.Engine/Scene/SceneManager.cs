@@ -4,7 +4,8 @@ namespace Velmo.Engine;
 /// object not kept by DontDestroyOnLoad is destroyed, then the builder runs.</summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<int, (string name, Action build)> Builders = new();
+    private static readonly RuntimeLocal<Dictionary<int, (string name, Action build)>> Local = new(static () => new());
+    private static Dictionary<int, (string name, Action build)> Builders => Local.Value;
 
     /// <summary>Registers the builder of scene <paramref name="index"/>. Objects it creates get Awake and
     /// OnEnable only after the builder returns, so it can set their fields first, as a scene file would.</summary>

@@ -5,7 +5,8 @@ namespace Velmo.Engine;
 /// unless a host sets another folder (the --data-dir option).</summary>
 public static class DataPaths
 {
-    private static string? overrideDir;
+    private static readonly RuntimeLocal<string?> OverrideDir = new();
+    private static string? overrideDir { get => OverrideDir.Value; set => OverrideDir.Value = value; }
 
     /// <summary>The folder in use; null when none was set and there is no default (see <see cref="Default(out string?)"/>).</summary>
     public static string? DataDir => overrideDir ?? Default(out _);

@@ -4,7 +4,8 @@ namespace Velmo.Engine;
 /// when it returns. A value of another type under a key reads as the default.</summary>
 public static class PlayerPrefs
 {
-    private static IPrefsBackend backend = new MemoryPrefsBackend();
+    private static readonly RuntimeLocal<IPrefsBackend> Local = new(static () => new MemoryPrefsBackend());
+    private static IPrefsBackend backend { get => Local.Value; set => Local.Value = value; }
 
     // Each test starts from an empty store; a store a host installed (a file) is never swapped out by a reset.
     static PlayerPrefs() => EngineRuntime.ResetHooks += () =>

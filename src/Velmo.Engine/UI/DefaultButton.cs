@@ -9,14 +9,15 @@ public sealed class DefaultButton : Behaviour
     /// <summary>The key that presses the default button.</summary>
     public const KeyCode SubmitKey = KeyCode.Return;
 
+    private sealed class State { public readonly List<DefaultButton> Shown = new(); public int HandledFrame = -1; public Behaviour? Claimed; }
+    private static readonly RuntimeLocal<State> Local = new(static () => new State());
+    private static List<DefaultButton> Shown => Local.Value.Shown;
+
     /// <summary>A focused control that answers the submit key itself (a switch, a slider): while it is live, no
     /// default button is pressed.</summary>
-    public static Behaviour? Claimed { get; set; }
+    public static Behaviour? Claimed { get => Local.Value.Claimed; set => Local.Value.Claimed = value; }
 
-    private static readonly List<DefaultButton> Shown = new();
-    private static int handledFrame = -1;
-
-    static DefaultButton() => EngineRuntime.ResetHooks += () => { Shown.Clear(); handledFrame = -1; Claimed = null; };
+    static DefaultButton() => EngineRuntime.ResetHooks += () => { Shown.Clear(); Local.Value.HandledFrame = -1; Local.Value.Claimed = null; };
 
     protected override void OnEnable()
     {
@@ -28,9 +29,10 @@ public sealed class DefaultButton : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(SubmitKey) || handledFrame == Time.FrameCount) return;
-        if (Claimed is { IsActiveAndEnabled: true }) return;
-        handledFrame = Time.FrameCount;
+        var state = Local.Value;
+        if (!Input.GetKeyDown(SubmitKey) || state.HandledFrame == Time.FrameCount) return;
+        if (state.Claimed is { IsActiveAndEnabled: true }) return;
+        state.HandledFrame = Time.FrameCount;
         for (int i = Shown.Count - 1; i >= 0; i--)
         {
             var d = Shown[i];

@@ -10,10 +10,11 @@ public class Text : Graphic
     /// <summary>Glyph metrics used for layout; the desktop host installs the real font's.</summary>
     public static ITextMeasurer Measurer
     {
-        get => measurer;
-        set { measurer = value ?? ApproxTextMeasurer.Instance; measurerVersion++; }
+        get => MeasurerIn.Value;
+        set { MeasurerIn.Value = value ?? ApproxTextMeasurer.Instance; Interlocked.Increment(ref measurerVersion); }
     }
-    private static ITextMeasurer measurer = ApproxTextMeasurer.Instance;
+    private static readonly RuntimeLocal<ITextMeasurer> MeasurerIn = new(static () => ApproxTextMeasurer.Instance);
+    // Counts every change in any context: a layout made under another measurer is made again.
     private static int measurerVersion;
 
     private string content = "";
@@ -44,6 +45,7 @@ public class Text : Graphic
             && keyVersion == (measurerVersion * 397 ^ settings))
             return layout;
         layout ??= new TextLayout();
+        var measurer = MeasurerIn.Value;
         if (!BestFit) layout.Build(content, FontSize, width, Wrap, LineSpacing, measurer);
         else
         {

@@ -5,12 +5,13 @@ public abstract class ItemBase : Behaviour
 {
     /// <summary>A pickup was taken by a car: lets tools count what each pickup does to a match without
     /// reaching into every pickup.</summary>
-    public static event Action<ItemType, CarBase>? Taken;
+    private static readonly RuntimeLocal<Action<ItemType, CarBase>?> TakenIn = new();
+    public static event Action<ItemType, CarBase>? Taken { add => TakenIn.Value += value; remove => TakenIn.Value -= value; }
 
     /// <summary>Tells the first-match hints and any listener that <paramref name="car"/> took a pickup.</summary>
     protected static void ReportTaken(ItemType kind, CarBase car)
     {
         MatchCoach.Taken(car, kind);
-        Taken?.Invoke(kind, car);
+        TakenIn.Value?.Invoke(kind, car);
     }
 }

@@ -3,7 +3,8 @@ namespace Velmo.Game;
 /// <summary>The floor layers of the level, top layer first.</summary>
 public sealed class LevelLayerManager : Behaviour
 {
-    public static LevelLayerManager? Instance { get; private set; }
+    private static readonly RuntimeLocal<LevelLayerManager?> InstanceIn = new();
+    public static LevelLayerManager? Instance { get => InstanceIn.Value; private set => InstanceIn.Value = value; }
 
     public List<PanlGroup> Layers = new();
 

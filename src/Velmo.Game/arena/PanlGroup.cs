@@ -5,7 +5,8 @@ namespace Velmo.Game;
 public sealed class PanlGroup : Behaviour
 {
     /// <summary>The layer that receives all placements and fall reports: the last one created.</summary>
-    public static PanlGroup? Instance { get; private set; }
+    private static readonly RuntimeLocal<PanlGroup?> InstanceIn = new();
+    public static PanlGroup? Instance { get => InstanceIn.Value; private set => InstanceIn.Value = value; }
 
     public Material? stealth;
     public Dictionary<int, Color32[]> NormalColors = new();

@@ -5,7 +5,8 @@ namespace Velmo.Game;
 /// the pool of bricks the AI cars show on their roofs and lay as bridges.</summary>
 public sealed class AIManager : Behaviour
 {
-    public static AIManager? Instance { get; private set; }
+    private static readonly RuntimeLocal<AIManager?> InstanceIn = new();
+    public static AIManager? Instance { get => InstanceIn.Value; private set => InstanceIn.Value = value; }
 
     public Dictionary<string, AIClass> AIGroups = new();
     public GameObject? BrickGameObjcet;

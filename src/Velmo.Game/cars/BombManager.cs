@@ -3,7 +3,8 @@ namespace Velmo.Game;
 /// <summary>Every bomb in play and the one-second clock, on game time, that runs all their fuses.</summary>
 public sealed class BombManager : Behaviour
 {
-    public static BombManager? Instance { get; private set; }
+    private static readonly RuntimeLocal<BombManager?> InstanceIn = new();
+    public static BombManager? Instance { get => InstanceIn.Value; private set => InstanceIn.Value = value; }
 
     public List<BombInfo> CarBmobArray = new();
 

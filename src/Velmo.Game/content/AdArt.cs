@@ -3,7 +3,8 @@ namespace Velmo.Game;
 /// <summary>Pictures of the desktop ad network's own ads, drawn in code: a toy car side-on, coins and panels.</summary>
 internal static class AdArt
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly RuntimeLocal<Dictionary<string, Sprite>> CacheIn = new(static () => new());
+    private static Dictionary<string, Sprite> Cache => CacheIn.Value;
 
     static AdArt() => EngineRuntime.ResetHooks += () => { lock (Cache) Cache.Clear(); };
 

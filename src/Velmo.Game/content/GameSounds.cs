@@ -67,7 +67,8 @@ internal static class GameSounds
         return manager;
     }
 
-    private static System.Threading.Tasks.Task? warming;
+    private static readonly RuntimeLocal<System.Threading.Tasks.Task?> WarmingIn = new();
+    private static System.Threading.Tasks.Task? warming { get => WarmingIn.Value; set => WarmingIn.Value = value; }
 
     /// <summary>Starts making every clip on worker threads, once per process, so no scene waits for the music.</summary>
     public static System.Threading.Tasks.Task Warm() => warming ??= System.Threading.Tasks.Task.Run(() => Parallel.ForEach(Clips.Values, c => _ = c.Value));

@@ -5,7 +5,8 @@ namespace Velmo.Game;
 /// advances the level number after a match and puts the player's car back after a paid revive.</summary>
 public sealed class GameManager : Behaviour
 {
-    public static GameManager? Instance { get; private set; }
+    private static readonly RuntimeLocal<GameManager?> InstanceIn = new();
+    public static GameManager? Instance { get => InstanceIn.Value; private set => InstanceIn.Value = value; }
 
     public GameObject? _PlatFormSpawn;
     public bool startGame;

@@ -150,7 +150,8 @@ public static class SavedState
 
     // A hand-edited or damaged store must not reach the game as an impossible value (an invisible car, an index
     // before a list): a value outside what the game can use reads as the key's default, logged once per value.
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    private static readonly RuntimeLocal<HashSet<string>> ReportedIn = new(static () => new(StringComparer.Ordinal));
+    private static HashSet<string> Reported => ReportedIn.Value;
     static SavedState() => EngineRuntime.ResetHooks += () => { lock (Reported) Reported.Clear(); };
 
     private static bool Flag(int v) => v is 0 or 1;

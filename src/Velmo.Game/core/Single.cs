@@ -8,7 +8,8 @@ namespace Velmo.Game;
 public abstract class Single<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
     | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> where T : class
 {
-    protected static T? instance;
+    private static readonly RuntimeLocal<T?> InstanceIn = new();
+    protected static T? instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
 
     static Single() => SingletonReset.Track(static () => instance = null);
 

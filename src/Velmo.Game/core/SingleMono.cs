@@ -4,7 +4,8 @@ namespace Velmo.Game;
 /// destroyed, an empty object named "Singleton" + the type's name, kept across scene loads, with a T on it.</summary>
 public abstract class SingleMono<T> : Behaviour where T : Behaviour, new()
 {
-    protected static T? instance;
+    private static readonly RuntimeLocal<T?> InstanceIn = new();
+    protected static T? instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
 
     static SingleMono() => SingletonReset.Track(static () => instance = null);
 

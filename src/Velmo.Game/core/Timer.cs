@@ -8,7 +8,8 @@ public static class Timer
     public delegate void Task();
 
     /// <summary>The component that runs the most recently scheduled call.</summary>
-    public static Behaviour? behaviour;
+    private static readonly RuntimeLocal<Behaviour?> BehaviourIn = new();
+    public static Behaviour? behaviour { get => BehaviourIn.Value; set => BehaviourIn.Value = value; }
 
     static Timer() => SingletonReset.Track(static () => behaviour = null);
 

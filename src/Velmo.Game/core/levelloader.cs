@@ -10,12 +10,14 @@ public sealed class levelloader : Behaviour
     public GameObject? progres;
     public bool Sino_British;
     public Image? StartBG;
-    public static levelloader? Instance;
+    private static readonly RuntimeLocal<levelloader?> InstanceIn = new();
+    public static levelloader? Instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
     public GameObject? BannerImage;
     /// <summary>The loading bar has run its course and the loading screen is gone.</summary>
     public bool LoadingDone { get; private set; }
 
-    private static Action? sdkHandler;
+    private static readonly RuntimeLocal<Action?> SdkHandlerIn = new();
+    private static Action? sdkHandler { get => SdkHandlerIn.Value; set => SdkHandlerIn.Value = value; }
 
     /// <summary>Banner height in pixels for a screen height: 15 %, kept within 50..90.</summary>
     public static float BannerHeight(float screenHeight) => Mathf.Clamp(screenHeight * 0.15f, 50f, 90f);

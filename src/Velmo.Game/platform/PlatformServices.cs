@@ -14,8 +14,10 @@ public static class PlatformServices
         Haptics = HostHaptics;
     });
 
-    private static IAnalyticsService hostAnalytics = new NullAnalyticsService();
-    private static IHaptics hostHaptics = new NullHaptics();
+    private static readonly RuntimeLocal<IAnalyticsService> HostAnalyticsIn = new(static () => new NullAnalyticsService());
+    private static IAnalyticsService hostAnalytics { get => HostAnalyticsIn.Value; set => HostAnalyticsIn.Value = value; }
+    private static readonly RuntimeLocal<IHaptics> HostHapticsIn = new(static () => new NullHaptics());
+    private static IHaptics hostHaptics { get => HostHapticsIn.Value; set => HostHapticsIn.Value = value; }
 
     /// <summary>The analytics the host installed at start-up (none headless); it becomes the current one and
     /// comes back after every engine reset.</summary>
@@ -23,10 +25,16 @@ public static class PlatformServices
     /// <summary>The haptics the host installed at start-up (none headless); kept like <see cref="HostAnalytics"/>.</summary>
     public static IHaptics HostHaptics { get => hostHaptics; set => Haptics = hostHaptics = value; }
 
-    public static IDeviceInfo DeviceInfo { get; set; } = new DesktopDeviceInfo();
-    public static IWebOpener WebOpener { get; set; } = new DesktopWebOpener();
-    public static IAdMediationSdk AdSdk { get; set; } = new DesktopAdMediationSdk();
-    public static IRemoteConfigService RemoteConfig { get; set; } = new DesktopRemoteConfigService();
-    public static IAnalyticsService Analytics { get; set; } = HostAnalytics;
-    public static IHaptics Haptics { get; set; } = HostHaptics;
+    private static readonly RuntimeLocal<IDeviceInfo> DeviceInfoIn = new(static () => new DesktopDeviceInfo());
+    public static IDeviceInfo DeviceInfo { get => DeviceInfoIn.Value; set => DeviceInfoIn.Value = value; }
+    private static readonly RuntimeLocal<IWebOpener> WebOpenerIn = new(static () => new DesktopWebOpener());
+    public static IWebOpener WebOpener { get => WebOpenerIn.Value; set => WebOpenerIn.Value = value; }
+    private static readonly RuntimeLocal<IAdMediationSdk> AdSdkIn = new(static () => new DesktopAdMediationSdk());
+    public static IAdMediationSdk AdSdk { get => AdSdkIn.Value; set => AdSdkIn.Value = value; }
+    private static readonly RuntimeLocal<IRemoteConfigService> RemoteConfigIn = new(static () => new DesktopRemoteConfigService());
+    public static IRemoteConfigService RemoteConfig { get => RemoteConfigIn.Value; set => RemoteConfigIn.Value = value; }
+    private static readonly RuntimeLocal<IAnalyticsService> AnalyticsIn = new(static () => HostAnalytics);
+    public static IAnalyticsService Analytics { get => AnalyticsIn.Value; set => AnalyticsIn.Value = value; }
+    private static readonly RuntimeLocal<IHaptics> HapticsIn = new(static () => HostHaptics);
+    public static IHaptics Haptics { get => HapticsIn.Value; set => HapticsIn.Value = value; }
 }

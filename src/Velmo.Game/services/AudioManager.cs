@@ -5,7 +5,8 @@ namespace Velmo.Game;
 /// <remarks>The first manager made lives for the whole process; a copy made by a later scene removes itself.</remarks>
 public sealed class AudioManager : Behaviour
 {
-    public static AudioManager? instance;
+    private static readonly RuntimeLocal<AudioManager?> InstanceIn = new();
+    public static AudioManager? instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
 
     public string mixerGroup = "Sound";
     public Sound[] sounds = [];

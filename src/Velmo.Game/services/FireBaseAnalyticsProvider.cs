@@ -9,13 +9,16 @@ namespace Velmo.Game;
 public static class FireBaseAnalyticsProvider
 {
     /// <summary>True once the dependency check has passed and the remote configuration has been started.</summary>
-    public static volatile bool IsDone;
+    public static bool IsDone { get => Volatile.Read(ref Local.Value.Done); set => Volatile.Write(ref Local.Value.Done, value); }
 
     // An engine reset (tests) starts a new generation, so a continuation of an earlier run cannot set the flag.
-    private static int generation;
+    // The continuation runs in the context that started it, so it sees that context's state.
+    private sealed class State { public bool Done; public int Generation; public System.Threading.Tasks.Task? Startup; }
+    private static readonly RuntimeLocal<State> Local = new(static () => new State());
+    private static ref int generation => ref Local.Value.Generation;
 
     /// <summary>The dependency check's continuation of this run, if one was started.</summary>
-    internal static System.Threading.Tasks.Task? Startup { get; private set; }
+    internal static System.Threading.Tasks.Task? Startup { get => Local.Value.Startup; private set => Local.Value.Startup = value; }
 
     static FireBaseAnalyticsProvider() => SingletonReset.Track(static () =>
     {

@@ -11,8 +11,10 @@ public sealed class RateInterfaceController : Behaviour
     public static readonly Color StarOff = new Color32(198, 198, 198, 255);
     public static readonly Color StarOn = new Color32(255, 210, 0, 255);
 
-    private static RateInterfaceController? instace;
-    private static GlobalCanvas? globalCanvas;
+    private static readonly RuntimeLocal<RateInterfaceController?> InstaceIn = new();
+    private static RateInterfaceController? instace { get => InstaceIn.Value; set => InstaceIn.Value = value; }
+    private static readonly RuntimeLocal<GlobalCanvas?> GlobalCanvasIn = new();
+    private static GlobalCanvas? globalCanvas { get => GlobalCanvasIn.Value; set => GlobalCanvasIn.Value = value; }
 
     public Transform? StarsTrans;
     public Button? SubmitBut;

@@ -4,7 +4,8 @@ namespace Velmo.Game;
 /// up as picture digits; the count resets 2 s after the last contact.</summary>
 public sealed class ComboScript : Behaviour
 {
-    public static ComboScript? Instance;
+    private static readonly RuntimeLocal<ComboScript?> InstanceIn = new();
+    public static ComboScript? Instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
 
     public GameObject? Digits;
     public Image? Units;

@@ -5,9 +5,11 @@ namespace Velmo.Game;
 /// a window that loses focus in play, and the start of a fresh match after a restart.</summary>
 public sealed class ControlsDirector : Behaviour
 {
-    public static ControlsDirector? Instance { get; private set; }
+    public static ControlsDirector? Instance { get => InstanceIn.Value; private set => InstanceIn.Value = value; }
     /// <summary>Set by Restart: the next game scene starts its match as soon as it is up.</summary>
-    public static bool PlayOnLoad;
+    public static bool PlayOnLoad { get => PlayOnLoadIn.Value; set => PlayOnLoadIn.Value = value; }
+    private static readonly RuntimeLocal<ControlsDirector?> InstanceIn = new();
+    private static readonly RuntimeLocal<bool> PlayOnLoadIn = new();
 
     public PauseMenu? Pause;
     public SettingsPanel? Settings;

@@ -4,7 +4,8 @@ namespace Velmo.Game;
 /// three times, and never once car 1 is owned.</summary>
 public sealed class ExperienceCar : Behaviour
 {
-    public static ExperienceCar? Instance;
+    private static readonly RuntimeLocal<ExperienceCar?> InstanceIn = new();
+    public static ExperienceCar? Instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
 
     public int[] TimeVs = [2, 5, 10];
     public float oldtime;

@@ -14,9 +14,10 @@ public static class GameSettings
     private const KeyCode SecondLeft = KeyCode.A, SecondRight = KeyCode.D;
 
     /// <summary>The rumble strength the host scales its pulses by.</summary>
-    public static float RumbleStrength { get; private set; } = 1f;
-    public static float DragSensitivity { get; private set; } = 1f;
-    public static float KeySensitivity { get; private set; } = 1f;
+    public static float RumbleStrength { get => RumbleIn.Value; private set => RumbleIn.Value = value; }
+    public static float DragSensitivity { get => DragIn.Value; private set => DragIn.Value = value; }
+    public static float KeySensitivity { get => KeysIn.Value; private set => KeysIn.Value = value; }
+    private static readonly RuntimeLocal<float> RumbleIn = new(static () => 1f), DragIn = new(static () => 1f), KeysIn = new(static () => 1f);
 
     // A test's settings never reach the next one: an engine reset starts from the defaults.
     static GameSettings() => EngineRuntime.ResetHooks += () =>

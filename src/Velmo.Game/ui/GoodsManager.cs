@@ -3,7 +3,8 @@ namespace Velmo.Game;
 /// <summary>The store's three shelves and their tabs; also lays the items of each shelf out in a grid.</summary>
 public sealed class GoodsManager : Behaviour
 {
-    public static GoodsManager? Instance;
+    private static readonly RuntimeLocal<GoodsManager?> InstanceIn = new();
+    public static GoodsManager? Instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
 
     public ScrollRect? scrollRect;
     public RectTransform? Content, GoldenContent, PurpleContent;

@@ -4,7 +4,8 @@ namespace Velmo.Game;
 /// an arrow over the current dot; the bonus level shows like the fifth.</summary>
 public sealed class LevelUIControl : Behaviour
 {
-    public static LevelUIControl? Instance;
+    private static readonly RuntimeLocal<LevelUIControl?> InstanceIn = new();
+    public static LevelUIControl? Instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
 
     public GameObject? Group;
     public GameObject? Arrows;

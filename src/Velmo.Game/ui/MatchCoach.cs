@@ -9,7 +9,8 @@ namespace Velmo.Game;
 /// It lives on the in-match panel, so it is hidden with it on the revive offer and at the end.</remarks>
 public sealed class MatchCoach : Behaviour
 {
-    public static MatchCoach? Instance;
+    private static readonly RuntimeLocal<MatchCoach?> InstanceIn = new();
+    public static MatchCoach? Instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
 
     /// <summary>Degrees the player must turn the car by steering for the steering hint to be learnt.</summary>
     public const float SteerDegrees = 30f;

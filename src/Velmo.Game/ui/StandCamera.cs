@@ -4,12 +4,16 @@ namespace Velmo.Game;
 /// car shows above the sheet, and back behind the player's car when it closes.</summary>
 public static class StandCamera
 {
-    private static Transform? home;
-    private static Vector3 homePos;
-    private static Quaternion homeRot;
+    private static readonly RuntimeLocal<Transform?> HomeIn = new();
+    private static Transform? home { get => HomeIn.Value; set => HomeIn.Value = value; }
+    private static readonly RuntimeLocal<Vector3> HomePosIn = new();
+    private static Vector3 homePos { get => HomePosIn.Value; set => HomePosIn.Value = value; }
+    private static readonly RuntimeLocal<Quaternion> HomeRotIn = new();
+    private static Quaternion homeRot { get => HomeRotIn.Value; set => HomeRotIn.Value = value; }
     // The camera sent to the stand, kept rather than looked up again: hiding the stand turns a camera under it off,
     // and a camera that is off is no longer the main one.
-    private static Camera? moved;
+    private static readonly RuntimeLocal<Camera?> MovedIn = new();
+    private static Camera? moved { get => MovedIn.Value; set => MovedIn.Value = value; }
 
     public static void Show(bool atStand)
     {

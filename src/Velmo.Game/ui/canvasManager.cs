@@ -7,7 +7,8 @@ namespace Velmo.Game;
 public partial class canvasManager : Behaviour
 #pragma warning restore CS8981
 {
-    public static canvasManager? Instance { get; internal set; }
+    private static readonly RuntimeLocal<canvasManager?> InstanceIn = new();
+    public static canvasManager? Instance { get => InstanceIn.Value; internal set => InstanceIn.Value = value; }
 
     public GameObject? winPanel;
     public GameObject? gamepanel;

@@ -3,6 +3,7 @@ using Velmo.Engine;
 
 namespace Velmo.Engine.Tests.Logging;
 
+[Collection(ProcessWide.Name)]
 public sealed class DebugLogTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("velmo-log-").FullName;

@@ -3,6 +3,7 @@ using Velmo.Engine;
 
 namespace Velmo.Engine.Tests.Storage;
 
+[Collection(ProcessWide.Name)]
 public sealed class DataFolderLockTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("velmo-lock-").FullName;

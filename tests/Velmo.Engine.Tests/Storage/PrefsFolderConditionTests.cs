@@ -6,6 +6,7 @@ namespace Velmo.Engine.Tests.Storage;
 /// <summary>A healthy store in a folder that cannot take writes. The tests run as root, for whom a folder's
 /// permission bits change nothing, so the condition is made with a read-only bind mount or a tiny tmpfs; where
 /// mounting is not allowed they say so and pass without checking.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class PrefsFolderConditionTests : IDisposable
 {
     private readonly ITestOutputHelper output;

@@ -2,6 +2,7 @@ using Velmo.Engine;
 
 namespace Velmo.Engine.Tests.Storage;
 
+[Collection(ProcessWide.Name)]
 public sealed class PrivateFilesTests : IDisposable
 {
     private const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;

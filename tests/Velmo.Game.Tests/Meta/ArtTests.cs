@@ -3,6 +3,8 @@ using Velmo.Engine.UI;
 
 namespace Velmo.Game.Tests.Meta;
 
+// Counts the car pictures the whole process paints, so no other test may paint one meanwhile.
+[Collection(ProcessWide.Name)]
 public class ArtTests
 {
     public static IEnumerable<object[]> NamedPictures()

@@ -1,5 +1,6 @@
 namespace Velmo.Game.Tests.Services;
 
+[Collection(ProcessWide.Name)]
 public sealed class AdsSdkSettingsTests : AdsFixture
 {
     [Theory]
