@@ -124,7 +124,9 @@ public sealed class RemoteConfigTests : AdsFixture
             _ => server.Url,
         };
 
-        StartAndSettle(new DesktopRemoteConfigService(address, TimeSpan.FromMilliseconds(400)));
+        // Only the slow server's row is about the time limit; the others get room, so a busy machine running other
+        // tests beside this one cannot turn their failure into a timeout.
+        StartAndSettle(new DesktopRemoteConfigService(address, TimeSpan.FromMilliseconds(delay > 0 ? 400 : 5000)));
 
         Assert.Equal(RemoteFetchStatus.Failure, PlatformServices.RemoteConfig.LastFetchStatus);
         Assert.Equal(0.7f, Interstitial);
