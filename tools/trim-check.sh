@@ -65,44 +65,9 @@ if ! grep -q '"RankCount"' "$data/analytics.jsonl" 2>/dev/null; then
 fi
 
 # A drawn picture: a PNG of the window's size with many colours, not a flat or black frame.
-if ! python3 - "$shot" <<'EOF'
-import struct, sys, zlib
-path = sys.argv[1]
-try:
-    data = open(path, 'rb').read()
-except OSError as e:
-    sys.exit(f"trim-check: FAIL: no screenshot ({e})")
-if data[:8] != b'\x89PNG\r\n\x1a\n':
-    sys.exit("trim-check: FAIL: the screenshot is not a PNG")
-pos, idat, w, h, ctype = 8, b'', 0, 0, 0
-while pos < len(data):
-    n, kind = struct.unpack('>I4s', data[pos:pos + 8])
-    body = data[pos + 8:pos + 8 + n]
-    if kind == b'IHDR': w, h, _, ctype = struct.unpack('>IIBB', body[:10])
-    elif kind == b'IDAT': idat += body
-    pos += 12 + n
-bpp = {2: 3, 6: 4}.get(ctype)
-if bpp is None: sys.exit(f"trim-check: FAIL: unexpected PNG colour type {ctype}")
-raw, stride, prev, colours = zlib.decompress(idat), w * bpp, bytearray(w * bpp), set()
-for y in range(h):
-    f, line = raw[y * (stride + 1)], bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
-    for i in range(stride):
-        a = line[i - bpp] if i >= bpp else 0
-        b, c = prev[i], prev[i - bpp] if i >= bpp else 0
-        if f == 1: line[i] = (line[i] + a) & 255
-        elif f == 2: line[i] = (line[i] + b) & 255
-        elif f == 3: line[i] = (line[i] + (a + b) // 2) & 255
-        elif f == 4:
-            p = a + b - c; pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
-            line[i] = (line[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
-    if y % 8 == 0:
-        for x in range(0, w, 8): colours.add(bytes(line[x * bpp:x * bpp + 3]))
-    prev = line
-print(f"trim-check: screenshot {w}x{h}, {len(colours)} colours in a sample of its pixels")
-if w < 100 or h < 100 or len(colours) < 50:
-    sys.exit("trim-check: FAIL: the screenshot is not a drawn picture")
-EOF
-then fail=1; fi
+if ! python3 tools/picture-check.py "$shot" --label trim-check --min-colours 50; then
+  echo "trim-check: FAIL: the screenshot is not a drawn picture"; fail=1
+fi
 
 [ "$fail" -eq 0 ] && echo "trim-check: passed" || echo "trim-check: FAILED"
 exit $fail
