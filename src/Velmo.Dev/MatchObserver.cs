@@ -217,8 +217,10 @@ public sealed class MatchObserver : IDisposable
         public void Add(double ms)
         {
             if (values.Count == keep && ms <= values[^1]) return;
-            int at = values.FindIndex(v => v < ms);
-            values.Insert(at < 0 ? values.Count : at, (float)ms);
+            // Called every frame of play: a plain loop, not a lambda that would allocate.
+            int at = 0;
+            while (at < values.Count && values[at] >= ms) at++;
+            values.Insert(at, (float)ms);
             if (values.Count > keep) values.RemoveAt(values.Count - 1);
         }
 

@@ -15,7 +15,7 @@ public static class Balance
         yield return (s.Stalls == 0, string.Create(inv, $"{s.Stalls} matches over the time limit (none)"));
         double wins = s[RunSummary.BotWins]?.Value ?? 0;
         yield return (wins is >= 0.2 and <= 0.5, string.Create(inv, $"bot wins {wins:P0} (20-50 %)"));
-        var designs = s.Figures.Where(f => f.Name.StartsWith(RunSummary.AiTimeOfDesign(0)[..^1], StringComparison.Ordinal)).ToList();
+        var designs = s.Figures.Where(f => f.Name.StartsWith(RunSummary.AiTimeOfDesignPrefix, StringComparison.Ordinal)).ToList();
         foreach (var d in designs)
         {
             var others = designs.Where(o => o != d).Select(o => o.Value).ToArray();

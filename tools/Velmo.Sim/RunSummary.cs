@@ -10,7 +10,8 @@ public sealed record RunSummary(int Matches, int FirstSeed, int LastSeed, int Wo
     public const string MatchLength = "match length";
     public const string BotWins = "bot wins";
     public const string AiTimeInPlay = "ai time in play";
-    public static string AiTimeOfDesign(int design) => string.Create(CultureInfo.InvariantCulture, $"ai time in play, car {design}");
+    public const string AiTimeOfDesignPrefix = "ai time in play, car ";
+    public static string AiTimeOfDesign(int design) => AiTimeOfDesignPrefix + design.ToString(CultureInfo.InvariantCulture);
 
     public static RunSummary From(IReadOnlyList<MatchReport> reports)
     {

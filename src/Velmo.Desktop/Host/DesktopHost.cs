@@ -210,7 +210,7 @@ internal sealed class DesktopHost : IRenderer
         var path = Path.GetFullPath(options.Screenshot!);
         var img = LoadImageFromScreen();
         byte[]? png;
-        try { png = EncodePng(img); }
+        try { png = IconFiles.EncodePng(img); }
         finally { UnloadImage(img); }
         // Written by the game itself, through a temporary file, so a failure is known and no half picture is left.
         var temp = path + ".part";
@@ -229,16 +229,6 @@ internal sealed class DesktopHost : IRenderer
             try { File.Delete(temp); } catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
             Debug.LogError($"screenshot could not be written to {path} ({e.Message})");
         }
-    }
-
-    private static unsafe byte[]? EncodePng(Image img)
-    {
-        int size = 0;
-        byte* data;
-        fixed (byte* type = ".png\0"u8) data = ExportImageToMemory(img, (sbyte*)type, &size);
-        if (data is null || size <= 0) return null;
-        try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
-        finally { MemFree(data); }
     }
 
     private void HandleHostKeys()

@@ -40,19 +40,22 @@ internal static class IconFiles
         return img;
     }
 
-    public static unsafe byte[] Png(int size)
+    public static byte[] Png(int size)
     {
         var img = Image(size);
-        try
-        {
-            int length = 0;
-            byte* data;
-            fixed (byte* type = ".png\0"u8) data = ExportImageToMemory(img, (sbyte*)type, &length);
-            if (data is null || length <= 0) throw new IOException("the icon could not be encoded as PNG");
-            try { return new ReadOnlySpan<byte>(data, length).ToArray(); }
-            finally { MemFree(data); }
-        }
+        try { return EncodePng(img) ?? throw new IOException("the icon could not be encoded as PNG"); }
         finally { UnloadImage(img); }
+    }
+
+    /// <summary>A raylib image as PNG bytes (the icon files and the window's screenshots); null if raylib cannot.</summary>
+    internal static unsafe byte[]? EncodePng(Image img)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = ExportImageToMemory(img, (sbyte*)type, &size);
+        if (data is null || size <= 0) return null;
+        try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+        finally { MemFree(data); }
     }
 
     /// <summary>An .ico: a directory of entries, each a PNG (a size of 256 is written as 0, as the format asks).</summary>

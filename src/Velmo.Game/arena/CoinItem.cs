@@ -14,7 +14,7 @@ public sealed class CoinItem : ItemBase
         if (!GameObject.ActiveSelf) return;
         GameObject.SetActive(false);
         canvasManager.Instance?.AddCoin(Value);
-        MatchCoach.Taken(GameManager.Instance?.player, ItemType.Coin);
+        if (GameManager.Instance?.player is { } player) ReportTaken(ItemType.Coin, player);
         ReleaseEffect();
         AudioManager.Instance?.Play("PickCoinAudio");
     }

@@ -8,10 +8,6 @@ public abstract class ItemBase : Behaviour
     private static readonly RuntimeLocal<Action<ItemType, CarBase>?> TakenIn = new();
     public static event Action<ItemType, CarBase>? Taken { add => TakenIn.Value += value; remove => TakenIn.Value -= value; }
 
-    /// <summary>Tells the first-match hints and any listener that <paramref name="car"/> took a pickup.</summary>
-    protected static void ReportTaken(ItemType kind, CarBase car)
-    {
-        MatchCoach.Taken(car, kind);
-        TakenIn.Value?.Invoke(kind, car);
-    }
+    /// <summary>Tells every listener (the first-match hints, tools) that <paramref name="car"/> took a pickup.</summary>
+    protected static void ReportTaken(ItemType kind, CarBase car) => TakenIn.Value?.Invoke(kind, car);
 }

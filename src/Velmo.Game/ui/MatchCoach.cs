@@ -58,6 +58,7 @@ public sealed class MatchCoach : Behaviour
     protected override void Awake()
     {
         if (!IsAlive(Instance)) Instance = this;
+        ItemBase.Taken += OnTaken;
         for (int i = 0; i < HintCount; i++)
         {
             done[i] = Saved((CoachHint)i) == 1;
@@ -72,7 +73,13 @@ public sealed class MatchCoach : Behaviour
         Hide();
     }
 
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+    protected override void OnDestroy()
+    {
+        ItemBase.Taken -= OnTaken;
+        if (Instance == this) Instance = null;
+    }
+
+    private void OnTaken(ItemType kind, CarBase car) { if (Instance == this) Taken(car, kind); }
 
     /// <summary>A pickup acted on <paramref name="car"/>; only the player's car is coached.</summary>
     public static void Taken(CarBase? car, ItemType kind)

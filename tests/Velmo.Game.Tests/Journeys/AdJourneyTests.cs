@@ -50,14 +50,8 @@ public class AdJourneyTests
     public void After_a_match_the_interstitials_play_now_opens_the_next_levels_store()
     {
         using var p = new Player(1, (SaveKeys.TopSixCount, 3));
-        p.Tap("playButton");
-        p.PlayHandsOff(() => Player.Shown(p.Cm.DiePanel), 40f, "the car to sink");
-        p.WaitFor(() => Player.Shown(Player.Find("ThanksButton", p.Cm.DiePanel)), 1.5f, "the decline button");
-        p.Tap("ThanksButton", p.Cm.DiePanel);
-        p.SettleResults();
-        var first = p.Cm;
-        p.Tap("EndAwardButton", p.Cm.winPanel);
-        p.WaitForNextMenu(first);
+        p.ToResults();
+        p.CollectToNextMenu();
         Assert.True(p.Ad is { Rewarded: false }, "an interstitial over the next menu");
         p.Tap("PlayButton", p.Ad!.GameObject);
         Assert.Null(p.Ad);

@@ -30,14 +30,8 @@ public class OfferJourneyTests
         p.Tap("Close", p.Cm.StorePanel);
         p.Wait(0.8f);
 
-        p.Tap("playButton");
-        p.PlayHandsOff(() => Player.Shown(p.Cm.DiePanel), 40f, "the car to sink");
-        p.WaitFor(() => Player.Shown(Player.Find("ThanksButton", p.Cm.DiePanel)), 1.5f, "the decline button");
-        p.Tap("ThanksButton", p.Cm.DiePanel);
-        p.SettleResults();
-        var first = p.Cm;
-        p.Tap("EndAwardButton", p.Cm.winPanel);
-        p.WaitForNextMenu(first);
+        p.ToResults();
+        p.CollectToNextMenu();
         p.CloseInterstitial();
 
         Assert.True(Player.Shown(p.Cm.RandomReward), "the free-car offer is back");

@@ -179,6 +179,24 @@ internal sealed class Player : IDisposable
     }
 
     /// <summary>Waits for the scene load after the coin flight: a new level, its menu up and its car built.</summary>
+    /// <summary>Plays a match hands off to its results: Play, the car sinks and the revive is declined.</summary>
+    public void ToResults()
+    {
+        Tap("playButton");
+        PlayHandsOff(() => Shown(Cm.DiePanel), 40f, "the car to sink");
+        WaitFor(() => Shown(Find("ThanksButton", Cm.DiePanel)), 1.5f, "the decline button");
+        Tap("ThanksButton", Cm.DiePanel);
+    }
+
+    /// <summary>From the results: they settle, the coins are collected and the next level's menu is up.</summary>
+    public void CollectToNextMenu()
+    {
+        SettleResults();
+        var first = Cm;
+        Tap("EndAwardButton", Cm.winPanel);
+        WaitForNextMenu(first);
+    }
+
     public void WaitForNextMenu(canvasManager old) =>
         WaitFor(() => canvasManager.Instance is { } cm && cm != old && Shown(cm.MenuPanel) && GameManager.Instance?.player is not null, 5f, "the next level's menu");
 

@@ -32,14 +32,8 @@ public class SettingsJourneyTests
         p.SeesLevel("menu after the settings");
 
         // The next match's menu shows the switches as they were left.
-        p.Tap("playButton");
-        p.PlayHandsOff(() => Player.Shown(p.Cm.DiePanel), 40f, "the car to sink");
-        p.WaitFor(() => Player.Shown(Player.Find("ThanksButton", p.Cm.DiePanel)), 1.5f, "the decline button");
-        p.Tap("ThanksButton", p.Cm.DiePanel);
-        p.SettleResults();
-        var first = p.Cm;
-        p.Tap("EndAwardButton", p.Cm.winPanel);
-        p.WaitForNextMenu(first);
+        p.ToResults();
+        p.CollectToNextMenu();
         p.CloseInterstitial();
         Assert.False(p.Cm.AudioToggle!.IsOn);
         Assert.True(p.Cm.ShakeControl!.IsOn);

@@ -115,10 +115,7 @@ public class VideoJourneyTests
     /// <summary>Plays a match hands off to its results: the car sinks and the revive is declined.</summary>
     private static void ToResults(Player p)
     {
-        p.Tap("playButton");
-        p.PlayHandsOff(() => Player.Shown(p.Cm.DiePanel), 40f, "the car to sink");
-        p.WaitFor(() => Player.Shown(Player.Find("ThanksButton", p.Cm.DiePanel)), 1.5f, "the decline button");
-        p.Tap("ThanksButton", p.Cm.DiePanel);
+        p.ToResults();
         Assert.True(Player.Shown(p.Cm.winPanel));
     }
 }

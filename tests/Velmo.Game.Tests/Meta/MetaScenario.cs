@@ -21,6 +21,22 @@ internal sealed class MetaScenario : IDisposable
         Velmo.Engine.Random.InitState(seed);
     }
 
+    /// <summary>Loads the level and opens the tasks panel, returning the log lines that name <paramref name="row"/>.</summary>
+    public List<string> OpenTasksLogging(string row)
+    {
+        var lines = new List<string>();
+        void OnLog(LogLevel l, string m) { if (m.Contains(row)) lock (lines) lines.Add(m); }
+        Debug.Logged += OnLog;
+        try
+        {
+            Load();
+            Cm.OnTackPlay();
+            Host.Tick(3f);
+        }
+        finally { Debug.Logged -= OnLog; }
+        return lines;
+    }
+
     /// <summary>Loads the game scene (as a reload after the results does) and runs the level set-up.</summary>
     public canvasManager Load()
     {

@@ -119,16 +119,7 @@ public class TaskTests
         string name = MetaUi.TaskRowNames[1];
         SavedState.SetWaitTask(name, 1);
         PlayerPrefs.SetString(SaveKeys.OverTasktime(name), "not a time");
-        var lines = new List<string>();
-        void OnLog(LogLevel l, string m) { if (m.Contains(name)) lines.Add(m); }
-        Debug.Logged += OnLog;
-        try
-        {
-            s.Load();
-            s.Cm.OnTackPlay();
-            s.Host.Tick(3f);
-        }
-        finally { Debug.Logged -= OnLog; }
+        var lines = s.OpenTasksLogging(name);
         var row = s.Task(Task.NoOne);
         Assert.True(row.waitTask);
         Assert.Single(lines);
@@ -149,16 +140,7 @@ public class TaskTests
         var claim = what == "far future" ? new DateTime(9999, 12, 31, 23, 59, 59) : s.Now.AddMinutes(minutesAhead);
         SavedState.SetWaitTask(name, 1);
         SavedState.SetOverTasktime(name, claim);
-        var lines = new List<string>();
-        void OnLog(LogLevel l, string m) { if (m.Contains(name)) lines.Add(m); }
-        Debug.Logged += OnLog;
-        try
-        {
-            s.Load();
-            s.Cm.OnTackPlay();
-            s.Host.Tick(3f);
-        }
-        finally { Debug.Logged -= OnLog; }
+        var lines = s.OpenTasksLogging(name);
         var row = s.Task(Task.Level);
         Assert.Equal(60, row.WaitHours);
         Assert.True(row.waitTask);

@@ -51,16 +51,7 @@ public sealed class ForgedLogLineTests
         string name = MetaUi.TaskRowNames[1];
         SavedState.SetWaitTask(name, 1);
         PlayerPrefs.SetString(SaveKeys.OverTasktime(name), "not a time" + Forged + (huge ? new string('9', 50 << 20) : ""));
-        var lines = new List<string>();
-        void OnLog(LogLevel l, string m) { if (m.Contains(name)) lock (lines) lines.Add(m); }
-        Debug.Logged += OnLog;
-        try
-        {
-            s.Load();
-            s.Cm.OnTackPlay();
-            s.Host.Tick(3f);
-        }
-        finally { Debug.Logged -= OnLog; }
+        var lines = s.OpenTasksLogging(name);
         AssertShownNotObeyed(lines);
         if (huge) Assert.Contains(lines, l => l.EndsWith(" more)", StringComparison.Ordinal));
     }
