@@ -7,13 +7,13 @@
 #   tools/trim-check.sh [-r RID] [-f FRAMES] [-k] [-- EXTRA PUBLISH ARGUMENTS]
 #
 # -r the runtime to publish for (default: this machine's, linux-x64 or linux-arm64), -f the frames to run
-# (default 3600, about a minute: a match and a bit), -k keeps the scratch folder and prints where it is. EXTRA PUBLISH ARGUMENTS go to
+# (default 7200, two minutes: the longest match and the menus around it), -k keeps the scratch folder and prints where it is. EXTRA PUBLISH ARGUMENTS go to
 # dotnet publish (e.g. -p:PublishReadyToRun=false). Needs dotnet and python3; without a display xvfb-run, else the run is
 # skipped with a reason (exit 0). Exits 1 when a check fails, 2 when the publish fails.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
-rid="" frames=3600 keep=0
+rid="" frames=7200 keep=0
 while getopts "r:f:kh" opt; do
   case $opt in
     r) rid=$OPTARG ;;
