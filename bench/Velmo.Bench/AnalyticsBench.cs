@@ -36,8 +36,8 @@ public sealed class AnalyticsBench : IBench
             bool flushed = service.Flush(TimeSpan.FromSeconds(60));
             double written = all.Elapsed.TotalMilliseconds;
             Array.Sort(ticks);
-            double us(long t) => t * 1e6 / Stopwatch.Frequency;
-            Console.WriteLine($"  LogEvent on the caller: median {us(ticks[events / 2]):F2} us, p99 {us(ticks[events * 99 / 100]):F2} us, {perEvent} B allocated");
+            double Micros(long t) => t * 1e6 / Stopwatch.Frequency;
+            Console.WriteLine($"  LogEvent on the caller: median {Micros(ticks[events / 2]):F2} us, p99 {Micros(ticks[events * 99 / 100]):F2} us, {perEvent} B allocated");
             Console.WriteLine($"  {events} events queued in {queued:F1} ms, all in the file after {written:F1} ms ({events / (written / 1000):F0} lines/s){(flushed ? "" : " (not all written!)")}");
         }
         finally

@@ -52,7 +52,7 @@ public sealed class MetaFrameBench : IBench
                 {
                     times.Sort();
                     Console.WriteLine($"{screen,-6} median {times[times.Count / 2]:F2} ms, p99 {times[(int)(times.Count * 0.99)]:F2} ms a frame over {times.Count}; UI drawing {uiMs / times.Count:F2} ms of it in {uiRuns} runs of one texture; level {sceneDraws}");
-                    Console.WriteLine($"{"",-6} bare raylib median {RenderMatchBench.Median(bareTimes):F2} ms side by side with the engine's {RenderMatchBench.Median(engineSideBySide):F2} ms: ratio {RenderMatchBench.Median(engineSideBySide) / RenderMatchBench.Median(bareTimes):F2} (target <= 1.15)");
+                    Console.WriteLine($"{"",-6} bare raylib median {RenderMatchBench.Median(BareTimes):F2} ms side by side with the engine's {RenderMatchBench.Median(EngineSideBySide):F2} ms: ratio {RenderMatchBench.Median(EngineSideBySide) / RenderMatchBench.Median(BareTimes):F2} (target <= 1.15)");
                 }
             }
         CloseWindow();
@@ -61,22 +61,22 @@ public sealed class MetaFrameBench : IBench
     private static RenderProfile profile = RenderProfile.Tuned;
     private static double uiMs;
     private static int uiRuns;
-    private static readonly List<double> bareTimes = new(), engineSideBySide = new();
-    private static readonly double[] split = new double[5];
+    private static readonly List<double> BareTimes = new(), EngineSideBySide = new();
+    private static readonly double[] Split = new double[5];
     private static string sceneDraws = "";
 
     /// <summary>The engine's frame and the bare loop's drawing of the same screen, ten frames each in turn.</summary>
     private static void SideBySide(EngineRuntime runtime, WindowRenderers renderers, int frames, string? shot)
     {
-        bareTimes.Clear(); engineSideBySide.Clear();
+        BareTimes.Clear(); EngineSideBySide.Clear();
         var bare = new RenderBareMatch(runtime, renderers);
         openBare = bare;
         for (int i = 0; i < 30; i++) bare.Frame();
         for (int i = 0; i < frames; i++)
         {
             long s = Stopwatch.GetTimestamp();
-            if (i / 10 % 2 == 0) { runtime.Frame(1f / 60f); engineSideBySide.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds); }
-            else { bare.Frame(); bareTimes.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds); }
+            if (i / 10 % 2 == 0) { runtime.Frame(1f / 60f); EngineSideBySide.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds); }
+            else { bare.Frame(); BareTimes.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds); }
         }
     }
 
@@ -126,9 +126,9 @@ public sealed class MetaFrameBench : IBench
             long t3 = Stopwatch.GetTimestamp();
             EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
-            split[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds; split[1] += Stopwatch.GetElapsedTime(t1, u).TotalMilliseconds;
-            split[2] += Stopwatch.GetElapsedTime(u, t3).TotalMilliseconds; split[3] += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
-            split[4] += Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds;
+            Split[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds; Split[1] += Stopwatch.GetElapsedTime(t1, u).TotalMilliseconds;
+            Split[2] += Stopwatch.GetElapsedTime(u, t3).TotalMilliseconds; Split[3] += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+            Split[4] += Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds;
         });
         runtime.LoadNow(GameBoot.FirstScene);
         // Loading screen, then the screen's own animations.
@@ -154,7 +154,7 @@ public sealed class MetaFrameBench : IBench
         bool baseline = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("BASE")) && scene;
         var withLevel = new List<double>(); var withoutLevel = new List<double>();
         uiMs = 0;
-        Array.Clear(split);
+        Array.Clear(Split);
         long all = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
@@ -182,7 +182,7 @@ public sealed class MetaFrameBench : IBench
         if (frames > 0)
         {
             double tot = Stopwatch.GetElapsedTime(all).TotalMilliseconds / frames;
-            Console.WriteLine($"  per frame: all {tot:F2}  update {tot - split[4] / frames:F2}  clear {split[0] / frames:F2}  3D {split[1] / frames:F2}  UI {split[2] / frames:F2}  swap {split[3] / frames:F2}");
+            Console.WriteLine($"  per frame: all {tot:F2}  update {tot - Split[4] / frames:F2}  clear {Split[0] / frames:F2}  3D {Split[1] / frames:F2}  UI {Split[2] / frames:F2}  swap {Split[3] / frames:F2}");
         }
         for (int k = 0; k < alts.Length; k++)
         {

@@ -1,3 +1,4 @@
+global using System.Diagnostics.CodeAnalysis;
 global using System.Numerics;
 global using Velmo.Engine;
 global using Velmo.Engine.Tweening;

@@ -28,7 +28,7 @@ internal static class DesktopInput
         return list.ToArray();
     }
 
-    private static readonly List<int> keyPresses = new();
+    private static readonly List<int> KeyPresses = new();
 
     /// <summary>Takes the keys pressed since the last frame from raylib's queue; call once a frame, before
     /// <see cref="Poll"/>.</summary>
@@ -36,12 +36,12 @@ internal static class DesktopInput
     /// though its state already reads as up.</remarks>
     public static void TakeKeyPresses()
     {
-        keyPresses.Clear();
-        for (int rl = GetKeyPressed(); rl != 0; rl = GetKeyPressed()) keyPresses.Add(rl);
+        KeyPresses.Clear();
+        for (int rl = GetKeyPressed(); rl != 0; rl = GetKeyPressed()) KeyPresses.Add(rl);
     }
 
     /// <summary>Pressed since the last frame, even if already up again.</summary>
-    public static bool Pressed(KeyboardKey key) => IsKeyPressed(key) || keyPresses.Contains((int)key);
+    public static bool Pressed(KeyboardKey key) => IsKeyPressed(key) || KeyPresses.Contains((int)key);
 
     private static KeyCode? KeyFor(int raylibKey)
     {
@@ -69,7 +69,7 @@ internal static class DesktopInput
         // The gamepad's A is the submit key, so the screens' main buttons answer it like Return.
         input.SetKey(Velmo.Engine.UI.DefaultButton.SubmitKey, !blocked && (IsKeyDown(KeyboardKey.Enter) || GamepadInput.SubmitHeld));
         if (!blocked)
-            foreach (int rl in keyPresses)
+            foreach (int rl in KeyPresses)
                 if (KeyFor(rl) is { } key) input.NoteKeyPress(key);
         // The gamepad adds to the keys the game bound.
         input.SetKeyAxis(blocked ? 0f : GamepadInput.Steer());

@@ -14,7 +14,7 @@ namespace Velmo.Desktop.Host;
 internal static unsafe class MouseButtonHook
 {
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibCallback;
-    private static readonly bool[] pressed = new bool[3];
+    private static readonly bool[] Pressed = new bool[3];
 
     public static bool Installed { get; private set; }
 
@@ -36,8 +36,8 @@ internal static unsafe class MouseButtonHook
     /// <summary>True once for each button that went down since the last call.</summary>
     public static bool TakePress(int button)
     {
-        bool was = pressed[button];
-        pressed[button] = false;
+        bool was = Pressed[button];
+        Pressed[button] = false;
         return was;
     }
 
@@ -45,7 +45,7 @@ internal static unsafe class MouseButtonHook
     private static void OnMouseButton(nint window, int button, int action, int mods)
     {
         // GLFW_PRESS is 1.
-        if (action == 1 && (uint)button < (uint)pressed.Length) pressed[button] = true;
+        if (action == 1 && (uint)button < (uint)Pressed.Length) Pressed[button] = true;
         if (raylibCallback is not null) raylibCallback(window, button, action, mods);
     }
 

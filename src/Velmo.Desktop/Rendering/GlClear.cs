@@ -6,14 +6,14 @@ namespace Velmo.Desktop.Rendering;
 internal static unsafe class GlClear
 {
     private const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
-    private static readonly delegate* unmanaged<uint, void> clear = (delegate* unmanaged<uint, void>)GlLibrary.Export("glClear");
+    private static readonly delegate* unmanaged<uint, void> ClearProc = (delegate* unmanaged<uint, void>)GlLibrary.Export("glClear");
 
     /// <summary>Clears the frame to <paramref name="color"/>; falls back to raylib's clear without the GL entry point.</summary>
     public static void Frame(Raylib_cs.Color color)
     {
-        if (clear == null) { Raylib_cs.Raylib.ClearBackground(color); return; }
+        if (ClearProc == null) { Raylib_cs.Raylib.ClearBackground(color); return; }
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.ClearColor(color.R, color.G, color.B, color.A);
-        clear(ColorBit | DepthBit | StencilBit);
+        ClearProc(ColorBit | DepthBit | StencilBit);
     }
 }

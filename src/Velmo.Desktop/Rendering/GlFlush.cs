@@ -5,21 +5,21 @@ namespace Velmo.Desktop.Rendering;
 /// overlap instead of taking turns at the swap. On a GPU driver it just hands work over a little earlier.</summary>
 internal static unsafe class GlFlush
 {
-    private static readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)GlLibrary.Export("glFlush");
+    private static readonly delegate* unmanaged<void> FlushProc = (delegate* unmanaged<void>)GlLibrary.Export("glFlush");
 
-    private static readonly delegate* unmanaged<void> finish = (delegate* unmanaged<void>)GlLibrary.Export("glFinish");
+    private static readonly delegate* unmanaged<void> FinishProc = (delegate* unmanaged<void>)GlLibrary.Export("glFinish");
 
-    public static bool Available => flush != null;
+    public static bool Available => FlushProc != null;
 
     /// <summary>Waits until GL has done all its work: for benchmarks that time each part of a frame.</summary>
     public static void Finish()
     {
         Raylib_cs.Rlgl.DrawRenderBatchActive();
-        if (finish != null) finish();
+        if (FinishProc != null) FinishProc();
     }
 
     public static void Now()
     {
-        if (flush != null) flush();
+        if (FlushProc != null) FlushProc();
     }
 }

@@ -20,8 +20,8 @@ public static class Debug
     }
     private static readonly RuntimeLocal<Sink> Local = new(static () => new Sink());
     private static object Gate => Local.Value;
-    private static TextWriter? file { get => Local.Value.File; set => Local.Value.File = value; }
-    private static string? filePath { get => Local.Value.FilePath; set => Local.Value.FilePath = value; }
+    private static TextWriter? LogFile { get => Local.Value.File; set => Local.Value.File = value; }
+    private static string? LogFilePath { get => Local.Value.FilePath; set => Local.Value.FilePath = value; }
 
     /// <summary>Every message logged, as it stands in the log (see <see cref="Printable"/>), for listeners such as
     /// tests. Called on the thread that logged.</summary>
@@ -63,8 +63,8 @@ public static class Debug
                     throw new IOException($"{full} is not the game's own file (another user's, or a second name of another file)");
                 }
                 opened.Stream.Seek(0, SeekOrigin.End);
-                file = new StreamWriter(opened.Stream) { AutoFlush = true };
-                filePath = full;
+                LogFile = new StreamWriter(opened.Stream) { AutoFlush = true };
+                LogFilePath = full;
                 if (!opened.Created && opened.Stream.Position > 0)
                     notice = $"the previous log could not be kept as {PreviousLogPath(full)} ({notKept ?? "it is in the way"}); this run's lines follow it";
             }
@@ -83,8 +83,8 @@ public static class Debug
         lock (Gate)
         {
             CloseFileLocked();
-            file = writer;
-            filePath = name;
+            LogFile = writer;
+            LogFilePath = name;
         }
     }
 
@@ -158,16 +158,16 @@ public static class Debug
         lock (Gate)
         {
             if (ToConsole && level >= ConsoleLevel) ToTerminal(level, line);
-            if (file is not null)
+            if (LogFile is not null)
             {
                 try
                 {
-                    file.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line);
+                    LogFile.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line);
                 }
                 catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
                 {
                     // The console is all that is left; it hears of the loss once, whatever its level.
-                    var lost = filePath;
+                    var lost = LogFilePath;
                     CloseFileLocked();
                     if (ToConsole) ToTerminal(LogLevel.Warning, $"[warn] the log file {lost} can no longer be written ({e.Message}); logging to the terminal only");
                 }
@@ -209,9 +209,9 @@ public static class Debug
 
     private static void CloseFileLocked()
     {
-        try { file?.Dispose(); }
+        try { LogFile?.Dispose(); }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
-        file = null;
-        filePath = null;
+        LogFile = null;
+        LogFilePath = null;
     }
 }

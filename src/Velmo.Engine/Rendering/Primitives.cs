@@ -30,7 +30,7 @@ internal static class Primitives
     public static Mesh Plane { get; } = MakeSquare("Plane", Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
     public static Mesh Quad { get; } = MakeSquare("Quad", -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitY);
 
-    private static readonly Dictionary<(float, int), Mesh> tori = new();
+    private static readonly Dictionary<(float, int), Mesh> Tori = new();
 
     /// <summary>Tori are shared per tube size and detail (0 full, 1 low, 2 coarse), so asking twice does not build twice.</summary>
     public static Mesh Torus(float tube, bool low = false) => Torus(tube, low ? 1 : 0);
@@ -38,10 +38,10 @@ internal static class Primitives
     public static Mesh Torus(float tube, int detail)
     {
         tube = Math.Clamp(tube, 0.01f, 0.25f);
-        lock (tori)
+        lock (Tori)
         {
-            if (!tori.TryGetValue((tube, detail), out var m))
-                tori[(tube, detail)] = m = detail switch
+            if (!Tori.TryGetValue((tube, detail), out var m))
+                Tori[(tube, detail)] = m = detail switch
                 {
                     0 => MakeTorus(tube, 16, Segments * 2, "Torus"),
                     1 => MakeTorus(tube, 6, 16, "LowTorus"),
@@ -59,8 +59,8 @@ internal static class Primitives
         if (mesh == Cylinder || mesh == LowCylinder) return CoarseCylinder;
         if (mesh == Cone || mesh == LowCone) return CoarseCone;
         if (mesh == Capsule || mesh == LowCapsule) return CoarseCapsule;
-        lock (tori)
-            foreach (var ((tube, detail), m) in tori)
+        lock (Tori)
+            foreach (var ((tube, detail), m) in Tori)
                 if (m == mesh && detail < 2) return Torus(tube, 2);
         return mesh;
     }

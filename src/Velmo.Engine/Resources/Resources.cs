@@ -33,14 +33,14 @@ public static class Resources
 
     static Resources() => EngineRuntime.ResetHooks += () =>
     {
-        var Cache = Resources.Cache;
-        var SharedPaths = Resources.SharedPaths;
-        lock (Cache)
+        var cache = Resources.Cache;
+        var sharedPaths = Resources.SharedPaths;
+        lock (cache)
         {
-            if (SharedPaths.Count == 0) { Cache.Clear(); return; }
+            if (sharedPaths.Count == 0) { cache.Clear(); return; }
             List<string>? drop = null;
-            foreach (var path in Cache.Keys) if (!SharedPaths.Contains(path)) (drop ??= new()).Add(path);
-            if (drop is not null) foreach (var path in drop) Cache.Remove(path);
+            foreach (var path in cache.Keys) if (!sharedPaths.Contains(path)) (drop ??= new()).Add(path);
+            if (drop is not null) foreach (var path in drop) cache.Remove(path);
         }
     };
 

@@ -15,7 +15,7 @@ public sealed partial class EngineRuntime
         get
         {
             var c = EngineContext.Here;
-            return c.Runtime ??= new EngineRuntime();
+            return c.runtime ??= new EngineRuntime();
         }
     }
 
@@ -23,10 +23,10 @@ public sealed partial class EngineRuntime
     public static EngineRuntime Reset()
     {
         var c = EngineContext.Here;
-        c.Runtime?.Shutdown();
-        c.Runtime = new EngineRuntime();
+        c.runtime?.Shutdown();
+        c.runtime = new EngineRuntime();
         resetHooks?.Invoke();
-        return c.Runtime;
+        return c.runtime;
     }
 
     private static readonly object HooksGate = new();

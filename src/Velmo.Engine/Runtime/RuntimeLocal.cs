@@ -36,7 +36,7 @@ internal sealed class EngineContext
         return c;
     }
 
-    internal EngineRuntime? Runtime;
+    internal EngineRuntime? runtime;
     private volatile object?[] cells = new object?[64];
 
     internal sealed class Box<T> { public T Value = default!; }

@@ -5,13 +5,13 @@ namespace Velmo.Engine;
 /// unless a host sets another folder (the --data-dir option).</summary>
 public static class DataPaths
 {
-    private static readonly RuntimeLocal<string?> OverrideDir = new();
-    private static string? overrideDir { get => OverrideDir.Value; set => OverrideDir.Value = value; }
+    private static readonly RuntimeLocal<string?> OverrideDirIn = new();
+    private static string? OverrideDir { get => OverrideDirIn.Value; set => OverrideDirIn.Value = value; }
 
     /// <summary>The folder in use; null when none was set and there is no default (see <see cref="Default(out string?)"/>).</summary>
-    public static string? DataDir => overrideDir ?? Default(out _);
+    public static string? DataDir => OverrideDir ?? Default(out _);
 
-    public static void SetDataDir(string? dir) => overrideDir = string.IsNullOrWhiteSpace(dir) ? null : Path.GetFullPath(dir);
+    public static void SetDataDir(string? dir) => OverrideDir = string.IsNullOrWhiteSpace(dir) ? null : Path.GetFullPath(dir);
 
     /// <summary>The player's default data folder, always an absolute path; null with <paramref name="problem"/> set
     /// when the system names none. A home that is unset, empty, relative or missing is no home: saves must never

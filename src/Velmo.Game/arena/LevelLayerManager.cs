@@ -16,6 +16,7 @@ public sealed class LevelLayerManager : Behaviour
     }
 
     /// <summary>The layer below <paramref name="CurrentLayer"/>; null after the last; the first for a layer not in the list.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public PanlGroup? NextLayers(PanlGroup? CurrentLayer)
     {
         int i = CurrentLayer is null ? -1 : Layers.IndexOf(CurrentLayer);
@@ -23,6 +24,7 @@ public sealed class LevelLayerManager : Behaviour
         return i + 1 < Layers.Count ? Layers[i + 1] : null;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public PanlGroup? GetPanl(int PanlIndex) =>
         PanlIndex >= 0 && PanlIndex < Layers.Count ? Layers[PanlIndex] : null;
 

@@ -37,6 +37,7 @@ public sealed class PanlGroup : Behaviour
     }
 
     /// <summary>Colours every tile in one of the theme's two colours and hands it the fading material.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void Init(int _enum)
     {
         if (!NormalColors.TryGetValue(_enum, out var colors)) { Debug.Log("没有主题颜色 " + _enum); return; }
@@ -51,6 +52,7 @@ public sealed class PanlGroup : Behaviour
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void CreateItem(LevelItemInfo Info)
     {
         CurrenLevelInfo = Info;
@@ -68,6 +70,7 @@ public sealed class PanlGroup : Behaviour
     public void LightningItemInit() => TopUp(ref LightningItemCount, CurrenLevelInfo.LightningItemHundredRetio, ItemType.LightningItem);
     public void BombItemInit() => TopUp(ref BombItemCount, CurrenLevelInfo.BombItemHundredRatio, ItemType.BombItem);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void CoinInit(int CoinCount)
     {
         for (int i = 0; i < CoinCount; i++)

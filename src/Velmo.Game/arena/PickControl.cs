@@ -21,6 +21,7 @@ public sealed class PickControl : Behaviour
         _OnRoto();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public void _OnRoto() => Spinner.Spin(Transform);
 
     public void StopPart(PlatformSpawner pick)

@@ -8,6 +8,7 @@ public sealed class ShockWaveFX : Behaviour
 
     [NonSerialized] private readonly List<AIClass> hit = new(6);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void Init(float FlyHighly)
     {
         CancelInvoke();

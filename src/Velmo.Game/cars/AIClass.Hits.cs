@@ -175,6 +175,7 @@ public sealed partial class AIClass
         CarRig.AddForce(new Vector3(away.X, up, away.Y) * force, ForceMode.Impulse);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter names")]
     public override void ItemCollisionFly(Vector3 point, float Force, float Hight) => Throw(point, Hight, Force * 2f);
 
     public override void CollisionFly(Vector3 point)

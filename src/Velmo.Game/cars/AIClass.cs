@@ -376,6 +376,7 @@ public sealed partial class AIClass : CarBase
     }
 
     /// <summary>A ray from 2 above <paramref name="point"/> straight down, 7 long, against the named layer only.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public bool RayGroundDownFunc(Vector3 point, string LayerName, Action<Vector3>? callback)
     {
         int layer = Layers.NameToLayer(LayerName);
@@ -387,6 +388,7 @@ public sealed partial class AIClass : CarBase
     }
 
     /// <summary>Probes from 4 higher up and, on a hit, turns the heading towards that raised point.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public bool StandardCheckMove(Vector3 point, string LayerName) =>
         RayGroundDownFunc(point + new Vector3(0f, 4f, 0f), LayerName, steerTo ??= SetMoveDir);
 
@@ -454,6 +456,7 @@ public sealed partial class AIClass : CarBase
 
     /// <summary>Every <see cref="FinPrecedenceMaxTime"/>, turns towards the first probe point that sees something on
     /// the named layer. The car and item searches share the one timer.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public bool SetPrecedenceDirFunc(string LayerName)
     {
         FindPrecedenceTime += Step;

@@ -74,6 +74,7 @@ public sealed class AIManager : Behaviour
         if (hunter is not null) hunter.IsFindCar = true;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public AIClass? FindAI(string Name)
     {
         if (AIGroups.TryGetValue(Name, out var ai)) return ai;
@@ -82,6 +83,7 @@ public sealed class AIManager : Behaviour
     }
 
     /// <summary>Takes a car out of the roster; the last one out ends the match as a win, once.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void ReMoveAI(string Name)
     {
         if (!AIGroups.Remove(Name))

@@ -37,6 +37,7 @@ public sealed class BombManager : Behaviour
         Timer.Schedule(this, 1f, ChangeBmobTime);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void AddBmobCar(CarBase CarClassInfo)
     {
         if (CarClassInfo is null) return;
@@ -63,6 +64,7 @@ public sealed class BombManager : Behaviour
         return null;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void RemoveBomb(CarBase CarClassInfo)
     {
         for (int i = 0; i < CarBmobArray.Count; i++)

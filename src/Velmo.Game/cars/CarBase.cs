@@ -16,6 +16,7 @@ public abstract class CarBase : Behaviour
     public bool IsDie;
 
     public virtual void Init() => SpecialCar();
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter names")]
     public virtual void ItemCollisionFly(Vector3 point, float Force, float Hight) { }
     public virtual void CollisionFly(Vector3 point) { }
     public virtual void ShieldCollisionFly(Vector3 point) { }

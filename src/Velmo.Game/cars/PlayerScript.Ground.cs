@@ -24,6 +24,7 @@ public sealed partial class PlayerScript
     }
 
     /// <summary>One ray straight down from <see cref="rayPos"/>, every frame.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public void rayMethod()
     {
         if (rayPos is null || rb is null) return;
@@ -109,6 +110,7 @@ public sealed partial class PlayerScript
     }
 
     /// <summary>One hop.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public void _OnCarJump()
     {
         if (rb is null) return;
@@ -124,6 +126,7 @@ public sealed partial class PlayerScript
     }
 
     /// <summary>The first hop over an edge, onto the jump platform that then follows under the car.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public void _OnJumpOne()
     {
         if (rb is not null) rb.UseGravity = false;

@@ -69,6 +69,7 @@ public sealed partial class PlayerScript
         AudioManager.Instance?.Play("crash");
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter names")]
     public override void ItemCollisionFly(Vector3 point, float Force, float Hight)
     {
         I?.Play();
@@ -119,6 +120,7 @@ public sealed partial class PlayerScript
         ShowBombTimeDown(BombInfo.Fuse);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void ShowBombTimeDown(float BombTime)
     {
         var bar = BombTimeDownImage;

@@ -171,7 +171,9 @@ public sealed partial class PlayerScript : CarBase
         _speed = MathF.Min(TopSpeed, _speed + (TopSpeed - _speed) * Mathf.Clamp01(rate));
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public void endMethod() => isReached = true;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public void winMovement() => canvasManager.Instance?.EndMethod(true);
 }

@@ -16,6 +16,7 @@ public sealed class RefereeCenter : SingleMono<RefereeCenter>
         HandingCollision(info);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void HandingCollision(CollisionInfo OriginAI)
     {
         if (!collisionInfos.TryGetValue(OriginAI.TargetName, out var list)) return;
@@ -30,6 +31,7 @@ public sealed class RefereeCenter : SingleMono<RefereeCenter>
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter names")]
     public void HandingCar(CollisionInfo Car1Info, CollisionInfo Car2Info)
     {
         var car1 = Car1Info.OriginCar;
@@ -77,8 +79,10 @@ public sealed class RefereeCenter : SingleMono<RefereeCenter>
         Remove(Car2Info);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void HandingRecover(CollisionInfo CarInfo) => CarInfo.OriginCar?.CollisionRecover();
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void HandingDie(CollisionInfo CarInfo)
     {
         CarInfo.OriginCar?.CollisionFlyAndDie(CarInfo.CollisionPoint);

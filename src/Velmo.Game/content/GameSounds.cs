@@ -68,10 +68,10 @@ internal static class GameSounds
     }
 
     private static readonly RuntimeLocal<System.Threading.Tasks.Task?> WarmingIn = new();
-    private static System.Threading.Tasks.Task? warming { get => WarmingIn.Value; set => WarmingIn.Value = value; }
+    private static System.Threading.Tasks.Task? Warming { get => WarmingIn.Value; set => WarmingIn.Value = value; }
 
     /// <summary>Starts making every clip on worker threads, once per process, so no scene waits for the music.</summary>
-    public static System.Threading.Tasks.Task Warm() => warming ??= System.Threading.Tasks.Task.Run(() => Parallel.ForEach(Clips.Values, c => _ = c.Value));
+    public static System.Threading.Tasks.Task Warm() => Warming ??= System.Threading.Tasks.Task.Run(() => Parallel.ForEach(Clips.Values, c => _ = c.Value));
 
     /// <summary>True once every clip is made.</summary>
     public static bool Ready => Clips.Values.All(c => c.IsValueCreated);

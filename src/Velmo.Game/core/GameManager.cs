@@ -149,6 +149,7 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Shows car <paramref name="_id"/> on the store's display stand; the shown id does nothing.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void SetUICarID(int _id)
     {
         if (_id == UICarID) return;

@@ -9,6 +9,7 @@ public abstract class Single<[DynamicallyAccessedMembers(DynamicallyAccessedMemb
     | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> where T : class
 {
     private static readonly RuntimeLocal<T?> InstanceIn = new();
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's field name")]
     protected static T? instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
 
     static Single() => SingletonReset.Track(static () => instance = null);

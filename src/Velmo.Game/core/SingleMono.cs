@@ -5,6 +5,7 @@ namespace Velmo.Game;
 public abstract class SingleMono<T> : Behaviour where T : Behaviour, new()
 {
     private static readonly RuntimeLocal<T?> InstanceIn = new();
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's field name")]
     protected static T? instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
 
     static SingleMono() => SingletonReset.Track(static () => instance = null);

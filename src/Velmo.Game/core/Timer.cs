@@ -9,6 +9,7 @@ public static class Timer
 
     /// <summary>The component that runs the most recently scheduled call.</summary>
     private static readonly RuntimeLocal<Behaviour?> BehaviourIn = new();
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's field name")]
     public static Behaviour? behaviour { get => BehaviourIn.Value; set => BehaviourIn.Value = value; }
 
     static Timer() => SingletonReset.Track(static () => behaviour = null);

@@ -63,6 +63,7 @@ public sealed class VelmoGameManager : Single<VelmoGameManager>
 
     /// <summary>Sorts <paramref name="arr"/> in place by element 0, ascending, between <paramref name="left"/> and
     /// <paramref name="right"/> inclusive. Rows of one price come out in this procedure's own order.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public int[][] qs(int[][] arr, int left, int right)
     {
         while (left < right)
@@ -102,6 +103,7 @@ public sealed class VelmoGameManager : Single<VelmoGameManager>
     internal static string StoreAddress(string id) => StoreDetailsAddress + Uri.EscapeDataString(id ?? "");
 
     /// <summary>The holder object "FacebookGameObject", made (kept across scene loads) when missing or destroyed.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public GameObject getFacebookGameObject()
     {
         if (FacebookGameObject is null || !EngineObject.IsAlive(FacebookGameObject))

@@ -3,9 +3,9 @@ namespace Velmo.Game;
 /// <summary>The loading screen: starts the catalogue and the services, picks the start picture's language,
 /// starts the ad SDK, sizes the banner's placeholder, loads the game scene and fills the progress bar over it.
 /// Its object lives for the whole run.</summary>
-#pragma warning disable CS8981 // the lower-case name is the one the screens and saved layout know it by
+#pragma warning disable CS8981, IDE1006 // the lower-case name is the one the screens and saved layout know it by
 public sealed class levelloader : Behaviour
-#pragma warning restore CS8981
+#pragma warning restore CS8981, IDE1006
 {
     public GameObject? progres;
     public bool Sino_British;
@@ -17,7 +17,7 @@ public sealed class levelloader : Behaviour
     public bool LoadingDone { get; private set; }
 
     private static readonly RuntimeLocal<Action?> SdkHandlerIn = new();
-    private static Action? sdkHandler { get => SdkHandlerIn.Value; set => SdkHandlerIn.Value = value; }
+    private static Action? SdkHandler { get => SdkHandlerIn.Value; set => SdkHandlerIn.Value = value; }
 
     /// <summary>Banner height in pixels for a screen height: 15 %, kept within 50..90.</summary>
     public static float BannerHeight(float screenHeight) => Mathf.Clamp(screenHeight * 0.15f, 50f, 90f);
@@ -25,7 +25,7 @@ public sealed class levelloader : Behaviour
     /// <summary>The placeholder's height delta in reference units for a banner height.</summary>
     public static float PlaceholderHeight(float bannerHeight) => bannerHeight * 720f / 320f;
 
-    static levelloader() => EngineRuntime.ResetHooks += () => { Instance = null; sdkHandler = null; };
+    static levelloader() => EngineRuntime.ResetHooks += () => { Instance = null; SdkHandler = null; };
 
     protected override void Start()
     {
@@ -59,10 +59,10 @@ public sealed class levelloader : Behaviour
                 desktop.OpenAdvertised = canvasManager.OpenStoreFromAd;
                 desktop.CanOpenAdvertised = canvasManager.CanOpenStoreFromAd;
             }
-            if (sdkHandler is null)
+            if (SdkHandler is null)
             {
-                sdkHandler = OnSdkInitialized;
-                sdk.SdkInitialized += sdkHandler;
+                SdkHandler = OnSdkInitialized;
+                sdk.SdkInitialized += SdkHandler;
             }
             sdk.SetSdkKey(AdSdkSettings.SdkKey);
             sdk.InitializeSdk();

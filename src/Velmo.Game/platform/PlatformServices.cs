@@ -15,15 +15,13 @@ public static class PlatformServices
     });
 
     private static readonly RuntimeLocal<IAnalyticsService> HostAnalyticsIn = new(static () => new NullAnalyticsService());
-    private static IAnalyticsService hostAnalytics { get => HostAnalyticsIn.Value; set => HostAnalyticsIn.Value = value; }
     private static readonly RuntimeLocal<IHaptics> HostHapticsIn = new(static () => new NullHaptics());
-    private static IHaptics hostHaptics { get => HostHapticsIn.Value; set => HostHapticsIn.Value = value; }
 
     /// <summary>The analytics the host installed at start-up (none headless); it becomes the current one and
     /// comes back after every engine reset.</summary>
-    public static IAnalyticsService HostAnalytics { get => hostAnalytics; set => Analytics = hostAnalytics = value; }
+    public static IAnalyticsService HostAnalytics { get => HostAnalyticsIn.Value; set => Analytics = HostAnalyticsIn.Value = value; }
     /// <summary>The haptics the host installed at start-up (none headless); kept like <see cref="HostAnalytics"/>.</summary>
-    public static IHaptics HostHaptics { get => hostHaptics; set => Haptics = hostHaptics = value; }
+    public static IHaptics HostHaptics { get => HostHapticsIn.Value; set => Haptics = HostHapticsIn.Value = value; }
 
     private static readonly RuntimeLocal<IDeviceInfo> DeviceInfoIn = new(static () => new DesktopDeviceInfo());
     public static IDeviceInfo DeviceInfo { get => DeviceInfoIn.Value; set => DeviceInfoIn.Value = value; }

@@ -109,6 +109,7 @@ public abstract class AdsCenter<TAds> where TAds : class
         FindIndex = 0;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public virtual void FillFunc(bool IsFill)
     {
         if (IsFill)

@@ -16,7 +16,7 @@ public class AdsController : Single<AdsController>
     public GameObject? BannerImage;
 
     /// <summary>The show-probability draw, a uniform integer 0..99 (tests replace it).</summary>
-    internal Func<int> ShowDraw = static () => Random.Range(0, 100);
+    internal Func<int> ShowDraw { get; set; } = static () => Random.Range(0, 100);
 
     protected AdsController() { }
 
@@ -50,6 +50,7 @@ public class AdsController : Single<AdsController>
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void Play(string Name)
     {
         Debug.Log("PlayAds:" + Name);
@@ -67,6 +68,7 @@ public class AdsController : Single<AdsController>
         FindLoadAds(placement.AdsType, name);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void FindPlayAds(AdsType adsType, string Name)
     {
         switch (adsType)

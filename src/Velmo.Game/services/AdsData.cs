@@ -15,7 +15,7 @@ public sealed class AdsData
     public List<AdsInfo> IosPangle = new();
 
     /// <summary>Where the tables' text comes from (tests give their own).</summary>
-    [NonSerialized] internal Func<string, string?> LoadText = static name => Resources.Load<TextAsset>(name)?.Text;
+    [NonSerialized] internal Func<string, string?> loadText = static name => Resources.Load<TextAsset>(name)?.Text;
 
     /// <summary>A catalogue built from the three text resources.</summary>
     public static AdsData FromTextResources()
@@ -40,7 +40,7 @@ public sealed class AdsData
     private bool Rebuild(List<AdsInfo> target, string resource)
     {
         target.Clear();
-        var text = LoadText(resource);
+        var text = loadText(resource);
         if (text is null)
         {
             Debug.LogError($"AdsData: text resource \"{resource}\" is missing");

@@ -6,6 +6,7 @@ namespace Velmo.Game;
 public sealed class AudioManager : Behaviour
 {
     private static readonly RuntimeLocal<AudioManager?> InstanceIn = new();
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's field name")]
     public static AudioManager? instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
 
     public string mixerGroup = "Sound";

@@ -29,6 +29,7 @@ public sealed class BannerAdsCenter : AdsCenter<BannerAdsObjcte>
     protected override void RequestAds(BannerAdsObjcte ads) => ads.RequestBanner();
     protected override void PlayAds(BannerAdsObjcte ads) => ads.Play();
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public override void FillFunc(bool IsFill)
     {
         Debug.Log("是否找到Banner" + (IsFill ? "True" : "False"));

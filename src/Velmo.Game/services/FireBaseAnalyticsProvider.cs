@@ -15,14 +15,14 @@ public static class FireBaseAnalyticsProvider
     // The continuation runs in the context that started it, so it sees that context's state.
     private sealed class State { public bool Done; public int Generation; public System.Threading.Tasks.Task? Startup; }
     private static readonly RuntimeLocal<State> Local = new(static () => new State());
-    private static ref int generation => ref Local.Value.Generation;
+    private static ref int Generation => ref Local.Value.Generation;
 
     /// <summary>The dependency check's continuation of this run, if one was started.</summary>
     internal static System.Threading.Tasks.Task? Startup { get => Local.Value.Startup; private set => Local.Value.Startup = value; }
 
     static FireBaseAnalyticsProvider() => SingletonReset.Track(static () =>
     {
-        Interlocked.Increment(ref generation);
+        Interlocked.Increment(ref Generation);
         IsDone = false;
         Startup = null;
     });
@@ -34,7 +34,7 @@ public static class FireBaseAnalyticsProvider
         try
         {
             var service = PlatformServices.Analytics;
-            int run = Volatile.Read(ref generation);
+            int run = Volatile.Read(ref Generation);
             Startup = service.CheckAndFixDependenciesAsync()
                 .ContinueWith(_ => Continue(service, run), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
@@ -62,7 +62,7 @@ public static class FireBaseAnalyticsProvider
             IsDone = false;
             return;
         }
-        if (run != Volatile.Read(ref generation)) return;
+        if (run != Volatile.Read(ref Generation)) return;
         try
         {
             RemoteConfigManager.Instance.InitRemote();
@@ -73,7 +73,7 @@ public static class FireBaseAnalyticsProvider
             Debug.LogException(e);
             return;
         }
-        if (run == Volatile.Read(ref generation)) IsDone = true;
+        if (run == Volatile.Read(ref Generation)) IsDone = true;
     }
 
     /// <summary>"RankCount" with "PlayerRank": the player's finishing place, from 1.</summary>

@@ -12,8 +12,10 @@ public sealed class RateInterfaceController : Behaviour
     public static readonly Color StarOn = new Color32(255, 210, 0, 255);
 
     private static readonly RuntimeLocal<RateInterfaceController?> InstaceIn = new();
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's field name")]
     private static RateInterfaceController? instace { get => InstaceIn.Value; set => InstaceIn.Value = value; }
     private static readonly RuntimeLocal<GlobalCanvas?> GlobalCanvasIn = new();
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's field name")]
     private static GlobalCanvas? globalCanvas { get => GlobalCanvasIn.Value; set => GlobalCanvasIn.Value = value; }
 
     public Transform? StarsTrans;
@@ -66,6 +68,7 @@ public sealed class RateInterfaceController : Behaviour
         Timer.Schedule(globalCanvas, ShowDelay, () => GameObject.SetActive(true));
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void SetRate(int StarsValue)
     {
         Debug.Log(StarsValue);

@@ -16,6 +16,7 @@ public class VibrateController : Single<VibrateController>
         PlatformServices.Haptics.Prepare();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void SetVibrate(bool IsOpen) => Vibrate = IsOpen;
 
     public void TriggerSelection()

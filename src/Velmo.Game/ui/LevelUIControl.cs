@@ -14,6 +14,7 @@ public sealed class LevelUIControl : Behaviour
     protected override void Awake() { if (!IsAlive(Instance)) Instance = this; }
     protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void Init(int _level)
     {
         if (LevelText is not null) LevelText.Content = (_level / 10 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);

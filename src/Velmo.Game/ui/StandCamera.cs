@@ -5,15 +5,15 @@ namespace Velmo.Game;
 public static class StandCamera
 {
     private static readonly RuntimeLocal<Transform?> HomeIn = new();
-    private static Transform? home { get => HomeIn.Value; set => HomeIn.Value = value; }
+    private static Transform? Home { get => HomeIn.Value; set => HomeIn.Value = value; }
     private static readonly RuntimeLocal<Vector3> HomePosIn = new();
-    private static Vector3 homePos { get => HomePosIn.Value; set => HomePosIn.Value = value; }
+    private static Vector3 HomePos { get => HomePosIn.Value; set => HomePosIn.Value = value; }
     private static readonly RuntimeLocal<Quaternion> HomeRotIn = new();
-    private static Quaternion homeRot { get => HomeRotIn.Value; set => HomeRotIn.Value = value; }
+    private static Quaternion HomeRot { get => HomeRotIn.Value; set => HomeRotIn.Value = value; }
     // The camera sent to the stand, kept rather than looked up again: hiding the stand turns a camera under it off,
     // and a camera that is off is no longer the main one.
     private static readonly RuntimeLocal<Camera?> MovedIn = new();
-    private static Camera? moved { get => MovedIn.Value; set => MovedIn.Value = value; }
+    private static Camera? Moved { get => MovedIn.Value; set => MovedIn.Value = value; }
 
     public static void Show(bool atStand)
     {
@@ -23,10 +23,10 @@ public static class StandCamera
             var stand = GameManager.Instance?.player?.Ui;
             if (cam is null || stand is null) return;
             if (cam.Transform.Parent?.GameObject.Name == "StoreView") return;
-            moved = cam;
-            home = cam.Transform.Parent;
-            homePos = cam.Transform.LocalPosition;
-            homeRot = cam.Transform.LocalRotation;
+            Moved = cam;
+            Home = cam.Transform.Parent;
+            HomePos = cam.Transform.LocalPosition;
+            HomeRot = cam.Transform.LocalRotation;
             var view = stand.Transform.Find("StoreView") ?? MakeView(stand.Transform);
             cam.Transform.SetParent(view, false);
             cam.Transform.LocalPosition = Vector3.Zero;
@@ -34,15 +34,15 @@ public static class StandCamera
         }
         else
         {
-            var cam = moved;
-            if (cam is not null && !cam.IsDestroyed && home is not null && !home.GameObject.IsDestroyed)
+            var cam = Moved;
+            if (cam is not null && !cam.IsDestroyed && Home is not null && !Home.GameObject.IsDestroyed)
             {
-                cam.Transform.SetParent(home, false);
-                cam.Transform.LocalPosition = homePos;
-                cam.Transform.LocalRotation = homeRot;
+                cam.Transform.SetParent(Home, false);
+                cam.Transform.LocalPosition = HomePos;
+                cam.Transform.LocalRotation = HomeRot;
             }
-            home = null;
-            moved = null;
+            Home = null;
+            Moved = null;
         }
     }
 

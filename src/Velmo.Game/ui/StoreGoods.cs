@@ -28,6 +28,7 @@ public sealed class StoreGoods : Behaviour
     private GameObject? PriceLabel => _CoinButton is { } b && b.Transform.ChildCount > 0 ? b.Transform.GetChild(0).GameObject : null;
     private Image? PriceFace => _CoinButton?.GameObject.GetComponent<Image>();
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter names")]
     public void Init(bool Tog, bool But, int id, int coin)
     {
         _coin = coin;
@@ -81,6 +82,7 @@ public sealed class StoreGoods : Behaviour
         _CoinButton.OnClick.AddListener(_OnOffButton);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public void _OnTogger(bool ison)
     {
         var gm = GameManager.Instance;
@@ -100,6 +102,7 @@ public sealed class StoreGoods : Behaviour
             t.IsOn = true;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public void _OnOffButton()
     {
         var gm = GameManager.Instance;
@@ -124,6 +127,7 @@ public sealed class StoreGoods : Behaviour
         AudioManager.Instance.Play("PurchaseCar");
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public void renewal()
     {
         PriceLabel?.SetActive(false);

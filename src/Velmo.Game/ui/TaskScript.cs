@@ -183,6 +183,7 @@ public sealed class TaskScript : Behaviour
         AdsController.Instance.Play("reward");
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public void _AdsTrebleCoinBut()
     {
         ThisTouch = false;
@@ -234,9 +235,12 @@ public sealed class TaskScript : Behaviour
         UpdateWaitTime();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public void _Play() => ActionPlay?.Invoke();
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public void _End() => ActionEnd?.Invoke();
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public void levelEnd()
     {
         LevelFre = SavedState.SaturatingAdd(LevelFre, 1);

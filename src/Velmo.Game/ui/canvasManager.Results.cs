@@ -317,6 +317,7 @@ public partial class canvasManager
         EndCoinAnim(true);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void AddCoin(int CoinValue)
     {
         if (GameManager.Instance is not { } gm) return;
@@ -325,6 +326,7 @@ public partial class canvasManager
         ChangeCoinUI();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void SetCoin(int _coin)
     {
         if (GameManager.Instance is not { } gm) return;

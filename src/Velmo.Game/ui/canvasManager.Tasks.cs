@@ -14,6 +14,7 @@ public partial class canvasManager
         foreach (var t in TaskVs) t.Init();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void SetTackHintVs(bool Active)
     {
         if (!Active)

@@ -3,9 +3,9 @@ namespace Velmo.Game;
 /// <summary>The screens controller of the game scene: the menu, the settings switches, the start countdown, the
 /// car counter, the revive offer and the end of the match. Results, store, rewards and tasks are further parts of
 /// this class.</summary>
-#pragma warning disable CS8981 // the lower-case name is the one the rest of the game knows it by
+#pragma warning disable CS8981, IDE1006 // the lower-case name is the one the rest of the game knows it by
 public partial class canvasManager : Behaviour
-#pragma warning restore CS8981
+#pragma warning restore CS8981, IDE1006
 {
     private static readonly RuntimeLocal<canvasManager?> InstanceIn = new();
     public static canvasManager? Instance { get => InstanceIn.Value; internal set => InstanceIn.Value = value; }
@@ -85,6 +85,7 @@ public partial class canvasManager : Behaviour
     }
 
     /// <summary>Sets the screens up for a level of colour theme <paramref name="LevelEnum"/> (1 to 3).</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's parameter name")]
     public void Init(int LevelEnum)
     {
         if (GamCarprompt?.GetComponent<Image>() is { } counterBg)
@@ -185,6 +186,7 @@ public partial class canvasManager : Behaviour
     }
 
     /// <summary>The Play button: starts the bomb clock, spawns the AI cars and runs the traffic-light countdown.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the design's method name")]
     public void playButton()
     {
         BombManager.Instance?.InitBmob();

@@ -20,7 +20,7 @@ internal sealed class RecordingCar : CarBase
 
     public override void CollisionFly(Vector3 point) => Note("CollisionFly" + Fmt(point));
     public override void ShieldCollisionFly(Vector3 point) => Note("ShieldCollisionFly" + Fmt(point));
-    public override void ItemCollisionFly(Vector3 point, float Force, float Hight) => Note($"ItemCollisionFly{Fmt(point)} {Force} {Hight}");
+    public override void ItemCollisionFly(Vector3 point, float force, float height) => Note($"ItemCollisionFly{Fmt(point)} {force} {height}");
     public override void CollisionRecover() => Note("CollisionRecover");
     public override void AddSpecial() { base.AddSpecial(); Note("AddSpecial"); }
     public override void SubSpecial() { base.SubSpecial(); Note("SubSpecial"); }

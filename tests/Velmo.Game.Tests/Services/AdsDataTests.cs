@@ -91,7 +91,7 @@ public sealed class AdsDataTests : AdsFixture
     {
         var kept = new AdsInfo { Name = "kept" };
         var data = new AdsData { IosAppLovinMax = [kept], IosPangle = [kept] };
-        data.LoadText = name => name == bad ? Header + Line("ok", "banner", "[]") + "broken\n"
+        data.loadText = name => name == bad ? Header + Line("ok", "banner", "[]") + "broken\n"
             : bad == "none" && name == AdsData.AndroidResource ? null
             : Header + Line("ok", "banner", "[]");
         data.OnValidate();

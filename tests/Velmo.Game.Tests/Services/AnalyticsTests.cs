@@ -190,8 +190,8 @@ public sealed class AnalyticsTests : IDisposable
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, "analytics.jsonl");
         var victim = what == "a link" ? Path.Combine(dir, "elsewhere.txt") : path;
-        const string Theirs = "line one\nno line feed at the end";
-        File.WriteAllText(victim, Theirs);
+        const string theirs = "line one\nno line feed at the end";
+        File.WriteAllText(victim, theirs);
         if (what == "a link") File.CreateSymbolicLink(path, victim);
         else if (Environment.UserName != "root" || System.Diagnostics.Process.Start("chown", ["12345", path]) is not { } p || !p.WaitForExit(5000) || p.ExitCode != 0)
             return; // giving a file away takes an administrator
@@ -201,7 +201,7 @@ public sealed class AnalyticsTests : IDisposable
         service.LogEvent("RankCount", "PlayerRank", "1");
         Assert.True(service.Flush(TimeSpan.FromSeconds(1)));
 
-        Assert.Equal(Theirs, File.ReadAllText(victim));
+        Assert.Equal(theirs, File.ReadAllText(victim));
         Assert.Contains(log, l => l.text.StartsWith("analytics: analytics.jsonl cannot be written", StringComparison.Ordinal));
     }
 
