@@ -46,6 +46,7 @@ public sealed class DataFolderTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // file modes and the umask are Unix's; no Xvfb there either
     public void EvenUnderAnOpenUmask_TheFolderAndEveryFileInItAreThePlayersAlone()
     {
         if (!DesktopProcess.OnPath("Xvfb"))

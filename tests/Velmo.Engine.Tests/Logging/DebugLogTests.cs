@@ -142,7 +142,7 @@ public sealed class DebugLogTests : IDisposable
         Assert.True(log.IndexOf("first run", StringComparison.Ordinal) is >= 0 and var first && log.IndexOf("second run", StringComparison.Ordinal) > first, log);
         Assert.Contains("could not be kept", log);
         Assert.True(File.Exists(Path.Combine(taken, "inside")));
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
     }
 
     public static TheoryData<string, string> Escapes => new()

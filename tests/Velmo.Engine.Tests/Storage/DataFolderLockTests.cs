@@ -97,7 +97,7 @@ public sealed class DataFolderLockTests : IDisposable
         using (var mine = DataFolderLock.TryAcquire(dir, out _, out _))
         {
             Assert.NotNull(mine);
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+            if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
         }
         File.Delete(path);
         File.WriteAllText(path, "theirs\n");
@@ -113,7 +113,7 @@ public sealed class DataFolderLockTests : IDisposable
     {
         var path = Path.Combine(dir, DataFolderLock.FileName);
         File.WriteAllText(path, "1234\n");
-        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         using var ro = ScratchMount.ReadOnlyView(dir);
         if (ro is null) return; // mounting needs an administrator
         using (var held = DataFolderLock.TryAcquire(ro.Path, out bool elsewhere, out var problem, out bool notAFile))

@@ -105,7 +105,7 @@ public sealed class PrefsFolderConditionTests : IDisposable
         Assert.Equal(PrefValue.Of(1), Get(r, "7"));
         Assert.Equal(PrefValue.Of(150), Get(r, "Coin"));
         // The private copy it was read from is gone.
-        Assert.Empty(Directory.GetDirectories(Path.GetTempPath(), "velmo-prefs-read-*").Where(d => File.Exists(Path.Combine(d, SqlitePrefsBackend.FileName))));
+        Assert.DoesNotContain(Directory.GetDirectories(Path.GetTempPath(), "velmo-prefs-read-*"), d => File.Exists(Path.Combine(d, SqlitePrefsBackend.FileName)));
     }
 
     private static void Exec(Microsoft.Data.Sqlite.SqliteConnection c, string sql)
@@ -165,7 +165,7 @@ public sealed class PrefsFolderConditionTests : IDisposable
     }
 
     private static Dictionary<string, string> Snapshot(string folder) =>
-        Directory.GetFiles(folder).ToDictionary(Path.GetFileName, f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))))!;
+        Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f), f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))));
 
     private static PrefValue Get(SqlitePrefsBackend s, string key)
     {

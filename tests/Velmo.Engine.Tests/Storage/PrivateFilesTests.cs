@@ -14,6 +14,7 @@ public sealed class PrivateFilesTests : IDisposable
     [Fact]
     public void FoldersTheGameMakesAreThePlayersAlone_AndAFolderAlreadyThereKeepsItsMode()
     {
+        if (OperatingSystem.IsWindows()) return; // file modes are Unix's
         var made = Path.Combine(dir, "missing-parent", "velmo");
         PrivateFiles.CreateFolder(made);
         Assert.Equal(PrivateFiles.FolderMode, File.GetUnixFileMode(made));
@@ -35,6 +36,7 @@ public sealed class PrivateFilesTests : IDisposable
     [InlineData("another user's", true, Shared)]
     public void EnsureMakesTheStoreFilePrivate_AndLeavesWhatIsNotThePlayersAlone(string what, bool isFile, UnixFileMode expected)
     {
+        if (OperatingSystem.IsWindows()) return; // file modes are Unix's
         var path = Path.Combine(dir, "prefs.db");
         var target = path;
         if (what != "missing")

@@ -369,7 +369,7 @@ public sealed class SqlitePrefsBackendTests : IDisposable
     [InlineData("-wal")]
     [InlineData("-shm")]
     [InlineData("-journal")]
-    public void ANamedPipeWhereTheStoreOrItsSidecarBelongs_IsMemoryOnly_NeverAHang(string suffix)
+    public async Task ANamedPipeWhereTheStoreOrItsSidecarBelongs_IsMemoryOnly_NeverAHang(string suffix)
     {
         using (var s = SqlitePrefsBackend.Open(dir)) s.Set("Coin", PrefValue.Of(3));
         if (suffix == "") File.Delete(DbPath);
@@ -378,13 +378,13 @@ public sealed class SqlitePrefsBackendTests : IDisposable
         Assert.Equal(0, Run("mkfifo", pipe));
 
         var opening = Task.Run(() => SqlitePrefsBackend.Open(dir));
-        if (!opening.Wait(TimeSpan.FromSeconds(10)))
+        if (await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))) != opening)
         {
             // Free the blocked open before failing, so the test run does not hang with it.
             using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
             Assert.Fail("opening the store waits on the named pipe");
         }
-        using var store = opening.Result;
+        using var store = await opening;
         Assert.False(store.IsPersistent);
         store.Set("Coin", PrefValue.Of(4));
         Assert.Equal(PrefValue.Of(4), Get(store, "Coin"));
@@ -395,7 +395,7 @@ public sealed class SqlitePrefsBackendTests : IDisposable
     }
 
     [Fact]
-    public void AStoreReachedThroughALink_IsUsedAsIs_ALinkToAPipeIsNot()
+    public async Task AStoreReachedThroughALink_IsUsedAsIs_ALinkToAPipeIsNot()
     {
         var elsewhere = Path.Combine(dir, "real");
         using (var s = SqlitePrefsBackend.Open(elsewhere)) s.Set("Coin", PrefValue.Of(3));
@@ -412,12 +412,12 @@ public sealed class SqlitePrefsBackendTests : IDisposable
         Assert.Equal(0, Run("mkfifo", Path.Combine(other, "pipe")));
         File.CreateSymbolicLink(Path.Combine(other, SqlitePrefsBackend.FileName), Path.Combine(other, "pipe"));
         var opening = Task.Run(() => SqlitePrefsBackend.Open(other));
-        if (!opening.Wait(TimeSpan.FromSeconds(10)))
+        if (await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))) != opening)
         {
             using (new FileStream(Path.Combine(other, "pipe"), FileMode.Open, FileAccess.Write)) { }
             Assert.Fail("opening the store waits on the named pipe");
         }
-        using var store = opening.Result;
+        using var store = await opening;
         Assert.False(store.IsPersistent);
         Assert.Contains("is a named pipe", Assert.Single(Log()));
     }

@@ -24,7 +24,7 @@ public class TaskTests
         var cm = s.Load();
         Assert.Equal(3, cm.TaskVs.Length);
         Assert.All(cm.TaskVs, t => Assert.False(t.CompletionTask || t.waitTask));
-        Assert.False(cm.TackHintVs.Any(b => b.ActiveSelf));
+        Assert.DoesNotContain(cm.TackHintVs, b => b.ActiveSelf);
         Assert.Equal("(0/3)", s.Task(Task.Level).TextProgress!.Content);
         Assert.Equal("(0:00/5:00)", s.Task(Task.Online).TextProgress!.Content);
     }

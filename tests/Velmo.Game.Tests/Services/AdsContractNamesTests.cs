@@ -35,7 +35,7 @@ public sealed class AdsContractNamesTests
     {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
         var present = type.GetMembers(all).Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
-        Assert.Empty(names.Where(n => !present.Contains(n)));
+        Assert.DoesNotContain(names, n => !present.Contains(n));
     }
 
     [Theory]

@@ -74,12 +74,12 @@ public sealed class AdsDataTests : AdsFixture
     [InlineData(new[] { 1, 1, 0 }, new[] { "c", "a", "b" })]
     [InlineData(new[] { -1, 0, 3 }, new[] { "a", "b", "c" })]
     [InlineData(new[] { 4, -7, 4 }, new[] { "b", "a", "c" })]
-    public void Repeated_or_negative_orders_are_repaired_with_a_log_line_not_a_hang(int[] orders, string[] ids)
+    public async System.Threading.Tasks.Task Repeated_or_negative_orders_are_repaired_with_a_log_line_not_a_hang(int[] orders, string[] ids)
     {
         var units = Units(("max", "a", orders[0]), ("max", "b", orders[1]), ("max", "c", orders[2]));
         var read = System.Threading.Tasks.Task.Run(() => Read(Header + Line("reward", "rewarded", units)));
-        Assert.True(read.Wait(TimeSpan.FromSeconds(5)), "ordering the units must finish");
-        Assert.Equal(ids, read.Result.Single().AdsIDJsons.Select(u => u.ad_id));
+        Assert.True(await System.Threading.Tasks.Task.WhenAny(read, System.Threading.Tasks.Task.Delay(TimeSpan.FromSeconds(5))) == read, "ordering the units must finish");
+        Assert.Equal(ids, (await read).Single().AdsIDJsons.Select(u => u.ad_id));
         Assert.Contains(Log, l => l.Contains("ad_order values repeat or are negative"));
     }
 

@@ -220,7 +220,7 @@ public sealed class AnalyticsTests : IDisposable
 
         Assert.Equal("someone's file\n", File.ReadAllText(victim));
         Assert.Null(new FileInfo(Path.Combine(dir, "analytics.1.jsonl")).LinkTarget);
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(dir, "analytics.jsonl")));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(dir, "analytics.jsonl")));
     }
 
     [Fact]

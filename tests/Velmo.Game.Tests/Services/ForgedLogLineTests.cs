@@ -24,7 +24,7 @@ public sealed class ForgedLogLineTests
     [Theory]
     [InlineData("value")]
     [InlineData("address")]
-    public void A_remote_setting_or_the_remote_address_cannot_forge_a_line(string where)
+    public async System.Threading.Tasks.Task A_remote_setting_or_the_remote_address_cannot_forge_a_line(string where)
     {
         using var ads = new AdsFixture();
         MainThreadDispatcher.Ensure();
@@ -35,7 +35,7 @@ public sealed class ForgedLogLineTests
             // The address is what --remote-config or VELMO_REMOTE_CONFIG gives; this one names no file.
             var address = where == "value" ? file : file + Forged;
             PlatformServices.RemoteConfig = new DesktopRemoteConfigService(address, TimeSpan.FromSeconds(5));
-            System.Threading.Tasks.Task.Run(() => RemoteConfigManager.Instance.InitRemote()).Wait();
+            await System.Threading.Tasks.Task.Run(() => RemoteConfigManager.Instance.InitRemote());
             Assert.True(ads.PumpUntil(() => ads.LogSnapshot().Any(l => l.Contains("forged") && l.StartsWith(where == "value" ? "收到数据" : "remote config:"))));
             AssertShownNotObeyed(ads.LogSnapshot());
         }
