@@ -1,3 +1,4 @@
+using Velmo.Dev;
 using Velmo.Engine;
 using Velmo.Game;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Velmo.Desktop.Host;
 using Velmo.Desktop.Rendering;
+using Velmo.Dev;
 using Velmo.Engine;
 using Velmo.Game;
 using static Raylib_cs.Raylib;
@@ -96,7 +97,7 @@ public sealed class MetaFrameBench : IBench
         runtime.Input.ScreenHeight = GetScreenHeight();
         PlayerPrefs.Use(new MemoryPrefsBackend());
         Velmo.Engine.Random.InitState(1);
-        GameBoot.Configure(new GameOptions(Language: lang, DevelopmentBuild: true, Look: screen == "menu" ? null : new DevLook(Screen: screen),
+        GameBoot.Configure(new GameOptions(Language: lang, DevelopmentBuild: true, Extras: screen == "menu" ? null : new LookOverrides(Screen: screen).ToExtras(),
             CullHiddenSlabs: profile.CullHiddenSlabs));
         var renderers = new WindowRenderers(profile);
         var renderer = renderers.Scene;

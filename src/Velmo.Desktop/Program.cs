@@ -31,7 +31,7 @@ public static class Program
             // Needs no window: the sounds are made in code and written straight to files.
             try
             {
-                foreach (var file in Velmo.Game.SoundExport.WriteAll(options.SoundsDir)) Console.Out.WriteLine(file);
+                foreach (var file in Velmo.Dev.SoundExport.WriteAll(options.SoundsDir)) Console.Out.WriteLine(file);
                 return 0;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -117,7 +117,7 @@ public static class Program
             var analytics = new Velmo.Game.DesktopAnalyticsService(() => dataDir);
             Velmo.Game.PlatformServices.HostAnalytics = analytics;
             StartupTrace.Mark("saves open");
-            Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look, options.Ads, options.RemoteConfig,
+            Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look?.ToExtras(), options.Ads, options.RemoteConfig,
                 profile.CullHiddenSlabs));
             var runtime = EngineRuntime.Reset();
             StartupTrace.Mark("game configured");

@@ -1,14 +1,14 @@
 namespace Velmo.Desktop.Host;
 
 /// <summary>The desktop's options, parsed without side effects.</summary>
-internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Game.DevLook? Look = null,
+internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Dev.LookOverrides? Look = null,
     Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false, float FrameStats = 0f,
     int? WatchSeed = null, float Speed = 1f, string? IconDir = null, bool QuitAtMenu = false, string? Route = null)
 {
     /// <summary>The screens <c>--screen</c> opens.</summary>
     private static readonly string[] Screens = ["store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive", "buy", "settings", "pause", "quit"];
     private static readonly string ScreenList = string.Join(", ", Screens[..^1]) + " or " + Screens[^1];
-    private static readonly string RouteList = string.Join(", ", Velmo.Game.RouteBot.Routes.Keys);
+    private static readonly string RouteList = string.Join(", ", Velmo.Dev.RouteBot.Routes.Keys);
 
     public static readonly string Usage = $"""
         usage: Velmo [options]
@@ -113,7 +113,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                 case "--autoplay": autoplay = true; break;
                 case "--route":
                     route = Value();
-                    if (route is null || !Velmo.Game.RouteBot.Routes.ContainsKey(route)) return (null, "--route takes " + RouteList);
+                    if (route is null || !Velmo.Dev.RouteBot.Routes.ContainsKey(route)) return (null, "--route takes " + RouteList);
                     break;
                 case "--frame-stats":
                     if (!float.TryParse(Value(), System.Globalization.NumberStyles.AllowDecimalPoint | System.Globalization.NumberStyles.AllowExponent,
@@ -144,7 +144,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                     return (null, $"unknown option {a} (see --help)");
             }
         }
-        var look = theme is not null || standCar is not null || viewStand || drive || screen is not null ? new Velmo.Game.DevLook(theme, standCar, viewStand, drive, screen) : null;
+        var look = theme is not null || standCar is not null || viewStand || drive || screen is not null ? new Velmo.Dev.LookOverrides(theme, standCar, viewStand, drive, screen) : null;
         if (look is not null && !dev) return (null, "--theme, --stand-car, --view-stand, --drive and --screen need --dev");
         if (ads is not null && !dev) return (null, "--ads needs --dev");
         if (sounds is not null && !dev) return (null, "--sounds-to needs --dev");

@@ -90,8 +90,8 @@ internal sealed class DesktopHost : IRenderer
         else runtime.LoadNow(facts.FirstScene);
         StartupTrace.Mark("first scene");
 
-        var bot = options.Autoplay ? new Velmo.Game.MatchBot { PlayAgain = true } : null;
-        var route = options.Route is { } name ? new Velmo.Game.RouteBot(name) : null;
+        var bot = options.Autoplay ? new Velmo.Dev.MatchBot { PlayAgain = true } : null;
+        var route = options.Route is { } name ? new Velmo.Dev.RouteBot(name) : null;
         var stats = options.FrameStats > 0f ? new FrameStats(options.FrameStats, () => $"{renderers.Scene.MeshCount} meshes and {renderers.Textures.Count} textures on the GPU, {renderers.Ui.AtlasPictures} UI pictures on atlas pages, UI in {renderers.Ui.DrawBatches} runs") : null;
         if (stats is not null) SetTargetFPS(0); // the work of a frame, not the wait for the display
         int frames = 0, framesAfterEnd = 0;

@@ -24,7 +24,7 @@ internal static class GameScene
         gm.AiPos = AiPoints();
         var player = PlayerCar();
         new GameObject("BombManager").AddComponent<BombManager>();
-        if (GameBoot.Options is { DevelopmentBuild: true, Look.Drive: true }) gmGo.AddComponent<DevDrive>();
+        GameBoot.Options.DevExtras?.GameManagerMade?.Invoke(gmGo);
         DisplayStand(player);
         Effects();
         Managers();

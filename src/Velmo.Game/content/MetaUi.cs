@@ -39,8 +39,7 @@ internal static partial class MetaUi
         doMask.Sprite = UiArt.Get("Image/White");
         doMask.Color = new Color(1f, 1f, 1f, 0f);
         doMask.RaycastTarget = false;
-        if (GameBoot.Options is { DevelopmentBuild: true, Look.Screen: { } screen })
-            root.GameObject.AddComponent<DevScreen>().Screen = screen;
+        GameBoot.Options.DevExtras?.ScreensMade?.Invoke(root.GameObject);
     }
 
     /// <summary>The screen canvas a screens object lives on: its own or its nearest ancestor's.</summary>

@@ -43,7 +43,7 @@ public sealed class GameManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    private static DevLook? DevLook => GameBoot.Options.DevelopmentBuild ? GameBoot.Options.Look : null;
+    private static DevelopmentExtras? DevExtras => GameBoot.Options.DevExtras;
 
     protected override void Start()
     {
@@ -59,12 +59,12 @@ public sealed class GameManager : Behaviour
 
         StartStoreCar();
         SetPlayerCar();
-        SetUICarID(DevLook?.StandCar ?? playerCar);
+        SetUICarID(DevExtras?.StandCar ?? playerCar);
         if (UICarID < 0) SetUICarID(playerCar);
 
         int theme = Random.Range(1, DictMater.Count + 1);
         if (SavedState.LevelControl == 1) theme = 1;
-        if (DevLook?.Theme is int forced) theme = Mathf.Clamp(forced, 1, DictMater.Count);
+        if (DevExtras?.Theme is int forced) theme = Mathf.Clamp(forced, 1, DictMater.Count);
         Theme = theme;
 
         canvasManager.Instance?.Init(theme);
@@ -82,7 +82,7 @@ public sealed class GameManager : Behaviour
 
         LevelControlInit();
         shockWaveFX = GameObject.Find("ShockWaveFX")?.GetComponent<ShockWaveFX>();
-        if (DevLook?.ViewStand == true && Camera.Main is { } cam && player?.Ui?.Transform.Find("StandView") is { } view)
+        if (DevExtras?.ViewStand == true && Camera.Main is { } cam && player?.Ui?.Transform.Find("StandView") is { } view)
         {
             cam.Transform.SetParent(view, false);
             cam.Transform.LocalPosition = Vector3.Zero;

@@ -4,11 +4,16 @@ namespace Velmo.Game;
 /// <param name="DataDir">Folder for saves and the log (null: the player's data folder).</param>
 /// <param name="Language">"en" or "zh" to override the system language, else null.</param>
 /// <param name="DevelopmentBuild">Only the explicit --dev option makes a development build.</param>
-/// <param name="Look">Development only: what to show regardless of the saved state, for screenshots.</param>
+/// <param name="Extras">Development only: looks and additions a development host asks of the scene (see
+/// <see cref="DevExtras"/>).</param>
 /// <param name="Ads">How the desktop ad network answers (a development option; by unit id otherwise).</param>
 /// <param name="RemoteConfig">Where the remote configuration is read from: an http(s) address or a file (null: none).</param>
 /// <param name="CullHiddenSlabs">Slabs a layer above hides from the camera are left undrawn: the same picture for less
 /// work, which a software rasteriser needs; the host's drawing chooses it.</param>
-public sealed record GameOptions(string? DataDir = null, string? Language = null, bool DevelopmentBuild = false, DevLook? Look = null,
-    AdSdkMode Ads = AdSdkMode.ByUnit, string? RemoteConfig = null, bool CullHiddenSlabs = true);
+public sealed record GameOptions(string? DataDir = null, string? Language = null, bool DevelopmentBuild = false, DevelopmentExtras? Extras = null,
+    AdSdkMode Ads = AdSdkMode.ByUnit, string? RemoteConfig = null, bool CullHiddenSlabs = true)
+{
+    /// <summary>The extras the game applies: only a development build's.</summary>
+    public DevelopmentExtras? DevExtras => DevelopmentBuild ? Extras : null;
+}
 

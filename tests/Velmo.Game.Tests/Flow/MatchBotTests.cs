@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmo.Dev;
 using Velmo.Engine;
 
 namespace Velmo.Game.Tests.Flow;

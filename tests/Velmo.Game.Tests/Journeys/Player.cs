@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmo.Dev;
 using Velmo.Engine;
 using Velmo.Engine.UI;
 

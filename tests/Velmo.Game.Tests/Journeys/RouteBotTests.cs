@@ -1,3 +1,5 @@
+using Velmo.Dev;
+
 namespace Velmo.Game.Tests.Journeys;
 
 /// <summary>The routes the window runs (--route) reach play through the menu, with the level in view all along.</summary>

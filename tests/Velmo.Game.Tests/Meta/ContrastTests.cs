@@ -1,3 +1,4 @@
+using Velmo.Dev;
 using Velmo.Engine;
 using Velmo.Engine.UI;
 using Color = Velmo.Engine.Color;
@@ -21,7 +22,7 @@ public class ContrastTests(ITestOutputHelper output) : IDisposable
         var host = new HeadlessHost();
         PlayerPrefs.Use(new MemoryPrefsBackend());
         Velmo.Engine.Random.InitState(1);
-        GameBoot.Configure(new GameOptions(Language: lang, DevelopmentBuild: true, Look: screen is null ? null : new DevLook(Screen: screen)));
+        GameBoot.Configure(new GameOptions(Language: lang, DevelopmentBuild: true, Extras: screen is null ? null : new LookOverrides(Screen: screen).ToExtras()));
         host.SetScreen(720, 1280);
         host.Load(GameBoot.FirstScene);
         for (int i = 0; i < 390; i++)

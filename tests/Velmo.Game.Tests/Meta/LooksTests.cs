@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmo.Dev;
 using Velmo.Engine;
 using Velmo.Engine.UI;
 using Velmo.Engine.Tweening;
@@ -155,7 +156,7 @@ public class LooksTests : IDisposable
     [InlineData(3)]
     public void Hills_are_opaque_shaded_with_the_theme_and_far_from_the_floor(int theme)
     {
-        GameBoot.Configure(new GameOptions(DevelopmentBuild: true, Look: new DevLook(Theme: theme)));
+        GameBoot.Configure(new GameOptions(DevelopmentBuild: true, Extras: new LookOverrides(Theme: theme).ToExtras()));
         using var s = new MetaScenario();
         s.Load();
         s.Host.Step();

@@ -1,9 +1,11 @@
-namespace Velmo.Game;
+using Velmo.Game;
+
+namespace Velmo.Dev;
 
 /// <summary>Development only: starts a match at once and turns the player's car towards the nearest brick stack,
 /// shield or bomb of its layer; with a few bricks on the roof it heads out over the nearest edge, so the stack, the
 /// pickups' effects, bridges and sinking can be looked at without playing.</summary>
-internal sealed class DevDrive : Behaviour
+public sealed class DevDrive : Behaviour
 {
     public const float TurnRate = 140f;
     /// <summary>The loading screen's animation plays over the scene first.</summary>

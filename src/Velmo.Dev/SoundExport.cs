@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using Velmo.Game;
 
-namespace Velmo.Game;
+namespace Velmo.Dev;
 
 /// <summary>Development aid: writes every named sound as a 16-bit mono WAV file, for listening to them and
 /// measuring their levels outside the game.</summary>

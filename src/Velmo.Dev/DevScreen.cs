@@ -1,4 +1,8 @@
-namespace Velmo.Game;
+using Velmo.Engine.Tweening;
+using Velmo.Engine.UI;
+using Velmo.Game;
+
+namespace Velmo.Dev;
 
 /// <summary>Development builds only: opens one meta-game screen straight away for looking at it (--screen).</summary>
 public sealed class DevScreen : Behaviour

@@ -1,4 +1,8 @@
-namespace Velmo.Game;
+using Velmo.Engine.Tweening;
+using Velmo.Engine.UI;
+using Velmo.Game;
+
+namespace Velmo.Dev;
 
 /// <summary>A simple player for unattended matches: it presses Play, steers the player's car towards floor and
 /// bricks by dragging the pointer as a finger would, declines the revive offer, and (when told to) presses the
