@@ -1,5 +1,9 @@
 using Velmo.Engine;
 using Velmo.Game;
+using Velmo.Game.Common;
+using Velmo.Game.Match;
+using Velmo.Game.Platform;
+using Velmo.Game.Ui;
 
 namespace Velmo.Bench;
 

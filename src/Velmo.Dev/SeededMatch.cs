@@ -1,4 +1,6 @@
 using Velmo.Game;
+using Velmo.Game.Common;
+using Velmo.Game.Platform;
 
 namespace Velmo.Dev;
 

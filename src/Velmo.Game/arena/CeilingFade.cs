@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Match;
+
+namespace Velmo.Game.Arena;
 
 /// <summary>Once the player's car has dropped to a lower floor layer, the chase camera looks at it through the
 /// layers above: their tiles fade to glass, clearest where the line of sight to the car crosses them, so the car and

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Ui;
+
+namespace Velmo.Game.Arena;
 
 /// <summary>A floor tile that gives way after a car touches it: the slab (child 0) dips, bounces, loses its
 /// collision, spreads and fades, then the tile is destroyed and its item reported to the layer once.</summary>

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Arena;
 
 /// <summary>Leaves undrawn the slabs of lower floor layers that a layer above hides from the camera. Until tiles
 /// start giving way the two lower layers are almost wholly covered, and a software rasteriser pays for every hidden

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Arena;
 
 /// <summary>A floor layer's tiles by grid cell, and each tile's slab renderer. Looking them up walks every tile,
 /// so a holder maps again only when <see cref="IsMapped"/> says the layer or its tiles have changed.</summary>

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Cars;
+
+namespace Velmo.Game.Arena;
 
 /// <summary>Which car, if any, a collider entering a pickup belongs to: the cars keep their colliders on direct
 /// children of their root, tagged "ai" or "Player".</summary>

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Arena;
 
 /// <summary>The shield pickup: one shield charge for the car that takes it.</summary>
 public sealed class ShieldItem : ItemBase

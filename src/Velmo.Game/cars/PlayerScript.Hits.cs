@@ -1,4 +1,9 @@
-namespace Velmo.Game;
+using Velmo.Game.Arena;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
+using Velmo.Game.Ui;
+
+namespace Velmo.Game.Cars;
 
 // Contacts with cars and bullets, the throw-backs, the shield and the bomb.
 public sealed partial class PlayerScript

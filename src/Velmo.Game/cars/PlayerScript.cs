@@ -1,4 +1,9 @@
-namespace Velmo.Game;
+using Velmo.Game.Arena;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
+using Velmo.Game.Ui;
+
+namespace Velmo.Game.Cars;
 
 /// <summary>The player's car: always drives forward, steers by a sideways drag (or the steering keys), stacks the
 /// bricks it collects on its roof and lays them as a short-lived bridge when the floor ends under it. The scene sets

@@ -1,4 +1,8 @@
-namespace Velmo.Game;
+using Velmo.Game.Arena;
+using Velmo.Game.Cars;
+using Velmo.Game.Match;
+
+namespace Velmo.Game.Scenes;
 
 /// <summary>Development only: starts a match at once and turns the player's car towards the nearest brick stack,
 /// shield or bomb of its layer; with a few bricks on the roof it heads out over the nearest edge, so the stack, the

@@ -1,4 +1,9 @@
-namespace Velmo.Game;
+using Velmo.Game.Arena;
+using Velmo.Game.Cars;
+using Velmo.Game.Platform;
+using Velmo.Game.Ui;
+
+namespace Velmo.Game.Match;
 
 /// <summary>A simple player for unattended matches: it presses Play, steers the player's car towards floor and
 /// bricks by dragging the pointer as a finger would, declines the revive offer, and (when told to) presses the

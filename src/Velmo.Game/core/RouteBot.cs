@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Ui;
+
+namespace Velmo.Game.Match;
 
 /// <summary>A player who walks a named route of the menu before playing (--route): it taps the route's controls in
 /// order, each once it shows, can be pressed and is not covered, then plays as the match bot does, and is

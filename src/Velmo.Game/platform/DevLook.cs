@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>Development overrides for looking at content: a forced theme, the car on the stand, a camera on the
 /// stand instead of behind the player's car, a match that starts at once with the car weaving by itself, and a

@@ -1,4 +1,8 @@
-namespace Velmo.Game;
+using Velmo.Game.Art;
+using Velmo.Game.Common;
+using Velmo.Game.Ui;
+
+namespace Velmo.Game.Services;
 
 /// <summary>Plays the game's sounds by name, each on a source of its own with a little random spread of volume
 /// and pitch per play, and carries the player's sound switch ("IsMuteSound", true = sound on).</summary>

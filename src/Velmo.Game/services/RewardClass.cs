@@ -1,4 +1,7 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+using Velmo.Game.Ui;
+
+namespace Velmo.Game.Services;
 
 /// <summary>Remembers what the rewarded video on screen is for and pays it when the video reports the reward.</summary>
 /// <remarks><see cref="CurrentReward"/> is set by the button that starts the video and is never reset here: a video

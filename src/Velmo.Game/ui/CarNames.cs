@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>The name of each car of the catalogue, as the reward cards show it.</summary>
 public static class CarNames

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>Counts the player car's quick successive hits (at most one every 0.3 s, up to 99) and pops the count
 /// up as picture digits; the count resets 2 s after the last contact.</summary>

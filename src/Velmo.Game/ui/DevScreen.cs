@@ -1,4 +1,7 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+using Velmo.Game.Match;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>Development builds only: opens one meta-game screen straight away for looking at it (--screen).</summary>
 public sealed class DevScreen : Behaviour

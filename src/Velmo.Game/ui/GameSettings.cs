@@ -1,4 +1,10 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
+using Velmo.Game.Platform;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>The desktop settings: each is saved under its own key and put into effect the moment it changes.</summary>
 public static class GameSettings
@@ -57,7 +63,7 @@ public static class GameSettings
     // ---------------------------------------------------------------------------- language
 
     /// <summary>Whether the interface is English: the --lang option wins, then the saved choice, then the system.</summary>
-    public static bool InterfaceEnglish(bool systemEnglish) => GameBoot.Options.Language switch
+    public static bool InterfaceEnglish(bool systemEnglish) => GameOptions.Current.Language switch
     {
         "en" => true,
         "zh" => false,

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>The big count under the start light: 3, 2, 1 for the red steps and a go word for the green one.</summary>
 public sealed class LightCaption : Behaviour

@@ -1,4 +1,9 @@
-namespace Velmo.Game;
+using Velmo.Game.Arena;
+using Velmo.Game.Cars;
+using Velmo.Game.Common;
+using Velmo.Game.Match;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>Coaching for the first matches: one short hint at a time over the lower part of the play screen, at the
 /// moment it matters (steering at GO, a tile giving way near the car, the first bricks or the first edge without

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Scenes;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>One row of the results' ranking table; the player's row is navy in a gold rim with a green name and pulses.</summary>
 public sealed class Ranking : Behaviour

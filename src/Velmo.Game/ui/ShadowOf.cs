@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>A label's drop shadow: keeps the owner's words and shows only while the owner does.</summary>
 public sealed class ShadowOf : Behaviour

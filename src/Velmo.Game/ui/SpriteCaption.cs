@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>Writes a picture's words in the language of the picture it currently shows: the English text while
 /// the image shows a sprite of <see cref="EnglishSprite"/>'s name, else the Chinese text. The language switch

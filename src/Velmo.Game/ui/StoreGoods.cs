@@ -1,4 +1,9 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+using Velmo.Game.Match;
+using Velmo.Game.Scenes;
+using Velmo.Game.Services;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>One car of the store: picture, frame, price button; choosing, previewing and buying it.</summary>
 public sealed class StoreGoods : Behaviour

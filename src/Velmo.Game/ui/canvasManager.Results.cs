@@ -1,7 +1,13 @@
 using System.Collections;
 using System.Globalization;
+using Velmo.Game.Cars;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Scenes;
+using Velmo.Game.Services;
 
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 // Results, coins and rewards: the results screen, the reward bar and its reveals, the car and item panels,
 // the random-car offer, the coin counter and the coin flight that ends in the next scene load.

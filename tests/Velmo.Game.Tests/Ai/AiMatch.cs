@@ -1,5 +1,7 @@
 using Velmo.Engine;
 using Velmo.Game.Tests.Arena;
+using Velmo.Game.Cars;
+using Velmo.Game.Match;
 
 namespace Velmo.Game.Tests.Ai;
 

@@ -1,4 +1,8 @@
 using Velmo.Engine;
+using Velmo.Game.Arena;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
 
 namespace Velmo.Game.Tests.Arena;
 

@@ -1,5 +1,7 @@
 using Velmo.Engine;
 using Velmo.Game.Tests.Arena;
+using Velmo.Game.Cars;
+using Velmo.Game.Common;
 
 namespace Velmo.Game.Tests.Cars;
 

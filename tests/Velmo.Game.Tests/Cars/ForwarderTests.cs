@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmo.Engine;
 using Velmo.Game.Tests.Arena;
+using Velmo.Game.Cars;
 
 namespace Velmo.Game.Tests.Cars;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Velmo.Engine;
 using Velmo.Game.Tests.Arena;
+using Velmo.Game.Cars;
+using Velmo.Game.Common;
+using Velmo.Game.Match;
 
 namespace Velmo.Game.Tests.Cars;
 

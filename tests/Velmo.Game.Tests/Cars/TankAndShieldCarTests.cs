@@ -1,5 +1,6 @@
 using Velmo.Engine;
 using Velmo.Game.Tests.Arena;
+using Velmo.Game.Cars;
 
 namespace Velmo.Game.Tests.Cars;
 

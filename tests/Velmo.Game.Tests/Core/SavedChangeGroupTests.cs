@@ -1,5 +1,8 @@
 using Velmo.Engine;
 using Velmo.Game.Tests.Meta;
+using Velmo.Game.Common;
+using Velmo.Game.Ui;
+using Task = Velmo.Game.Ui.Task;
 
 namespace Velmo.Game.Tests.Core;
 

@@ -1,3 +1,5 @@
+using Velmo.Game.Match;
+
 namespace Velmo.Game.Tests.Journeys;
 
 /// <summary>The routes the window runs (--route) reach play through the menu, with the level in view all along.</summary>

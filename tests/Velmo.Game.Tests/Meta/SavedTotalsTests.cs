@@ -1,4 +1,7 @@
 using Velmo.Engine;
+using Velmo.Game.Common;
+using Velmo.Game.Ui;
+using Task = Velmo.Game.Ui.Task;
 
 namespace Velmo.Game.Tests.Meta;
 

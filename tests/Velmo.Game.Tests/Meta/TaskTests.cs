@@ -1,6 +1,11 @@
 using System.Numerics;
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Common;
+using Velmo.Game.Scenes;
+using Velmo.Game.Services;
+using Velmo.Game.Ui;
+using Task = Velmo.Game.Ui.Task;
 
 namespace Velmo.Game.Tests.Meta;
 
