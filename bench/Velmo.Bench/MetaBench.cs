@@ -4,6 +4,7 @@ using Velmo.Game.Art;
 using Velmo.Game.Scenes;
 using Velmo.Game.Ui;
 using Velmo.Game.Common;
+using Velmo.Game.Data;
 
 namespace Velmo.Bench;
 

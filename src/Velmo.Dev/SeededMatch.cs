@@ -1,6 +1,7 @@
 using Velmo.Game;
 using Velmo.Game.Common;
 using Velmo.Game.Platform;
+using Velmo.Game.Data;
 
 namespace Velmo.Dev;
 

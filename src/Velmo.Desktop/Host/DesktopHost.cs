@@ -75,8 +75,8 @@ internal sealed class DesktopHost : IRenderer
         {
             // The saves are open now: the window goes back to where the last run left it.
             RestoreWindow();
-            if (Velmo.Game.Common.SavedState.Fullscreen == 1) SetFullscreen(true);
-            if (Velmo.Game.Common.SavedState.VSync == 0) SetVSync(false);
+            if (Velmo.Game.Data.SavedState.Fullscreen == 1) SetFullscreen(true);
+            if (Velmo.Game.Data.SavedState.VSync == 0) SetVSync(false);
             Velmo.Game.Ui.HostWindow.Quit = () => quitRequested = true;
             Velmo.Game.Ui.HostWindow.SetFullscreen = SetFullscreen;
             Velmo.Game.Ui.HostWindow.SetVSync = SetVSync;
@@ -270,7 +270,7 @@ internal sealed class DesktopHost : IRenderer
             var p = GetMonitorPosition(i);
             monitors.Add(new WindowPlacement.Area((int)p.X, (int)p.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
         }
-        var saved = Velmo.Game.Common.SavedState.Window is { } w ? new WindowPlacement.Area(w.X, w.Y, w.Width, w.Height) : (WindowPlacement.Area?)null;
+        var saved = Velmo.Game.Data.SavedState.Window is { } w ? new WindowPlacement.Area(w.X, w.Y, w.Width, w.Height) : (WindowPlacement.Area?)null;
         if (WindowPlacement.Restore(saved, monitors, new WindowPlacement.Area(0, 0, 270, 480)) is not { } a) return;
         SetWindowSize(a.Width, a.Height);
         SetWindowPosition(a.X, a.Y);
@@ -280,7 +280,7 @@ internal sealed class DesktopHost : IRenderer
     {
         if (IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowState(ConfigFlags.MinimizedWindow)) return;
         var p = GetWindowPosition();
-        Velmo.Game.Common.SavedState.Window = ((int)p.X, (int)p.Y, GetScreenWidth(), GetScreenHeight());
+        Velmo.Game.Data.SavedState.Window = ((int)p.X, (int)p.Y, GetScreenWidth(), GetScreenHeight());
     }
 
     /// <summary>Pausing freezes game time; resuming gives back the time scale found, so a screen that had already

@@ -3,7 +3,7 @@ namespace Velmo.Game.Art;
 /// <summary>The match screens' pictures, drawn in code and registered under the resource paths the screens load:
 /// the themed counter backgrounds, the start lights, the buttons of both languages and the small icons.</summary>
 /// <remarks>Words are never painted into a picture: each language's picture carries a caption label instead
-/// (<see cref="SpriteCaption"/>), so one font serves both languages.</remarks>
+/// (<see cref="PictureLanguageText"/>), so one font serves both languages.</remarks>
 internal static class MatchSprites
 {
     public const string PlayChinese = "Image/Play_C", PlayEnglish = "Image/Sino-British/Play";

@@ -20,7 +20,7 @@ internal static partial class UiArt
         Reg("Image/Ribbon", () => Sliced(96, 64, 32, new Color32(214, 52, 64), new Color32(186, 30, 56), 4f, new Color32(255, 220, 200), "Ribbon"));
         foreach (var (key, top, bottom) in new[]
         {
-            // White captions sit on the deep faces; the gold face carries ink (MetaKit.Ink) instead.
+            // White captions sit on the deep faces; the gold face carries ink (ScreenBuilder.Ink) instead.
             ("Green", DeepGreenTop, DeepGreen),
             ("Yellow", new Color32(255, 226, 90), new Color32(255, 150, 40)),
             ("Blue", new Color32(44, 112, 228), new Color32(24, 84, 200)),

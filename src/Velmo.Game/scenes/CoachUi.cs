@@ -16,16 +16,16 @@ internal static class CoachUi
         // The watcher stays on with the in-match panel; only its pill comes and goes.
         var watcher = RectTransform.Of(new GameObject("Coach", panel.Transform)).Stretch();
         var root = RectTransform.Of(new GameObject("Hint", watcher.Transform));
-        root.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), MetaKit.Centre, new Vector2(0, Lift), new Vector2(660, 124));
+        root.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), ScreenBuilder.Centre, new Vector2(0, Lift), new Vector2(660, 124));
         var group = root.GameObject.AddComponent<CanvasGroup>();
         // Never in the way of the drag that steers.
         group.BlocksRaycasts = false;
         group.Interactable = false;
 
         var bubble = root.GameObject.AddComponent<Image>();
-        MetaKit.Fill(bubble, UiArt.Get("Image/PanelDark")).RaycastTarget = false;
-        var icon = MetaKit.Picture("Icon", root.Transform, new Vector2(-272, 0), new Vector2(92, 92), null);
-        var label = MetaKit.Label("Text", root.Transform, "", 36, new Vector2(56, 0), new Vector2(500, 112), Color.White);
+        ScreenBuilder.Fill(bubble, UiArt.Get("Image/PanelDark")).RaycastTarget = false;
+        var icon = ScreenBuilder.Picture("Icon", root.Transform, new Vector2(-272, 0), new Vector2(92, 92), null);
+        var label = ScreenBuilder.Label("Text", root.Transform, "", 36, new Vector2(56, 0), new Vector2(500, 112), Color.White);
         label.RaycastTarget = false;
         // Two lines at full size read better over the level than one shrunk to fit.
         label.BestFit = false;

@@ -36,11 +36,11 @@ internal static class ControlsUi
     }
 
     private static Text Caption(Transform parent, string text, int size = 40, bool onGold = false) =>
-        MetaKit.Label("Text", parent, text, size, Vector2.Zero, new Vector2(360, 70), onGold ? MetaKit.Ink : Color.White);
+        ScreenBuilder.Label("Text", parent, text, size, Vector2.Zero, new Vector2(360, 70), onGold ? ScreenBuilder.Ink : Color.White);
 
     private static Button Big(string name, Transform parent, float y, string key, string text, Action onClick)
     {
-        var b = MetaKit.Button(name, parent, new Vector2(0, y), new Vector2(400, 96), UiArt.Get("Image/Btn/" + key), onClick);
+        var b = ScreenBuilder.Button(name, parent, new Vector2(0, y), new Vector2(400, 96), UiArt.Get("Image/Btn/" + key), onClick);
         b.GameObject.AddComponent<_OnButton>();
         // White reads on the deep faces; a gold face takes the ink, as everywhere else.
         Caption(b.Transform, text, onGold: key == "Yellow");
@@ -49,13 +49,13 @@ internal static class ControlsUi
 
     private static PauseMenu BuildPause(Transform canvas, SettingsPanel settings)
     {
-        var root = MetaKit.Stretch("PauseMenu", canvas);
-        MetaKit.Dimmer("Dim", root.Transform, 0.6f).RaycastTarget = true;
+        var root = ScreenBuilder.Stretch("PauseMenu", canvas);
+        ScreenBuilder.Dimmer("Dim", root.Transform, 0.6f).RaycastTarget = true;
         var menu = root.GameObject.AddComponent<PauseMenu>();
         menu.Settings = settings;
-        var card = MetaKit.Picture("Card", root.Transform, new Vector2(0, -20), new Vector2(560, 760), UiArt.Get("Image/Panel")).RectTransform;
-        var ribbon = MetaKit.Picture("Ribbon", card.Transform, new Vector2(0, 370), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
-        MetaKit.Label("Text", ribbon.Transform, UiLanguage.Pick("Paused", "已暂停"), 44, Vector2.Zero, new Vector2(420, 70), Color.White);
+        var card = ScreenBuilder.Picture("Card", root.Transform, new Vector2(0, -20), new Vector2(560, 760), UiArt.Get("Image/Panel")).RectTransform;
+        var ribbon = ScreenBuilder.Picture("Ribbon", card.Transform, new Vector2(0, 370), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
+        ScreenBuilder.Label("Text", ribbon.Transform, UiLanguage.Pick("Paused", "已暂停"), 44, Vector2.Zero, new Vector2(420, 70), Color.White);
         var resume = Big("Resume", card.Transform, 220, "Green", UiLanguage.Pick("Resume", "继续"), menu.Resume);
         resume.GameObject.AddComponent<DefaultButton>();
         resume.GameObject.AddComponent<BackButton>();
@@ -69,13 +69,13 @@ internal static class ControlsUi
 
     private static GameObject BuildQuitPrompt(Transform canvas)
     {
-        var root = MetaKit.Stretch("QuitPrompt", canvas);
-        MetaKit.Dimmer("Dim", root.Transform, 0.6f).RaycastTarget = true;
-        var card = MetaKit.Picture("Card", root.Transform, Vector2.Zero, new Vector2(560, 400), UiArt.Get("Image/Panel")).RectTransform;
-        MetaKit.Label("Question", card.Transform, UiLanguage.Pick("Quit Velmo?", "退出 Velmo？"), 50, new Vector2(0, 90), new Vector2(500, 90), MetaKit.Ink);
-        var quit = MetaKit.Button("Quit", card.Transform, new Vector2(-130, -80), new Vector2(230, 90), UiArt.Get("Image/Btn/Yellow"), ControlsDirector.Quit);
+        var root = ScreenBuilder.Stretch("QuitPrompt", canvas);
+        ScreenBuilder.Dimmer("Dim", root.Transform, 0.6f).RaycastTarget = true;
+        var card = ScreenBuilder.Picture("Card", root.Transform, Vector2.Zero, new Vector2(560, 400), UiArt.Get("Image/Panel")).RectTransform;
+        ScreenBuilder.Label("Question", card.Transform, UiLanguage.Pick("Quit Velmo?", "退出 Velmo？"), 50, new Vector2(0, 90), new Vector2(500, 90), ScreenBuilder.Ink);
+        var quit = ScreenBuilder.Button("Quit", card.Transform, new Vector2(-130, -80), new Vector2(230, 90), UiArt.Get("Image/Btn/Yellow"), ControlsDirector.Quit);
         Caption(quit.Transform, UiLanguage.Pick("Quit", "退出"), onGold: true);
-        var stay = MetaKit.Button("Cancel", card.Transform, new Vector2(130, -80), new Vector2(230, 90), UiArt.Get("Image/Btn/Green"), () => root.GameObject.SetActive(false));
+        var stay = ScreenBuilder.Button("Cancel", card.Transform, new Vector2(130, -80), new Vector2(230, 90), UiArt.Get("Image/Btn/Green"), () => root.GameObject.SetActive(false));
         Caption(stay.Transform, UiLanguage.Pick("Cancel", "取消"));
         stay.GameObject.AddComponent<DefaultButton>();
         stay.GameObject.AddComponent<BackButton>();
@@ -91,20 +91,20 @@ internal static class ControlsUi
     private static Vector2 ControlAt(int row) => new(150, RowY(row));
 
     private static void RowLabel(Transform card, int row, string text) =>
-        MetaKit.Label("Label", card, text, 30, LabelAt(row), new Vector2(290, 48), MetaKit.Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
+        ScreenBuilder.Label("Label", card, text, 30, LabelAt(row), new Vector2(290, 48), ScreenBuilder.Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
 
     private static Slider SliderRow(Transform card, int row, string name, string label, float min, float max, Action<float> changed, out GameObject rowGo)
     {
-        var holder = MetaKit.Rect(name + "Row", card, Vector2.Zero, new Vector2(600, 60));
+        var holder = ScreenBuilder.Rect(name + "Row", card, Vector2.Zero, new Vector2(600, 60));
         holder.Stretch();
         rowGo = holder.GameObject;
         RowLabel(holder.Transform, row, label);
-        var track = MetaKit.Picture(name, holder.Transform, ControlAt(row), new Vector2(260, 24), Track.Value, raycast: true);
+        var track = ScreenBuilder.Picture(name, holder.Transform, ControlAt(row), new Vector2(260, 24), Track.Value, raycast: true);
         track.Type = ImageType.Sliced;
-        var fill = MetaKit.Picture("Fill", track.Transform, Vector2.Zero, Vector2.Zero, TrackFill.Value);
+        var fill = ScreenBuilder.Picture("Fill", track.Transform, Vector2.Zero, Vector2.Zero, TrackFill.Value);
         fill.Type = ImageType.Sliced;
-        fill.RectTransform.Set(Vector2.Zero, Vector2.One, MetaKit.Centre, Vector2.Zero, Vector2.Zero);
-        var knob = MetaKit.Picture("Handle", track.Transform, Vector2.Zero, new Vector2(44, 44), Knob.Value);
+        fill.RectTransform.Set(Vector2.Zero, Vector2.One, ScreenBuilder.Centre, Vector2.Zero, Vector2.Zero);
+        var knob = ScreenBuilder.Picture("Handle", track.Transform, Vector2.Zero, new Vector2(44, 44), Knob.Value);
         knob.Color = new Color32(255, 255, 255);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = track;
@@ -118,18 +118,18 @@ internal static class ControlsUi
     private static Text ChoiceRow(Transform card, int row, string name, string label, Action onClick)
     {
         RowLabel(card, row, label);
-        var b = MetaKit.Button(name, card, ControlAt(row), new Vector2(260, 48), UiArt.Get("Image/Btn/Blue"), onClick);
-        return MetaKit.Label("Text", b.Transform, "", 28, Vector2.Zero, new Vector2(240, 48), Color.White);
+        var b = ScreenBuilder.Button(name, card, ControlAt(row), new Vector2(260, 48), UiArt.Get("Image/Btn/Blue"), onClick);
+        return ScreenBuilder.Label("Text", b.Transform, "", 28, Vector2.Zero, new Vector2(240, 48), Color.White);
     }
 
     private static SettingsPanel BuildSettings(Transform canvas)
     {
-        var root = MetaKit.Stretch("SettingsPanel", canvas);
-        MetaKit.Dimmer("Dim", root.Transform, 0.7f).RaycastTarget = true;
+        var root = ScreenBuilder.Stretch("SettingsPanel", canvas);
+        ScreenBuilder.Dimmer("Dim", root.Transform, 0.7f).RaycastTarget = true;
         var s = root.GameObject.AddComponent<SettingsPanel>();
-        var card = MetaKit.Picture("Card", root.Transform, new Vector2(0, CardY), new Vector2(660, 1020), UiArt.Get("Image/Panel")).RectTransform.Transform;
-        var ribbon = MetaKit.Picture("Ribbon", card, new Vector2(0, 505), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
-        MetaKit.Label("Text", ribbon.Transform, UiLanguage.Pick("Settings", "设置"), 44, Vector2.Zero, new Vector2(420, 70), Color.White);
+        var card = ScreenBuilder.Picture("Card", root.Transform, new Vector2(0, CardY), new Vector2(660, 1020), UiArt.Get("Image/Panel")).RectTransform.Transform;
+        var ribbon = ScreenBuilder.Picture("Ribbon", card, new Vector2(0, 505), new Vector2(460, 96), UiArt.Get("Image/Ribbon"));
+        ScreenBuilder.Label("Text", ribbon.Transform, UiLanguage.Pick("Settings", "设置"), 44, Vector2.Zero, new Vector2(420, 70), Color.White);
 
         s.Music = SliderRow(card, 0, "MusicVolume", UiLanguage.Pick("Music volume", "音乐音量"), 0f, 1f, GameSettings.SetMusicVolume, out _);
         s.Effects = SliderRow(card, 1, "EffectsVolume", UiLanguage.Pick("Effects volume", "音效音量"), 0f, 1f, GameSettings.SetEffectsVolume, out _);
@@ -147,10 +147,10 @@ internal static class ControlsUi
             var action = a;
             s.KeyTexts[(int)a] = ChoiceRow(card, 10 + (int)a, "Key" + a, GameSettings.ActionLabel(a), () => s.StartRebindFromUi(action));
         }
-        var reset = MetaKit.Button("ResetKeys", card, new Vector2(0, RowY(14) - 6), new Vector2(320, 56), UiArt.Get("Image/Btn/Yellow"), s.ResetKeys);
-        MetaKit.Label("Text", reset.Transform, UiLanguage.Pick("Reset keys", "恢复默认按键"), 28, Vector2.Zero, new Vector2(300, 50), MetaKit.Ink);
-        s.Message = MetaKit.Label("Message", card, "", 26, new Vector2(0, RowY(15) - 8), new Vector2(600, 40), new Color32(210, 60, 60), FontStyle.Bold);
-        var close = MetaKit.Button("Close", card, new Vector2(0, RowY(16) - 22), new Vector2(300, 72), UiArt.Get("Image/Btn/Green"), s.Close);
+        var reset = ScreenBuilder.Button("ResetKeys", card, new Vector2(0, RowY(14) - 6), new Vector2(320, 56), UiArt.Get("Image/Btn/Yellow"), s.ResetKeys);
+        ScreenBuilder.Label("Text", reset.Transform, UiLanguage.Pick("Reset keys", "恢复默认按键"), 28, Vector2.Zero, new Vector2(300, 50), ScreenBuilder.Ink);
+        s.Message = ScreenBuilder.Label("Message", card, "", 26, new Vector2(0, RowY(15) - 8), new Vector2(600, 40), new Color32(210, 60, 60), FontStyle.Bold);
+        var close = ScreenBuilder.Button("Close", card, new Vector2(0, RowY(16) - 22), new Vector2(300, 72), UiArt.Get("Image/Btn/Green"), s.Close);
         close.GameObject.AddComponent<DefaultButton>();
         Caption(close.Transform, UiLanguage.Pick("Done", "完成"), 36);
         root.GameObject.SetActive(false);
@@ -177,7 +177,7 @@ internal static class ControlsUi
     private static void MoreSettingsButton(canvasManager cm, SettingsPanel settings)
     {
         if (cm.Control is not { } gear) return;
-        var r = RectTransform.Of(new GameObject("MoreSettings", gear.Transform)).Set(MetaKit.Centre, MetaKit.Centre, MetaKit.Centre, new Vector2(0, -308), new Vector2(84, 84));
+        var r = RectTransform.Of(new GameObject("MoreSettings", gear.Transform)).Set(ScreenBuilder.Centre, ScreenBuilder.Centre, ScreenBuilder.Centre, new Vector2(0, -308), new Vector2(84, 84));
         var img = r.GameObject.AddComponent<Image>();
         img.Sprite = SpriteFactory.Circle(96, Color.White);
         img.Color = new Color(1f, 1f, 1f, 0.92f);
@@ -185,7 +185,7 @@ internal static class ControlsUi
         b.TargetGraphic = img;
         b.OnClick.AddListener(settings.Open);
         r.GameObject.AddComponent<_OnButton>();
-        MetaKit.Label("Dots", r.Transform, "...", 40, new Vector2(0, 8), new Vector2(80, 60), MetaKit.Ink);
+        ScreenBuilder.Label("Dots", r.Transform, "...", 40, new Vector2(0, 8), new Vector2(80, 60), ScreenBuilder.Ink);
         r.GameObject.SetActive(gear.Transform.ChildCount > 0 && gear.Transform.GetChild(0).GameObject.ActiveSelf);
     }
 }

@@ -1,4 +1,4 @@
-using static Velmo.Game.Scenes.UiText;
+using static Velmo.Game.Ui.UiText;
 using Velmo.Game.Data;
 using Velmo.Game.Services;
 using Velmo.Game.Ui;

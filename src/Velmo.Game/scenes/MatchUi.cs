@@ -88,11 +88,11 @@ internal static class MatchUi
         {
             var s = Ui(name + "Shadow", parent).Set(a, a, new(0.5f, 0.5f), pos + new Vector2(0, -size * 0.07f), box).GameObject.AddComponent<Text>();
             UiText.Caption(s, content, size, style, Shadow);
-            s.GameObject.AddComponent<ShadowOf>().Owner = null;
+            s.GameObject.AddComponent<TextShadow>().Owner = null;
         }
         var t = Ui(name, parent).Set(a, a, new(0.5f, 0.5f), pos, box).GameObject.AddComponent<Text>();
         UiText.Caption(t, content, size, style, color);
-        if (shadow) parent.Find(name + "Shadow")!.GameObject.GetComponent<ShadowOf>()!.Owner = t;
+        if (shadow) parent.Find(name + "Shadow")!.GameObject.GetComponent<TextShadow>()!.Owner = t;
         return t;
     }
 
@@ -113,7 +113,7 @@ internal static class MatchUi
         var prompt = At("Prompt", r.Transform, new(0.5f, 0.5f), Vector2.Zero, new(280, 100));
         var pic = Picture(prompt, Resources.Load<Sprite>(MatchSprites.PromptChinese));
         var words = Label(prompt.Transform, "PromptText", "", 34, new(0, 2), new(270, 90), Color.White, shadow: false);
-        var cap = prompt.GameObject.AddComponent<SpriteCaption>();
+        var cap = prompt.GameObject.AddComponent<PictureLanguageText>();
         (cap.Source, cap.Label, cap.EnglishSprite, cap.Chinese, cap.English) = (pic, words, "prompt_E", "坚持到最后！", "Last car wins!");
         // A small car mark beside the count.
         var mark = At("CarMark", count.Transform, new(0f, 0.5f), new(18, 0), new(56, 56));
@@ -130,7 +130,7 @@ internal static class MatchUi
         var img = Picture(r, Resources.Load<Sprite>(MatchSprites.FirstLight));
         Plate(r.Transform, "CountPlate", new(0, -150), new(320, 140));
         var count = Label(r.Transform, "Count", "3", 100, new(0, -150), new(400, 120), Color.White);
-        var cap = r.GameObject.AddComponent<LightCaption>();
+        var cap = r.GameObject.AddComponent<StartCountdownText>();
         cap.Source = img;
         cap.Label = count;
         cap.Go = english ? "GO!" : "出发！";
@@ -179,7 +179,7 @@ internal static class MatchUi
         Plate(r.Transform, "TitlePlate", new(0, -6), new(500, 250));
         Label(r.Transform, "Name", "Velmo", 150, new(0, 30), new(640, 190), Color.White);
         var sub = Label(r.Transform, "Subtitle", "", 38, new(0, -90), new(640, 60), Color.White);
-        var cap = r.GameObject.AddComponent<SpriteCaption>();
+        var cap = r.GameObject.AddComponent<PictureLanguageText>();
         (cap.Source, cap.Label, cap.EnglishSprite, cap.Chinese, cap.English) = (img, sub, "Start_E", "坚持到最后的赛车获胜", "Last car on the floor wins");
     }
 
@@ -197,7 +197,7 @@ internal static class MatchUi
         var icon = At("Icon", r.Transform, new(0.5f, 0.5f), new(-104, 6), new(62, 62));
         Picture(icon, Made(() => SpriteFactory.Triangle(72, Color.White)), MatchSprites.Ink);
         var words = Label(r.Transform, "PlayText", "", 62, new(30, 8), new(220, 110), MatchSprites.Ink);
-        var cap = r.GameObject.AddComponent<SpriteCaption>();
+        var cap = r.GameObject.AddComponent<PictureLanguageText>();
         (cap.Source, cap.Label, cap.EnglishSprite, cap.Chinese, cap.English) = (img, words, "Play_E", "开始", "PLAY");
         return button;
     }
@@ -260,7 +260,7 @@ internal static class MatchUi
         thanks.GameObject.AddComponent<Button>().OnClick.AddListener(cm.OnNoRevive);
         thanks.GameObject.AddComponent<_OnButton>();
         var words = Label(thanks.Transform, "ThanksText", "", 36, Vector2.Zero, new(290, 70), new Color(1f, 1f, 1f, 0.92f));
-        var cap = thanks.GameObject.AddComponent<SpriteCaption>();
+        var cap = thanks.GameObject.AddComponent<PictureLanguageText>();
         (cap.Source, cap.Label, cap.EnglishSprite, cap.Chinese, cap.English) = (thanksImg, words, "NoThanks_E", "不了，谢谢", "No thanks");
         thanks.GameObject.SetActive(false);
 

@@ -25,7 +25,7 @@ internal static partial class MetaUi
         var cm = GameObject.FindObjectOfType<canvasManager>(includeInactive: true);
         if (cm is null) { Debug.Log("MetaUi: 没有 canvasManager"); return; }
         var root = CanvasOf(cm.Transform) ?? (cm.MenuPanel is { } m ? CanvasOf(m.Transform) : null) ?? NewCanvas();
-        var menu = cm.MenuPanel?.Transform ?? MetaKit.Stretch("MenuPanel", root).Transform;
+        var menu = cm.MenuPanel?.Transform ?? ScreenBuilder.Stretch("MenuPanel", root).Transform;
         cm.MenuPanel ??= menu.GameObject;
 
         Banner(menu); // part of the menu: in play the counter and the start lights take its place
@@ -39,7 +39,7 @@ internal static partial class MetaUi
         // Above the results' and rewards' shades, so the coin flight lands on a counter in full colour.
         cm.CoinText?.Transform.Parent?.SetAsLastSibling();
         CoinFlight(cm, root);
-        var doMask = MetaKit.Stretch("DoMask", root).GameObject.AddComponent<Image>();
+        var doMask = ScreenBuilder.Stretch("DoMask", root).GameObject.AddComponent<Image>();
         doMask.Sprite = UiArt.Get("Image/White");
         doMask.Color = new Color(1f, 1f, 1f, 0f);
         doMask.RaycastTarget = false;
@@ -66,38 +66,38 @@ internal static partial class MetaUi
     private static void CoinCounter(canvasManager cm, Transform root)
     {
         if (cm.CoinText is not null) return;
-        var group = MetaKit.Rect("CoinGroup", root, new Vector2(-150, -64), new Vector2(240, 72));
+        var group = ScreenBuilder.Rect("CoinGroup", root, new Vector2(-150, -64), new Vector2(240, 72));
         group.AnchorMin = group.AnchorMax = new Vector2(1, 1);
-        MetaKit.Fill(group.GameObject.AddComponent<Image>(), UiArt.Get("Image/PanelDark")).RaycastTarget = false;
-        MetaKit.Picture("Coin", group.Transform, new Vector2(-88, 0), new Vector2(68, 68), UiArt.Get("Image/Coin"));
-        cm.CoinText = MetaKit.Label("CoinText", group.Transform, "0", 40, new Vector2(22, 0), new Vector2(170, 60), Color.White);
+        ScreenBuilder.Fill(group.GameObject.AddComponent<Image>(), UiArt.Get("Image/PanelDark")).RaycastTarget = false;
+        ScreenBuilder.Picture("Coin", group.Transform, new Vector2(-88, 0), new Vector2(68, 68), UiArt.Get("Image/Coin"));
+        cm.CoinText = ScreenBuilder.Label("CoinText", group.Transform, "0", 40, new Vector2(22, 0), new Vector2(170, 60), Color.White);
     }
 
     private static void CoinFlight(canvasManager cm, Transform root)
     {
-        var group = MetaKit.Rect("Tr_CoinAnim", root, new Vector2(0, -200), new Vector2(10, 10));
+        var group = ScreenBuilder.Rect("Tr_CoinAnim", root, new Vector2(0, -200), new Vector2(10, 10));
         for (int i = 0; i < CoinFlightCoins; i++)
-            MetaKit.Picture("Coin" + i, group.Transform, Vector2.Zero, new Vector2(56, 56), UiArt.Get("Image/Coin")).GameObject.SetActive(false);
+            ScreenBuilder.Picture("Coin" + i, group.Transform, Vector2.Zero, new Vector2(56, 56), UiArt.Get("Image/Coin")).GameObject.SetActive(false);
         group.GameObject.SetActive(false);
         cm.Tr_CoinAnim = group.GameObject;
     }
 
     private static void Banner(Transform root)
     {
-        var banner = MetaKit.Rect("LevelBanner", root, new Vector2(0, -178), new Vector2(420, 136));
+        var banner = ScreenBuilder.Rect("LevelBanner", root, new Vector2(0, -178), new Vector2(420, 136));
         banner.AnchorMin = banner.AnchorMax = new Vector2(0.5f, 1f);
         var ui = banner.GameObject.AddComponent<LevelUIControl>();
-        MetaKit.Fill(banner.GameObject.AddComponent<Image>(), UiArt.Get("Image/PanelDark")).RaycastTarget = false;
+        ScreenBuilder.Fill(banner.GameObject.AddComponent<Image>(), UiArt.Get("Image/PanelDark")).RaycastTarget = false;
         // Three rows: the caption, the marker over the current dot, the dots; the marker never reaches the caption.
-        MetaKit.Label("Stage", banner.Transform, UiLanguage.Pick("STAGE", "关卡"), 26, new Vector2(-46, 44), new Vector2(140, 40), new Color(1f, 1f, 1f, 0.85f), FontStyle.Bold, TextAnchor.MiddleRight);
-        ui.LevelText = MetaKit.Label("LevelText", banner.Transform, "1", 40, new Vector2(84, 44), new Vector2(100, 46), MetaKit.Gold, FontStyle.Bold, TextAnchor.MiddleLeft);
-        var group = MetaKit.Rect("Group", banner.Transform, new Vector2(0, -34), new Vector2(380, 48));
+        ScreenBuilder.Label("Stage", banner.Transform, UiLanguage.Pick("STAGE", "关卡"), 26, new Vector2(-46, 44), new Vector2(140, 40), new Color(1f, 1f, 1f, 0.85f), FontStyle.Bold, TextAnchor.MiddleRight);
+        ui.LevelText = ScreenBuilder.Label("LevelText", banner.Transform, "1", 40, new Vector2(84, 44), new Vector2(100, 46), ScreenBuilder.Gold, FontStyle.Bold, TextAnchor.MiddleLeft);
+        var group = ScreenBuilder.Rect("Group", banner.Transform, new Vector2(0, -34), new Vector2(380, 48));
         for (int i = 0; i < 6; i++)
         {
             bool bonus = i == 5;
-            var dot = MetaKit.Picture("Dot" + (i + 1), group.Transform, new Vector2(-150 + i * 60, 0), bonus ? new Vector2(48, 48) : new Vector2(36, 36),
+            var dot = ScreenBuilder.Picture("Dot" + (i + 1), group.Transform, new Vector2(-150 + i * 60, 0), bonus ? new Vector2(48, 48) : new Vector2(36, 36),
                 UiArt.Get(bonus ? "Image/DotBonus" : "Image/Dot"));
-            var on = MetaKit.Picture("On", dot.Transform, Vector2.Zero, bonus ? new Vector2(48, 48) : new Vector2(36, 36), UiArt.Get(bonus ? "Image/DotBonus" : "Image/DotOn"));
+            var on = ScreenBuilder.Picture("On", dot.Transform, Vector2.Zero, bonus ? new Vector2(48, 48) : new Vector2(36, 36), UiArt.Get(bonus ? "Image/DotBonus" : "Image/DotOn"));
             var toggle = dot.GameObject.AddComponent<Toggle>();
             toggle.Interactable = false;
             toggle.DisabledColor = Color.White;
@@ -105,30 +105,30 @@ internal static partial class MetaUi
             if (bonus) dot.Color = new Color(1f, 1f, 1f, 0.45f);
         }
         ui.Group = group.GameObject;
-        var arrow = MetaKit.Picture("Arrows", banner.Transform, new Vector2(-150, 4), new Vector2(26, 20), UiArt.Get("Image/Arrow"));
+        var arrow = ScreenBuilder.Picture("Arrows", banner.Transform, new Vector2(-150, 4), new Vector2(26, 20), UiArt.Get("Image/Arrow"));
         ui.Arrows = arrow.GameObject;
     }
 
     private static void Combo(Transform root)
     {
         // Below the car counter with room to spare, at the height of the road ahead of the car.
-        var combo = MetaKit.Rect("Combo", root, new Vector2(0, 250), new Vector2(300, 200));
+        var combo = ScreenBuilder.Rect("Combo", root, new Vector2(0, 250), new Vector2(300, 200));
         var script = combo.GameObject.AddComponent<ComboScript>();
-        var digits = MetaKit.Rect("Digits", combo.Transform, new Vector2(0, 20), new Vector2(200, 150));
-        MetaKit.Picture("Units", digits.Transform, new Vector2(-40, 0), new Vector2(100, 134), UiArt.Get("Image/Combo/1"));
-        MetaKit.Picture("Tens", digits.Transform, new Vector2(44, 0), new Vector2(100, 134), UiArt.Get("Image/Combo/0"));
-        MetaKit.Picture("ComboPlate", combo.Transform, new Vector2(0, -72), new Vector2(190, 52), UiArt.Get("Image/Plate"));
-        MetaKit.Label("ComboLabel", combo.Transform, UiLanguage.Pick("COMBO", "连击"), 34, new Vector2(0, -72), new Vector2(240, 44), Color.White);
+        var digits = ScreenBuilder.Rect("Digits", combo.Transform, new Vector2(0, 20), new Vector2(200, 150));
+        ScreenBuilder.Picture("Units", digits.Transform, new Vector2(-40, 0), new Vector2(100, 134), UiArt.Get("Image/Combo/1"));
+        ScreenBuilder.Picture("Tens", digits.Transform, new Vector2(44, 0), new Vector2(100, 134), UiArt.Get("Image/Combo/0"));
+        ScreenBuilder.Picture("ComboPlate", combo.Transform, new Vector2(0, -72), new Vector2(190, 52), UiArt.Get("Image/Plate"));
+        ScreenBuilder.Label("ComboLabel", combo.Transform, UiLanguage.Pick("COMBO", "连击"), 34, new Vector2(0, -72), new Vector2(240, 44), Color.White);
         script.Digits = digits.GameObject;
     }
 
     /// <summary>A round menu button: a white card with a picture and a caption under it.</summary>
     private static Button SideButton(string name, Transform menu, Vector2 pos, string caption, Sprite? picture, Vector2 pictureSize, Action onClick)
     {
-        var b = MetaKit.Button(name, menu, pos, new Vector2(150, 150), UiArt.Get("Image/Panel"), onClick);
-        MetaKit.Picture("Picture", b.Transform, new Vector2(0, 12), pictureSize, picture);
-        var tag = MetaKit.Picture("Caption", b.Transform, new Vector2(0, -62), new Vector2(160, 46), UiArt.Get("Image/Btn/Blue"));
-        MetaKit.Label("Text", tag.Transform, caption, 26, Vector2.Zero, new Vector2(150, 40), Color.White);
+        var b = ScreenBuilder.Button(name, menu, pos, new Vector2(150, 150), UiArt.Get("Image/Panel"), onClick);
+        ScreenBuilder.Picture("Picture", b.Transform, new Vector2(0, 12), pictureSize, picture);
+        var tag = ScreenBuilder.Picture("Caption", b.Transform, new Vector2(0, -62), new Vector2(160, 46), UiArt.Get("Image/Btn/Blue"));
+        ScreenBuilder.Label("Text", tag.Transform, caption, 26, Vector2.Zero, new Vector2(150, 40), Color.White);
         return b;
     }
 
@@ -136,12 +136,12 @@ internal static partial class MetaUi
     {
         SideButton("StoreButton", menu, new Vector2(-270, -40), UiLanguage.Pick("Garage", "车库"), UiArt.Get("Image/0"), new Vector2(140, 105), cm.OnStorePlay);
         var tasks = SideButton("TaskButton", menu, new Vector2(-270, -220), UiLanguage.Pick("Tasks", "任务"), UiArt.Get("Image/Item/Coin"), new Vector2(96, 96), cm.OnTackPlay);
-        var badge = MetaKit.Picture("TaskHint", tasks.Transform, new Vector2(62, 62), new Vector2(46, 46), UiArt.Get("Image/Badge"));
+        var badge = ScreenBuilder.Picture("TaskHint", tasks.Transform, new Vector2(62, 62), new Vector2(46, 46), UiArt.Get("Image/Badge"));
         badge.GameObject.SetActive(false);
         cm.TackHintVs = [.. cm.TackHintVs, badge.GameObject];
 
         var random = SideButton("RandomReward", menu, new Vector2(270, -40), UiLanguage.Pick("Free car", "免费车"), UiArt.Get("Image/2"), new Vector2(140, 105), cm.OnRandomRewardBut);
-        MetaKit.Picture("Video", random.Transform, new Vector2(46, 50), new Vector2(48, 48), UiArt.Get("Image/Video"));
+        ScreenBuilder.Picture("Video", random.Transform, new Vector2(46, 50), new Vector2(48, 48), UiArt.Get("Image/Video"));
         random.GameObject.SetActive(false);
         cm.RandomReward = random.GameObject;
     }

@@ -1,6 +1,7 @@
 using Velmo.Game.Art;
 using Velmo.Game.Common;
 using Velmo.Game.Ui;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Services;
 

@@ -1,5 +1,6 @@
 using Velmo.Game.Common;
 using Velmo.Game.Platform;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Services;
 

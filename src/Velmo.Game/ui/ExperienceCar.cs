@@ -1,5 +1,6 @@
 using Velmo.Game.Common;
 using Velmo.Game.Match;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Ui;
 

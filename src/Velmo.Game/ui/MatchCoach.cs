@@ -2,6 +2,7 @@ using Velmo.Game.Arena;
 using Velmo.Game.Cars;
 using Velmo.Game.Common;
 using Velmo.Game.Match;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Ui;
 

@@ -2,6 +2,7 @@ using Velmo.Game.Common;
 using Velmo.Game.Match;
 using Velmo.Game.Scenes;
 using Velmo.Game.Services;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Ui;
 
@@ -65,7 +66,7 @@ public sealed class StoreGoods : Behaviour
         bool purple = PurpleIDS.Contains(ID), golden = GoldenIDS.Contains(ID);
         if (!purple && !golden) return;
         var shelf = purple ? GoodsManager.Instance?.PurpleContent : GoodsManager.Instance?.GoldenContent;
-        if (Frame is { } frame) MetaKit.Fill(frame, Resources.Load<Sprite>(purple ? "Image/CarryBrick" : "Image/tank"));
+        if (Frame is { } frame) ScreenBuilder.Fill(frame, Resources.Load<Sprite>(purple ? "Image/CarryBrick" : "Image/tank"));
         if (shelf is not null) { Transform.SetParent(shelf.Transform, false); Transform.SetAsLastSibling(); }
         if (Hints.TryGetValue(ID, out var hint))
         {
@@ -174,6 +175,6 @@ public sealed class StoreGoods : Behaviour
 
     private void SetFace(string path)
     {
-        if (PriceFace is { } face) MetaKit.Fill(face, Resources.Load<Sprite>(path));
+        if (PriceFace is { } face) ScreenBuilder.Fill(face, Resources.Load<Sprite>(path));
     }
 }

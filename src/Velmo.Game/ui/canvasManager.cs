@@ -3,6 +3,7 @@ using Velmo.Game.Common;
 using Velmo.Game.Match;
 using Velmo.Game.Services;
 using Timer = Velmo.Game.Common.Timer;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Ui;
 

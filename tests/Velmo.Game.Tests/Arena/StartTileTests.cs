@@ -1,6 +1,7 @@
 using Velmo.Engine;
 using Velmo.Game.Arena;
 using Velmo.Game.Common;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Arena;
 

@@ -4,6 +4,7 @@ using Velmo.Game.Tests.Arena;
 using Velmo.Game.Cars;
 using Velmo.Game.Common;
 using Velmo.Game.Match;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Cars;
 

@@ -4,6 +4,7 @@ using Velmo.Game.Common;
 using Velmo.Game.Platform;
 using Velmo.Game.Services;
 using Velmo.Game.Ui;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Controls;
 

@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 using Velmo.Game.Common;
 using Velmo.Game.Platform;
 using Velmo.Game.Services;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Journeys;
 

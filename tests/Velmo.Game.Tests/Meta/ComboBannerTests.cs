@@ -3,6 +3,7 @@ using Velmo.Engine;
 using Velmo.Engine.UI;
 using Velmo.Game.Common;
 using Velmo.Game.Ui;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Meta;
 

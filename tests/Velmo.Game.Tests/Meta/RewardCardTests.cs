@@ -4,6 +4,7 @@ using Velmo.Game.Arena;
 using Velmo.Game.Common;
 using Velmo.Game.Scenes;
 using Velmo.Game.Ui;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Meta;
 

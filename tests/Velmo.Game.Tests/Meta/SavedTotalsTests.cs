@@ -2,6 +2,7 @@ using Velmo.Engine;
 using Velmo.Game.Common;
 using Velmo.Game.Ui;
 using Task = Velmo.Game.Ui.Task;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Meta;
 

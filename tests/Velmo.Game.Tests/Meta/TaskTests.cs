@@ -6,6 +6,7 @@ using Velmo.Game.Scenes;
 using Velmo.Game.Services;
 using Velmo.Game.Ui;
 using Task = Velmo.Game.Ui.Task;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Meta;
 

@@ -5,6 +5,7 @@ using Velmo.Game.Platform;
 using Velmo.Game.Scenes;
 using Velmo.Game.Services;
 using Velmo.Game.Ui;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Services;
 

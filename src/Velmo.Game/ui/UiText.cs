@@ -1,4 +1,4 @@
-namespace Velmo.Game.Scenes;
+namespace Velmo.Game.Ui;
 
 /// <summary>The one way the screens set up a caption: centred, and never in the way of a tap on what lies
 /// beneath it.</summary>

@@ -3,7 +3,7 @@ namespace Velmo.Game.Ui;
 /// <summary>Writes a picture's words in the language of the picture it currently shows: the English text while
 /// the image shows a sprite of <see cref="EnglishSprite"/>'s name, else the Chinese text. The language switch
 /// swaps pictures only, so the words follow the picture.</summary>
-public sealed class SpriteCaption : Behaviour
+public sealed class PictureLanguageText : Behaviour
 {
     public Image? Source;
     public Text? Label;

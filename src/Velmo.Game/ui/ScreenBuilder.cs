@@ -1,10 +1,11 @@
 using Velmo.Game.Art;
+using Velmo.Game.Scenes;
 
-namespace Velmo.Game.Scenes;
+namespace Velmo.Game.Ui;
 
 /// <summary>Small builders for the meta-game screens: rectangles, pictures, labels and buttons laid out on the
 /// 720×1280 reference canvas.</summary>
-internal static class MetaKit
+internal static class ScreenBuilder
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Color Ink = new Color32(40, 52, 84);

@@ -1,7 +1,7 @@
 namespace Velmo.Game.Ui;
 
 /// <summary>A label's drop shadow: keeps the owner's words and shows only while the owner does.</summary>
-public sealed class ShadowOf : Behaviour
+public sealed class TextShadow : Behaviour
 {
     public Text? Owner;
     private Text? self;

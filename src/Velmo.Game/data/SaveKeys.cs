@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Velmo.Game.Common;
+namespace Velmo.Game.Data;
 
 /// <summary>The keys of the saved state, exactly as stored. Two families are built at run time: a car's
 /// ownership key is its id in decimal, and a task's keys are a prefix followed by the task row's name.</summary>

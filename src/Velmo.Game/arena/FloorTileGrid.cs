@@ -2,7 +2,7 @@ namespace Velmo.Game.Arena;
 
 /// <summary>A floor layer's tiles by grid cell, and each tile's slab renderer. Looking them up walks every tile,
 /// so a holder maps again only when <see cref="IsMapped"/> says the layer or its tiles have changed.</summary>
-internal class LayerTileMap
+internal class FloorTileGrid
 {
     public const int Cells = FloorLayerBuilder.Grid * FloorLayerBuilder.Grid;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Velmo.Game.Data;
 
-namespace Velmo.Game.Common;
+namespace Velmo.Game.Data;
 
 /// <summary>Every remembered value with its type and its value when missing, read and written straight through
 /// the prefs store: nothing is cached here, every set is saved at once.</summary>

@@ -1,7 +1,7 @@
 namespace Velmo.Game.Ui;
 
 /// <summary>The big count under the start light: 3, 2, 1 for the red steps and a go word for the green one.</summary>
-public sealed class LightCaption : Behaviour
+public sealed class StartCountdownText : Behaviour
 {
     public Image? Source;
     public Text? Label;
