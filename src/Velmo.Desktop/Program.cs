@@ -31,7 +31,7 @@ public static class Program
             // Needs no window: the sounds are made in code and written straight to files.
             try
             {
-                foreach (var file in Velmo.Game.Art.SoundExport.WriteAll(options.SoundsDir)) Console.Out.WriteLine(file);
+                foreach (var file in Velmo.Game.Scenes.SoundExport.WriteAll(options.SoundsDir)) Console.Out.WriteLine(file);
                 return 0;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Velmo.Game.Art;
+namespace Velmo.Game.Scenes;
 
 /// <summary>Development aid: writes every named sound as a 16-bit mono WAV file, for listening to them and
 /// measuring their levels outside the game.</summary>

@@ -1,6 +1,5 @@
 using Velmo.Game.Common;
 using Velmo.Game.Platform;
-using Velmo.Game.Services;
 
 namespace Velmo.Game.Data;
 
@@ -22,6 +21,11 @@ public sealed class VelmoGameManager : Single<VelmoGameManager>
     public AdsData? AdsData;
     public GameObject? FacebookGameObject;
 
+    /// <summary>What the catalogue asks of the services above it: marking the ad SDK not yet started, as the
+    /// catalogue is made, and starting them all; the services hand both down.</summary>
+    internal static readonly UpCall<Action> MarkAdsNotStarted = new("VelmoGameManager.MarkAdsNotStarted");
+    internal static readonly UpCall<Action> StartServices = new("VelmoGameManager.StartServices");
+
     private VelmoGameManager()
     {
         // Built from the ad unit tables when first loaded; a host that registered nothing still gets them.
@@ -31,21 +35,16 @@ public sealed class VelmoGameManager : Single<VelmoGameManager>
         GameInfoData = Resources.Load<GameInfoData>("Data/GameInfoData");
         LevelInfoData = Resources.Load<LevelInfoData>("Data/LevelInfoData");
         IsChineseLanguage = IsChineseName(PlatformServices.DeviceInfo.SystemLanguage);
-        AdsController.Instance.IsInitAdsPlatfrom = false;
+        MarkAdsNotStarted.Call();
         CarCoinSort = GetCarCoin();
     }
 
     /// <summary>Starts the services, once per launch (the loading screen calls it).</summary>
     public void Init()
     {
-        // The order matters: analytics first (its dependency check later starts the remote configuration), then
-        // the ad front end, vibration and the rating prompt.
         MainThreadDispatcher.Ensure(); // before any other thread hands completions back through it
         TestInit();
-        FireBaseAnalyticsProvider.FirebaseInit();
-        AdsController.Instance.Init();
-        VibrateController.Instance.Init();
-        RateInterfaceController.Instace?.Init();
+        StartServices.Call();
     }
 
     /// <summary>Development builds only (the --dev option): 20000 coins and every pickup kind unlocked.</summary>

@@ -20,10 +20,13 @@ public sealed class AudioManager : Behaviour
 
     static AudioManager() => SingletonReset.Track(static () => instance = null);
 
+    /// <summary>Makes a manager holding the game's sound list; the scenes, which assemble that list, hand it down.</summary>
+    internal static readonly UpCall<Func<AudioManager>> MakeManager = new("AudioManager.MakeManager");
+
     /// <summary>The live manager; when no scene has made one yet, one is made from the game's sound list, so a
     /// caller never has to check.</summary>
     public static AudioManager Instance =>
-        instance is not null && IsAlive(instance) ? instance : GameSounds.CreateManager();
+        instance is not null && IsAlive(instance) ? instance : MakeManager.Call();
 
     protected override void Awake()
     {

@@ -3,6 +3,7 @@ using Velmo.Game.Art;
 using Velmo.Game.Common;
 using Velmo.Game.Platform;
 using Velmo.Game.Services;
+using Velmo.Game.Scenes;
 
 namespace Velmo.Game.Tests.Services;
 

@@ -1,4 +1,4 @@
-namespace Velmo.Game.Ui;
+namespace Velmo.Game.Services;
 
 /// <summary>Marks the root of the global canvas template that the rating prompt creates and looks up.</summary>
 public sealed class GlobalCanvas : Behaviour

@@ -1,7 +1,8 @@
 using Velmo.Game.Scenes;
 using Velmo.Game.Services;
+using Velmo.Game.Art;
 
-namespace Velmo.Game.Art;
+namespace Velmo.Game.Scenes;
 
 /// <summary>The sound list the scenes give the sound manager: every name the game plays, with its clip made in
 /// code (once per process, then shared), its base volume and pitch and its spread per play.</summary>
