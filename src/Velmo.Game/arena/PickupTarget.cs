@@ -25,15 +25,4 @@ internal static class PickupTarget
         fx.GameObject.GetComponent<ParticleSystem>()?.Play();
         EngineObject.Destroy(fx.GameObject, lifetime);
     }
-
-    public static Transform? FindDeep(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var c = root.GetChild(i);
-            if (c.GameObject.Name == name) return c;
-            if (FindDeep(c, name) is { } hit) return hit;
-        }
-        return null;
-    }
 }

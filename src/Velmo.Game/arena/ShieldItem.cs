@@ -1,3 +1,5 @@
+using Velmo.Game.Common;
+
 namespace Velmo.Game.Arena;
 
 /// <summary>The shield pickup: one shield charge for the car that takes it.</summary>
@@ -14,7 +16,7 @@ public sealed class ShieldItem : ItemBase
         ReportTaken(ItemType.ShieldItem, car);
         ColliderAction?.Invoke(other);
         GameObject.SetActive(false);
-        PickupTarget.Release(PickupTarget.FindDeep(Transform, "MagicPillarBlastBlue"));
+        PickupTarget.Release(Hierarchy.FindDeep(Transform, "MagicPillarBlastBlue"));
         car.AddSpecial();
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class PlayerScript
                 rb.UseGravity = true;
             }
             RefereeCenter.Instance.AddCollisionInfo(CollisionInfo.From(this, GameObject.Name, collision));
-            ComboScript.Instance?.ToCombo();
+            BumpedIn.Value?.Invoke();
         }
         if (go.CompareTag("Bullet") && !BulletLife.FiredBy(go, this))
         {
@@ -120,7 +120,7 @@ public sealed partial class PlayerScript
     {
         AudioManager.Instance?.Play("BombAudio");
         BmobDisplay?.SetActive(true);
-        MatchCoach.Taken(this, ItemType.BombItem);
+        BombShownIn.Value?.Invoke(this);
         ShowBombTimeDown(BombInfo.Fuse);
     }
 

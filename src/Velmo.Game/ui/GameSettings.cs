@@ -3,6 +3,7 @@ using Velmo.Game.Data;
 using Velmo.Game.Match;
 using Velmo.Game.Services;
 using Velmo.Game.Platform;
+using Velmo.Game.Cars;
 
 namespace Velmo.Game.Ui;
 
@@ -21,9 +22,9 @@ public static class GameSettings
 
     /// <summary>The rumble strength the host scales its pulses by.</summary>
     public static float RumbleStrength { get => RumbleIn.Value; private set => RumbleIn.Value = value; }
-    public static float DragSensitivity { get => DragIn.Value; private set => DragIn.Value = value; }
-    public static float KeySensitivity { get => KeysIn.Value; private set => KeysIn.Value = value; }
-    private static readonly RuntimeLocal<float> RumbleIn = new(static () => 1f), DragIn = new(static () => 1f), KeysIn = new(static () => 1f);
+    public static float DragSensitivity { get => SteeringSensitivity.Drag; private set => SteeringSensitivity.Drag = value; }
+    public static float KeySensitivity { get => SteeringSensitivity.Keys; private set => SteeringSensitivity.Keys = value; }
+    private static readonly RuntimeLocal<float> RumbleIn = new(static () => 1f);
 
     // A test's settings never reach the next one: an engine reset starts from the defaults.
     static GameSettings() => EngineRuntime.ResetHooks += () =>

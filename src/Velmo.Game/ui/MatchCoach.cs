@@ -65,6 +65,8 @@ public sealed class MatchCoach : Behaviour
     {
         if (!IsAlive(Instance)) Instance = this;
         ItemBase.Taken += OnTaken;
+        FloorFalling.GaveWay += OnGaveWay;
+        PlayerScript.BombShown += OnBombShown;
         for (int i = 0; i < HintCount; i++)
         {
             done[i] = Saved((CoachHint)i) == 1;
@@ -82,10 +84,14 @@ public sealed class MatchCoach : Behaviour
     protected override void OnDestroy()
     {
         ItemBase.Taken -= OnTaken;
+        FloorFalling.GaveWay -= OnGaveWay;
+        PlayerScript.BombShown -= OnBombShown;
         if (Instance == this) Instance = null;
     }
 
     private void OnTaken(ItemType kind, CarBase car) { if (Instance == this) Taken(car, kind); }
+    private void OnBombShown(PlayerScript car) { if (Instance == this) Taken(car, ItemType.BombItem); }
+    private void OnGaveWay(Vector3 at) { if (Instance == this) TileGaveWay(at); }
 
     /// <summary>A pickup acted on <paramref name="car"/>; only the player's car is coached.</summary>
     public static void Taken(CarBase? car, ItemType kind)
