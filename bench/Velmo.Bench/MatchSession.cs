@@ -1,6 +1,5 @@
 using Velmo.Engine;
 using Velmo.Game;
-using Velmo.Game.Common;
 using Velmo.Game.Match;
 using Velmo.Game.Platform;
 using Velmo.Game.Ui;

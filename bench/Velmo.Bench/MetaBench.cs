@@ -3,7 +3,6 @@ using Velmo.Engine;
 using Velmo.Game.Art;
 using Velmo.Game.Scenes;
 using Velmo.Game.Ui;
-using Velmo.Game.Common;
 using Velmo.Game.Data;
 
 namespace Velmo.Bench;

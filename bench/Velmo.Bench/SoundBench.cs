@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Velmo.Game.Art;
 using Velmo.Game.Scenes;
 
 namespace Velmo.Bench;

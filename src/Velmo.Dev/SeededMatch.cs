@@ -1,5 +1,4 @@
 using Velmo.Game;
-using Velmo.Game.Common;
 using Velmo.Game.Platform;
 using Velmo.Game.Data;
 

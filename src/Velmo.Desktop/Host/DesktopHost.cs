@@ -7,7 +7,6 @@ using Velmo.Desktop.Rendering;
 using Velmo.Desktop.Ui;
 using Velmo.Engine;
 using static Raylib_cs.Raylib;
-using Velmo.Game.Common;
 using Velmo.Game.Match;
 using Velmo.Game.Platform;
 using Velmo.Game.Ui;

@@ -1,4 +1,3 @@
-using Velmo.Game.Ui;
 
 namespace Velmo.Game.Arena;
 

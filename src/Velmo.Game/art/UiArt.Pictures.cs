@@ -1,5 +1,4 @@
 using static Velmo.Engine.UI.Painter;
-using Velmo.Game.Scenes;
 
 namespace Velmo.Game.Art;
 

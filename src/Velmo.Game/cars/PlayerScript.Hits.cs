@@ -1,4 +1,3 @@
-using Velmo.Game.Arena;
 using Velmo.Game.Match;
 using Velmo.Game.Services;
 using Velmo.Game.Ui;

@@ -1,6 +1,5 @@
 using Velmo.Game.Arena;
 using Velmo.Game.Cars;
-using Velmo.Game.Common;
 using Velmo.Game.Data;
 using Velmo.Game.Platform;
 using Velmo.Game.Services;

@@ -83,7 +83,7 @@ internal static partial class MetaUi
     }
 
     /// <summary>The label that names the car on the car reward and on the announcement of a car won.</summary>
-    public const string CarNameLabel = "CarName";
+    public const string CarNameLabel = CarNames.Label;
 
     private static readonly Dictionary<string, ItemType> IconItems = new()
     {

@@ -1,4 +1,3 @@
-using Velmo.Game.Art.Models;
 
 namespace Velmo.Game.Scenes;
 

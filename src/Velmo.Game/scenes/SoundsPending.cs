@@ -1,4 +1,3 @@
-using Velmo.Game.Art;
 using Velmo.Game.Services;
 
 namespace Velmo.Game.Scenes;

@@ -1,6 +1,4 @@
-using Velmo.Game.Art;
 using Velmo.Game.Common;
-using Velmo.Game.Ui;
 using Velmo.Game.Data;
 
 namespace Velmo.Game.Services;
@@ -12,6 +10,9 @@ public sealed class AudioManager : Behaviour
 {
     private static readonly RuntimeLocal<AudioManager?> InstanceIn = new();
     public static AudioManager? instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
+
+    /// <summary>The mixer group of the music; every other sound goes to <see cref="mixerGroup"/>.</summary>
+    public const string MusicGroup = "Music";
 
     public string mixerGroup = "Sound";
     public Sound[] sounds = [];
@@ -43,7 +44,7 @@ public sealed class AudioManager : Behaviour
             src.Clip = s.clip;
             src.Loop = s.loop;
             // The music has a volume of its own.
-            src.OutputGroup = s.name == "bg" ? GameSettings.MusicGroup : mixerGroup;
+            src.OutputGroup = s.name == "bg" ? MusicGroup : mixerGroup;
             s.source = src;
         }
     }

@@ -1,6 +1,5 @@
 using Velmo.Game.Common;
 using Velmo.Game.Data;
-using Velmo.Game.Ui;
 using Timer = Velmo.Game.Common.Timer;
 
 namespace Velmo.Game.Services;

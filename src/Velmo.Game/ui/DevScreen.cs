@@ -1,4 +1,3 @@
-using Velmo.Game.Common;
 using Velmo.Game.Match;
 using Velmo.Game.Data;
 

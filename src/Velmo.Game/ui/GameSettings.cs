@@ -1,4 +1,3 @@
-using Velmo.Game.Common;
 using Velmo.Game.Data;
 using Velmo.Game.Match;
 using Velmo.Game.Services;
@@ -10,7 +9,7 @@ namespace Velmo.Game.Ui;
 /// <summary>The desktop settings: each is saved under its own key and put into effect the moment it changes.</summary>
 public static class GameSettings
 {
-    public const string MusicGroup = "Music";
+    public const string MusicGroup = AudioManager.MusicGroup;
     public const string EffectsGroup = "Sound";
 
     public enum Action { SteerLeft, SteerRight, Main, Pause }

@@ -1,4 +1,3 @@
-using Velmo.Game.Scenes;
 
 namespace Velmo.Game.Ui;
 

@@ -1,5 +1,4 @@
 using Velmo.Game.Art;
-using Velmo.Game.Scenes;
 
 namespace Velmo.Game.Ui;
 

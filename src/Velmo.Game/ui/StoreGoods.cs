@@ -1,6 +1,4 @@
-using Velmo.Game.Common;
 using Velmo.Game.Match;
-using Velmo.Game.Scenes;
 using Velmo.Game.Services;
 using Velmo.Game.Data;
 

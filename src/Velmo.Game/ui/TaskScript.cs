@@ -1,5 +1,4 @@
 using Velmo.Game.Cars;
-using Velmo.Game.Common;
 using Velmo.Game.Match;
 using Velmo.Game.Services;
 using Velmo.Game.Data;

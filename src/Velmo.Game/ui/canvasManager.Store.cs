@@ -1,4 +1,3 @@
-using Velmo.Game.Common;
 using Velmo.Game.Data;
 using Velmo.Game.Match;
 

@@ -1,6 +1,5 @@
 using Velmo.Engine;
 using Velmo.Game.Arena;
-using Velmo.Game.Common;
 using Velmo.Game.Data;
 using Velmo.Game.Match;
 

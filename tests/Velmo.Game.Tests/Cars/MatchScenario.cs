@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmo.Engine;
 using Velmo.Game.Tests.Arena;
 using Velmo.Game.Cars;
-using Velmo.Game.Common;
 using Velmo.Game.Match;
 using Velmo.Game.Data;
 

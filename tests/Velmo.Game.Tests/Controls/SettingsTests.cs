@@ -1,7 +1,6 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
 using Velmo.Game.Cars;
-using Velmo.Game.Common;
 using Velmo.Game.Match;
 using Velmo.Game.Ui;
 using Velmo.Game.Data;

@@ -1,6 +1,5 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
-using Velmo.Game.Common;
 using Velmo.Game.Match;
 using Velmo.Game.Platform;
 using Velmo.Game.Services;

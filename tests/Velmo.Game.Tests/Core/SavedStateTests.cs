@@ -1,6 +1,5 @@
 using System.Globalization;
 using Velmo.Engine;
-using Velmo.Game.Common;
 using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Core;

@@ -4,7 +4,6 @@ using Velmo.Engine.UI;
 using Velmo.Dev;
 using Velmo.Game.Arena;
 using Velmo.Game.Cars;
-using Velmo.Game.Common;
 using Velmo.Game.Data;
 using Velmo.Game.Match;
 using Velmo.Game.Ui;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmo.Engine;
 using Velmo.Game.Arena;
 using Velmo.Game.Cars;
-using Velmo.Game.Common;
 using Velmo.Game.Data;
 using Velmo.Game.Match;
 using Velmo.Game.Ui;

@@ -1,7 +1,6 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
 using Xunit.Abstractions;
-using Velmo.Game.Common;
 using Velmo.Game.Platform;
 using Velmo.Game.Services;
 using Velmo.Game.Data;

@@ -1,5 +1,4 @@
 using Velmo.Engine;
-using Velmo.Game.Common;
 using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Journeys;

@@ -1,5 +1,4 @@
 using Velmo.Engine;
-using Velmo.Game.Common;
 using Velmo.Game.Ui;
 using Task = Velmo.Game.Ui.Task;
 using Velmo.Game.Data;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmo.Engine;
 using Velmo.Engine.UI;
-using Velmo.Game.Common;
 using Velmo.Game.Data;
 using Velmo.Game.Scenes;
 using Velmo.Game.Ui;

@@ -1,5 +1,4 @@
 using Velmo.Engine;
-using Velmo.Game.Art;
 using Velmo.Game.Common;
 using Velmo.Game.Platform;
 using Velmo.Game.Services;

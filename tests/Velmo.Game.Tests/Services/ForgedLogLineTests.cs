@@ -1,6 +1,5 @@
 using Velmo.Engine;
 using Velmo.Game.Tests.Meta;
-using Velmo.Game.Common;
 using Velmo.Game.Platform;
 using Velmo.Game.Scenes;
 using Velmo.Game.Services;

@@ -2,7 +2,6 @@ using Velmo.Engine;
 using Velmo.Engine.UI;
 using Velmo.Game.Platform;
 using Velmo.Game.Services;
-using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Services;
 

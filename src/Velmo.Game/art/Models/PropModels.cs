@@ -1,4 +1,3 @@
-using Velmo.Game.Arena;
 
 namespace Velmo.Game.Art.Models;
 
