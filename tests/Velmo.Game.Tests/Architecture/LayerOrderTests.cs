@@ -59,7 +59,7 @@ public class LayerOrderTests
     [Fact]
     public void No_type_of_the_game_names_a_type_of_a_namespace_above_its_own()
     {
-        var found = Upward(Game, Order).Where(p => !Excepted(p)).Select(p => $"{Short(p.from)} -> {Short(p.to)}").Order().ToArray();
+        var found = Upward(Game, Order).Where(p => !Excepted(p)).Select(p => $"{Named(p.from)} -> {Named(p.to)}").Order().ToArray();
         Assert.True(found.Length == 0, $"{found.Length} upward references:\n" + string.Join("\n", found));
     }
 
@@ -87,6 +87,9 @@ public class LayerOrderTests
         int Rank(Type t) => Array.IndexOf(order, t.Namespace);
         return TypeReferences.Of(assembly, t => Rank(t) >= 0).Where(p => Rank(p.to) > Rank(p.from));
     }
+
+    /// <summary>"Ui.canvasManager": the namespace below the game's, then the type.</summary>
+    private static string Named(Type t) => (t.Namespace == "Velmo.Game" ? "" : t.Namespace!["Velmo.Game.".Length..] + ".") + Short(t);
 
     private static string Short(Type t) => (t.IsGenericType ? t.Name[..t.Name.IndexOf('`')] : t.Name);
 
