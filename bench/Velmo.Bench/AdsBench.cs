@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Velmo.Engine;
-using Velmo.Game;
 using Velmo.Game.Data;
 using Velmo.Game.Platform;
+using Velmo.Game;
 
 namespace Velmo.Bench;
 

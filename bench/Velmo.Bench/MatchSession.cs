@@ -1,9 +1,9 @@
 using Velmo.Engine;
-using Velmo.Game;
+using Velmo.Game.Data;
 using Velmo.Game.Match;
 using Velmo.Game.Platform;
 using Velmo.Game.Ui;
-using Velmo.Game.Data;
+using Velmo.Game;
 
 namespace Velmo.Bench;
 

@@ -1,6 +1,6 @@
-using Velmo.Game;
-using Velmo.Game.Platform;
 using Velmo.Game.Data;
+using Velmo.Game.Platform;
+using Velmo.Game;
 
 namespace Velmo.Dev;
 

@@ -1,7 +1,7 @@
+using Velmo.Game.Common;
 using Velmo.Game.Match;
 using Velmo.Game.Services;
 using Velmo.Game.Ui;
-using Velmo.Game.Common;
 
 namespace Velmo.Game.Cars;
 

@@ -1,7 +1,7 @@
 using static Velmo.Game.Ui.UiText;
 using Velmo.Game.Art;
-using Velmo.Game.Platform;
 using Velmo.Game.Match;
+using Velmo.Game.Platform;
 
 namespace Velmo.Game.Scenes;
 

@@ -1,7 +1,7 @@
-using Velmo.Game.Art;
-using Velmo.Game.Art.Models;
-using Velmo.Game.Cars;
 using Velmo.Game.Arena;
+using Velmo.Game.Art.Models;
+using Velmo.Game.Art;
+using Velmo.Game.Cars;
 
 namespace Velmo.Game.Scenes;
 

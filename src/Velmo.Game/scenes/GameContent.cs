@@ -1,5 +1,5 @@
-using Velmo.Game.Art;
 using Velmo.Game.Art.Models;
+using Velmo.Game.Art;
 
 namespace Velmo.Game.Scenes;
 

@@ -1,6 +1,6 @@
 using Velmo.Game.Arena;
-using Velmo.Game.Art;
 using Velmo.Game.Art.Models;
+using Velmo.Game.Art;
 using Velmo.Game.Cars;
 using Velmo.Game.Match;
 using Velmo.Game.Platform;

@@ -1,6 +1,6 @@
+using Velmo.Game.Art;
 using Velmo.Game.Scenes;
 using Velmo.Game.Services;
-using Velmo.Game.Art;
 
 namespace Velmo.Game.Scenes;
 

@@ -1,6 +1,6 @@
 using Velmo.Game.Art;
-using Velmo.Game.Ui;
 using Velmo.Game.Platform;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Scenes;
 

@@ -1,6 +1,6 @@
 using Velmo.Game.Common;
-using Velmo.Game.Platform;
 using Velmo.Game.Data;
+using Velmo.Game.Platform;
 
 namespace Velmo.Game.Services;
 

@@ -1,5 +1,5 @@
-using Velmo.Game.Match;
 using Velmo.Game.Data;
+using Velmo.Game.Match;
 
 namespace Velmo.Game.Ui;
 

@@ -1,8 +1,8 @@
+using Velmo.Game.Cars;
 using Velmo.Game.Data;
 using Velmo.Game.Match;
-using Velmo.Game.Services;
 using Velmo.Game.Platform;
-using Velmo.Game.Cars;
+using Velmo.Game.Services;
 
 namespace Velmo.Game.Ui;
 

@@ -1,7 +1,7 @@
 using Velmo.Game.Arena;
 using Velmo.Game.Cars;
-using Velmo.Game.Match;
 using Velmo.Game.Data;
+using Velmo.Game.Match;
 
 namespace Velmo.Game.Ui;
 

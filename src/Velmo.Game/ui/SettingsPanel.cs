@@ -1,5 +1,5 @@
-using Velmo.Game.Services;
 using Velmo.Game.Data;
+using Velmo.Game.Services;
 
 namespace Velmo.Game.Ui;
 

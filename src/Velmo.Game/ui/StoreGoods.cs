@@ -1,6 +1,6 @@
+using Velmo.Game.Data;
 using Velmo.Game.Match;
 using Velmo.Game.Services;
-using Velmo.Game.Data;
 
 namespace Velmo.Game.Ui;
 

@@ -1,7 +1,7 @@
 using Velmo.Game.Cars;
+using Velmo.Game.Data;
 using Velmo.Game.Match;
 using Velmo.Game.Services;
-using Velmo.Game.Data;
 
 namespace Velmo.Game.Ui;
 

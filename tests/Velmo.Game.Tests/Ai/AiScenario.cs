@@ -1,10 +1,10 @@
 using System.Numerics;
 using Velmo.Engine;
-using Velmo.Game.Tests.Arena;
 using Velmo.Game.Arena;
 using Velmo.Game.Cars;
 using Velmo.Game.Match;
 using Velmo.Game.Scenes;
+using Velmo.Game.Tests.Arena;
 
 namespace Velmo.Game.Tests.Ai;
 

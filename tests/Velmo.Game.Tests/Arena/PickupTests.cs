@@ -1,10 +1,10 @@
 using System.Numerics;
 using Velmo.Engine;
-using Velmo.Game.Tests.Cars;
 using Velmo.Game.Arena;
 using Velmo.Game.Cars;
 using Velmo.Game.Common;
 using Velmo.Game.Data;
+using Velmo.Game.Tests.Cars;
 
 namespace Velmo.Game.Tests.Arena;
 

@@ -1,7 +1,7 @@
 using Velmo.Engine;
-using Velmo.Game.Tests.Arena;
 using Velmo.Game.Cars;
 using Velmo.Game.Common;
+using Velmo.Game.Tests.Arena;
 
 namespace Velmo.Game.Tests.Cars;
 

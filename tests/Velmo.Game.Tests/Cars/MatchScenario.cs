@@ -1,9 +1,9 @@
 using System.Numerics;
 using Velmo.Engine;
-using Velmo.Game.Tests.Arena;
 using Velmo.Game.Cars;
-using Velmo.Game.Match;
 using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Tests.Arena;
 
 namespace Velmo.Game.Tests.Cars;
 

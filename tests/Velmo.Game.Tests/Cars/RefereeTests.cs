@@ -1,8 +1,8 @@
 using System.Numerics;
 using Velmo.Engine;
-using Velmo.Game.Tests.Arena;
 using Velmo.Game.Cars;
 using Velmo.Game.Common;
+using Velmo.Game.Tests.Arena;
 
 namespace Velmo.Game.Tests.Cars;
 

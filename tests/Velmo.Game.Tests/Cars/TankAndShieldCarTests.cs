@@ -1,6 +1,6 @@
 using Velmo.Engine;
-using Velmo.Game.Tests.Arena;
 using Velmo.Game.Cars;
+using Velmo.Game.Tests.Arena;
 
 namespace Velmo.Game.Tests.Cars;
 

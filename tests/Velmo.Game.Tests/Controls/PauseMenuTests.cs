@@ -1,8 +1,8 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Data;
 using Velmo.Game.Match;
 using Velmo.Game.Ui;
-using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Controls;
 

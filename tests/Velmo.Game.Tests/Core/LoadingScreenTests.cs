@@ -1,9 +1,9 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Data;
 using Velmo.Game.Match;
 using Velmo.Game.Platform;
 using Velmo.Game.Services;
-using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Core;
 

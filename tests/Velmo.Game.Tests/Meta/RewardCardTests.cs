@@ -1,9 +1,9 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
 using Velmo.Game.Arena;
+using Velmo.Game.Data;
 using Velmo.Game.Scenes;
 using Velmo.Game.Ui;
-using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Meta;
 

@@ -1,8 +1,8 @@
 using Velmo.Engine;
 using Velmo.Game.Common;
 using Velmo.Game.Platform;
-using Velmo.Game.Services;
 using Velmo.Game.Scenes;
+using Velmo.Game.Services;
 
 namespace Velmo.Game.Tests.Services;
 
