@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Velmo.Engine;
+using Velmo.Game.Data;
+using Velmo.Game.Platform;
 using Velmo.Game;
 
 namespace Velmo.Bench;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Velmo.Engine;
-using Velmo.Game;
+using Velmo.Game.Arena;
+using Velmo.Game.Scenes;
 
 namespace Velmo.Bench;
 

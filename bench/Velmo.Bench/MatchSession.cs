@@ -1,5 +1,9 @@
 using Velmo.Dev;
 using Velmo.Engine;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Platform;
+using Velmo.Game.Ui;
 using Velmo.Game;
 
 namespace Velmo.Bench;

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Velmo.Engine;
-using Velmo.Game;
+using Velmo.Game.Art;
+using Velmo.Game.Data;
+using Velmo.Game.Scenes;
+using Velmo.Game.Ui;
 
 namespace Velmo.Bench;
 

@@ -7,6 +7,7 @@ using Velmo.Engine;
 using Velmo.Game;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using Velmo.Game.Platform;
 
 namespace Velmo.Bench;
 

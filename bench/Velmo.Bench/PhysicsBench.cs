@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Velmo.Engine;
-using Velmo.Game;
+using Velmo.Game.Arena;
 
 namespace Velmo.Bench;
 

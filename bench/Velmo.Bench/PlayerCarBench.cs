@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Diagnostics;
 using Velmo.Engine;
-using Velmo.Game;
+using Velmo.Game.Cars;
+using Velmo.Game.Match;
+using Velmo.Game.Scenes;
 
 namespace Velmo.Bench;
 

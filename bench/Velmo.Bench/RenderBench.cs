@@ -6,6 +6,10 @@ using Velmo.Desktop.Rendering;
 using Velmo.Engine;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using Velmo.Game.Arena;
+using Velmo.Game.Match;
+using Velmo.Game.Platform;
+using Velmo.Game;
 
 namespace Velmo.Bench;
 
@@ -146,11 +150,11 @@ public sealed class RenderBench : IBench
         PlayerPrefs.Use(new MemoryPrefsBackend());
         // A fixed seed, so every run lays the level out alike and runs compare.
         Velmo.Engine.Random.InitState(1);
-        Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions());
+        Velmo.Game.GameBoot.Configure(new Velmo.Game.Platform.GameOptions());
         runtime.LoadNow(Velmo.Game.GameBoot.FirstScene);
         // Past the loading bar, so the level is on screen with only the banner placeholder over it.
         for (int i = 0; i < 90; i++) runtime.Frame(1f / 60f);
-        var gm = Velmo.Game.GameManager.Instance ?? throw new InvalidOperationException("the game scene did not load");
+        var gm = Velmo.Game.Match.GameManager.Instance ?? throw new InvalidOperationException("the game scene did not load");
         for (int i = 0; i < (Environment.GetEnvironmentVariable("NOCARS") is null ? gm.AiPos.Length : 0); i++)
         {
             var car = Resources.Load<GameObject>("0_Car/Car_" + (i + 2));
@@ -170,7 +174,7 @@ public sealed class RenderBench : IBench
         }
         // LOWER=1 puts the player's car on the second layer, as after a drop, so the top layer is seen through.
         if (Environment.GetEnvironmentVariable("LOWER") == "1" && gm.player is { } player
-            && Velmo.Game.LevelLayerManager.Instance is { Layers.Count: > 1 } layers)
+            && Velmo.Game.Arena.LevelLayerManager.Instance is { Layers.Count: > 1 } layers)
         {
             var at = player.Transform.Position;
             player.Transform.Position = new Vector3(at.X, layers.Layers[1].Transform.Position.Y + 0.2f, at.Z);

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Velmo.Game;
+using Velmo.Game.Scenes;
 
 namespace Velmo.Bench;
 

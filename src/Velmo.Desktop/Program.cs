@@ -114,10 +114,10 @@ public static class Program
             var prefs = SqlitePrefsBackend.Open(dataDir);
             PlayerPrefs.Use(prefs);
             SaveNotice.CannotSave = () => !prefs.CanSave;
-            var analytics = new Velmo.Game.DesktopAnalyticsService(() => dataDir);
-            Velmo.Game.PlatformServices.HostAnalytics = analytics;
+            var analytics = new Velmo.Game.Platform.DesktopAnalyticsService(() => dataDir);
+            Velmo.Game.Platform.PlatformServices.HostAnalytics = analytics;
             StartupTrace.Mark("saves open");
-            Velmo.Game.GameBoot.Configure(new Velmo.Game.GameOptions(options.DataDir, options.Language, options.Dev, options.Look?.ToExtras(), options.Ads, options.RemoteConfig,
+            Velmo.Game.GameBoot.Configure(new Velmo.Game.Platform.GameOptions(options.DataDir, options.Language, options.Dev, options.Look?.ToExtras(), options.Ads, options.RemoteConfig,
                 profile.CullHiddenSlabs));
             var runtime = EngineRuntime.Reset();
             StartupTrace.Mark("game configured");
@@ -127,7 +127,7 @@ public static class Program
         });
         try
         {
-            return new DesktopHost(options, new HostFacts(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive, Velmo.Game.ControlsDirector.WindowFocusLost),
+            return new DesktopHost(options, new HostFacts(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive, Velmo.Game.Ui.ControlsDirector.WindowFocusLost),
                 () => boot.GetAwaiter().GetResult().runtime, profile).Run();
         }
         finally

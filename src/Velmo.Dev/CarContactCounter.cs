@@ -1,3 +1,5 @@
+using Velmo.Game.Cars;
+
 namespace Velmo.Dev;
 
 /// <summary>Counts contacts between two cars: each contact reaches both cars, so only the car with the smaller
@@ -10,7 +12,7 @@ public sealed class CarContactCounter : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var other = collision.GameObject.GetComponentInParent<Velmo.Game.CarBase>();
+        var other = collision.GameObject.GetComponentInParent<Velmo.Game.Cars.CarBase>();
         if (other is null || other.GameObject == GameObject) return;
         if (string.CompareOrdinal(GameObject.Name, other.GameObject.Name) > 0) return;
         float now = Time.GameTime;

@@ -1,4 +1,6 @@
-using Velmo.Game;
+using Velmo.Game.Arena;
+using Velmo.Game.Cars;
+using Velmo.Game.Match;
 
 namespace Velmo.Dev;
 

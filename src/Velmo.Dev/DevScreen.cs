@@ -1,6 +1,8 @@
 using Velmo.Engine.Tweening;
 using Velmo.Engine.UI;
-using Velmo.Game;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Ui;
 
 namespace Velmo.Dev;
 

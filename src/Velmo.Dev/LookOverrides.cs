@@ -1,4 +1,5 @@
 using Velmo.Game;
+using Velmo.Game.Platform;
 
 namespace Velmo.Dev;
 

@@ -1,6 +1,10 @@
 using Velmo.Engine.Tweening;
 using Velmo.Engine.UI;
-using Velmo.Game;
+using Velmo.Game.Arena;
+using Velmo.Game.Cars;
+using Velmo.Game.Platform;
+using Velmo.Game.Ui;
+using Velmo.Game.Match;
 
 namespace Velmo.Dev;
 

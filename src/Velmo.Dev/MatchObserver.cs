@@ -1,4 +1,8 @@
-using Velmo.Game;
+using Velmo.Game.Arena;
+using Velmo.Game.Cars;
+using Velmo.Game.Match;
+using Velmo.Game.Ui;
+
 
 namespace Velmo.Dev;
 

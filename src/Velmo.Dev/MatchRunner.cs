@@ -1,4 +1,5 @@
-using Velmo.Game;
+using Velmo.Game.Match;
+
 
 namespace Velmo.Dev;
 

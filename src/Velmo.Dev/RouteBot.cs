@@ -1,5 +1,6 @@
 using Velmo.Engine.UI;
-using Velmo.Game;
+using Velmo.Game.Ui;
+using Velmo.Game.Match;
 
 namespace Velmo.Dev;
 

@@ -1,3 +1,5 @@
+using Velmo.Game.Data;
+using Velmo.Game.Platform;
 using Velmo.Game;
 
 namespace Velmo.Dev;

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Velmo.Game;
+using Velmo.Game.Scenes;
 
 namespace Velmo.Dev;
 

@@ -1,10 +1,16 @@
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Platform;
+using Velmo.Game.Scenes;
+using Velmo.Game.Ui;
+
 namespace Velmo.Game;
 
 /// <summary>Start of the game in any host: remembers the options and registers scenes and content.</summary>
 public static class GameBoot
 {
-    private static readonly RuntimeLocal<GameOptions> OptionsIn = new(static () => new());
-    public static GameOptions Options { get => OptionsIn.Value; private set => OptionsIn.Value = value; }
+    public static GameOptions Options { get => GameOptions.Current; private set => GameOptions.Current = value; }
 
     /// <summary>Index of the scene a host loads first.</summary>
     public const int FirstScene = 0;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Text;
 using ScottPlot;
+using Velmo.Game.Cars;
 
 namespace Velmo.Sim;
 
@@ -153,8 +154,8 @@ public static class HtmlReport
 
     private static string DesignName(int id) => id switch
     {
-        Velmo.Game.CarBase.TankId => $"car {id} tank",
-        Velmo.Game.CarBase.ShieldedId => $"car {id} shield",
+        Velmo.Game.Cars.CarBase.TankId => $"car {id} tank",
+        Velmo.Game.Cars.CarBase.ShieldedId => $"car {id} shield",
         _ => $"car {id}",
     };
 

@@ -1,5 +1,6 @@
 using Velmo.Engine;
-using Velmo.Game;
+using Velmo.Game.Platform;
+using Velmo.Game.Ui;
 
 namespace Velmo.Desktop.Gamepad;
 

@@ -1,8 +1,11 @@
+using Velmo.Game.Match;
+using Velmo.Game.Platform;
+
 namespace Velmo.Desktop.Host;
 
 /// <summary>The desktop's options, parsed without side effects.</summary>
 internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, int Frames, string? Screenshot, bool Help, Velmo.Dev.LookOverrides? Look = null,
-    Velmo.Game.AdSdkMode Ads = Velmo.Game.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false, float FrameStats = 0f,
+    Velmo.Game.Platform.AdSdkMode Ads = Velmo.Game.Platform.AdSdkMode.ByUnit, string? RemoteConfig = null, string? SoundsDir = null, bool Verbose = false, bool Autoplay = false, float FrameStats = 0f,
     int? WatchSeed = null, float Speed = 1f, string? IconDir = null, bool QuitAtMenu = false, string? Route = null)
 {
     /// <summary>The screens <c>--screen</c> opens.</summary>
@@ -48,7 +51,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         int frames = 0;
         int? theme = null, standCar = null;
         bool viewStand = false, drive = false;
-        Velmo.Game.AdSdkMode? ads = null;
+        Velmo.Game.Platform.AdSdkMode? ads = null;
         string? remoteConfig = null;
         bool autoplay = false;
         float frameStats = 0f;
@@ -94,10 +97,10 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
                 case "--ads":
                     ads = Value() switch
                     {
-                        "fill" => Velmo.Game.AdSdkMode.Fill,
-                        "nofill" => Velmo.Game.AdSdkMode.NoFill,
-                        "fail-show" => Velmo.Game.AdSdkMode.FailShow,
-                        "slow" => Velmo.Game.AdSdkMode.Slow,
+                        "fill" => Velmo.Game.Platform.AdSdkMode.Fill,
+                        "nofill" => Velmo.Game.Platform.AdSdkMode.NoFill,
+                        "fail-show" => Velmo.Game.Platform.AdSdkMode.FailShow,
+                        "slow" => Velmo.Game.Platform.AdSdkMode.Slow,
                         _ => null,
                     };
                     if (ads is null) return (null, "--ads takes fill, nofill, fail-show or slow");
@@ -156,7 +159,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         if (watchSeed is not null && (autoplay || look is not null)) return (null, "--watch-seed plays on its own: leave out --autoplay and the looks");
         if (iconDir is not null && !dev) return (null, "--icon-to needs --dev");
         if (quitAtMenu && !dev) return (null, "--quit-at-menu needs --dev");
-        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay, frameStats, watchSeed, speed, iconDir, quitAtMenu, route), null);
+        return (new CommandLine(dataDir, lang, dev, frames, shot, help, look, ads ?? Velmo.Game.Platform.AdSdkMode.ByUnit, remoteConfig, sounds, verbose, autoplay, frameStats, watchSeed, speed, iconDir, quitAtMenu, route), null);
     }
 
     /// <summary>Digits only: no sign, no spaces, so what runs is what was typed.</summary>

@@ -7,6 +7,9 @@ using Velmo.Desktop.Rendering;
 using Velmo.Desktop.Ui;
 using Velmo.Engine;
 using static Raylib_cs.Raylib;
+using Velmo.Game.Match;
+using Velmo.Game.Platform;
+using Velmo.Game.Ui;
 
 namespace Velmo.Desktop.Host;
 
@@ -71,18 +74,18 @@ internal sealed class DesktopHost : IRenderer
         {
             // The saves are open now: the window goes back to where the last run left it.
             RestoreWindow();
-            if (Velmo.Game.SavedState.Fullscreen == 1) SetFullscreen(true);
-            if (Velmo.Game.SavedState.VSync == 0) SetVSync(false);
-            Velmo.Game.HostWindow.Quit = () => quitRequested = true;
-            Velmo.Game.HostWindow.SetFullscreen = SetFullscreen;
-            Velmo.Game.HostWindow.SetVSync = SetVSync;
-            Velmo.Game.HostWindow.GamepadConnected = () => GamepadInput.Connected;
+            if (Velmo.Game.Data.SavedState.Fullscreen == 1) SetFullscreen(true);
+            if (Velmo.Game.Data.SavedState.VSync == 0) SetVSync(false);
+            Velmo.Game.Ui.HostWindow.Quit = () => quitRequested = true;
+            Velmo.Game.Ui.HostWindow.SetFullscreen = SetFullscreen;
+            Velmo.Game.Ui.HostWindow.SetVSync = SetVSync;
+            Velmo.Game.Ui.HostWindow.GamepadConnected = () => GamepadInput.Connected;
         }
 
         var audio = RaylibAudioBackend.TryOpen();
         if (audio is not null) AudioBackend.Current = audio;
         using var haptics = new GamepadHaptics();
-        Velmo.Game.PlatformServices.HostHaptics = haptics;
+        Velmo.Game.Platform.PlatformServices.HostHaptics = haptics;
 
         StartupTrace.Mark("audio");
 
@@ -170,10 +173,10 @@ internal sealed class DesktopHost : IRenderer
         }
 
         if (watch is null) SaveWindow();
-        Velmo.Game.HostWindow.Quit = null;
-        Velmo.Game.HostWindow.SetFullscreen = null;
-        Velmo.Game.HostWindow.SetVSync = null;
-        Velmo.Game.HostWindow.GamepadConnected = null;
+        Velmo.Game.Ui.HostWindow.Quit = null;
+        Velmo.Game.Ui.HostWindow.SetFullscreen = null;
+        Velmo.Game.Ui.HostWindow.SetVSync = null;
+        Velmo.Game.Ui.HostWindow.GamepadConnected = null;
         watch?.Dispose();
         renderers.Dispose();
         AudioBackend.Current.Dispose();
@@ -238,7 +241,7 @@ internal sealed class DesktopHost : IRenderer
         if (watch is not null && (DesktopInput.Pressed(KeyboardKey.Escape) || GamepadInput.PausePressed)) SetPaused(!paused);
         if (DesktopInput.Pressed(KeyboardKey.F11))
         {
-            if (watch is null) Velmo.Game.GameSettings.SetFullscreen(!IsWindowState(ConfigFlags.BorderlessWindowMode));
+            if (watch is null) Velmo.Game.Ui.GameSettings.SetFullscreen(!IsWindowState(ConfigFlags.BorderlessWindowMode));
             else ToggleBorderlessWindowed();
         }
     }
@@ -266,7 +269,7 @@ internal sealed class DesktopHost : IRenderer
             var p = GetMonitorPosition(i);
             monitors.Add(new WindowPlacement.Area((int)p.X, (int)p.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
         }
-        var saved = Velmo.Game.SavedState.Window is { } w ? new WindowPlacement.Area(w.X, w.Y, w.Width, w.Height) : (WindowPlacement.Area?)null;
+        var saved = Velmo.Game.Data.SavedState.Window is { } w ? new WindowPlacement.Area(w.X, w.Y, w.Width, w.Height) : (WindowPlacement.Area?)null;
         if (WindowPlacement.Restore(saved, monitors, new WindowPlacement.Area(0, 0, 270, 480)) is not { } a) return;
         SetWindowSize(a.Width, a.Height);
         SetWindowPosition(a.X, a.Y);
@@ -276,7 +279,7 @@ internal sealed class DesktopHost : IRenderer
     {
         if (IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowState(ConfigFlags.MinimizedWindow)) return;
         var p = GetWindowPosition();
-        Velmo.Game.SavedState.Window = ((int)p.X, (int)p.Y, GetScreenWidth(), GetScreenHeight());
+        Velmo.Game.Data.SavedState.Window = ((int)p.X, (int)p.Y, GetScreenWidth(), GetScreenHeight());
     }
 
     /// <summary>Pausing freezes game time; resuming gives back the time scale found, so a screen that had already

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Velmo.Game.Art;
 
 namespace Velmo.Desktop.Host;
 
@@ -29,7 +30,7 @@ internal static class IconFiles
     /// <summary>The icon as a raylib image (the caller unloads it).</summary>
     public static unsafe Image Image(int size)
     {
-        var tex = Velmo.Game.AppIcon.Paint(size);
+        var tex = Velmo.Game.Art.AppIcon.Paint(size);
         var img = GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
         var px = (byte*)img.Data;
         for (int i = 0; i < tex.Pixels.Length; i++)

@@ -2,8 +2,9 @@ using System.Numerics;
 using Raylib_cs;
 using Velmo.Dev;
 using Velmo.Engine;
-using Velmo.Game;
 using static Raylib_cs.Raylib;
+using Velmo.Game.Cars;
+using Velmo.Game.Match;
 
 namespace Velmo.Desktop.Host;
 

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Cars;
+
+namespace Velmo.Game.Arena;
 
 /// <summary>The bomb pickup: hands the car that takes it a bomb with an 8-second fuse.</summary>
 public sealed class BombItem : ItemBase

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Match;
+
+namespace Velmo.Game.Arena;
 
 /// <summary>Once the player's car has dropped to a lower floor layer, the chase camera looks at it through the
 /// layers above: their tiles fade to glass, clearest where the line of sight to the car crosses them, so the car and
@@ -30,7 +32,7 @@ internal sealed class CeilingFade : Behaviour
 
     /// <summary>One layer's tiles by grid cell, looked up again only when the layer's tiles change, with each slab's
     /// own colour and how far it has faded.</summary>
-    private sealed class LayerTiles : LayerTileMap
+    private sealed class FadingLayer : FloorTileGrid
     {
         /// <summary>The slab's colour at rest.</summary>
         public readonly Color[] Rest = new Color[Cells];
@@ -49,7 +51,7 @@ internal sealed class CeilingFade : Behaviour
     public const float ItemsShownFrom = 0.3f;
 
     [NonSerialized] private LevelLayerManager? manager;
-    [NonSerialized] private readonly List<LayerTiles> layers = new();
+    [NonSerialized] private readonly List<FadingLayer> layers = new();
     [NonSerialized] private readonly List<MeshRenderer> hidden = new();
 
     /// <summary>Layers currently above the player's car, for checks.</summary>
@@ -69,7 +71,7 @@ internal sealed class CeilingFade : Behaviour
         ShowItems();
         manager ??= GetComponent<LevelLayerManager>();
         if (manager is null) return;
-        while (layers.Count < manager.Layers.Count) layers.Add(new LayerTiles());
+        while (layers.Count < manager.Layers.Count) layers.Add(new FadingLayer());
 
         var car = GameManager.Instance?.player;
         var cam = Camera.Main;
@@ -163,7 +165,7 @@ internal sealed class CeilingFade : Behaviour
 
     /// <summary>Maps the layer again; a slab still on its cell keeps its colour and fade. A slab already
     /// see-through belongs to whatever made it so.</summary>
-    private static void Map(Transform layer, LayerTiles into)
+    private static void Map(Transform layer, FadingLayer into)
     {
         Array.Copy(into.Tile, into.OldTile, Cells);
         Array.Copy(into.Rest, into.OldRest, Cells);

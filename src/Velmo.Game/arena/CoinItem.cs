@@ -1,4 +1,8 @@
-namespace Velmo.Game;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
+using Velmo.Game.Ui;
+
+namespace Velmo.Game.Arena;
 
 /// <summary>A coin; child 0 is its pickup effect, hidden until the coin is taken.</summary>
 public sealed class CoinItem : ItemBase

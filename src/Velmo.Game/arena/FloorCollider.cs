@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Arena;
 
 /// <summary>Walkable floor (tiles, bridge bricks): a car glides over the seams between neighbouring pieces.</summary>
 public static class FloorCollider

@@ -1,9 +1,15 @@
-namespace Velmo.Game;
+
+namespace Velmo.Game.Arena;
 
 /// <summary>A floor tile that gives way after a car touches it: the slab (child 0) dips, bounces, loses its
 /// collision, spreads and fades, then the tile is destroyed and its item reported to the layer once.</summary>
 public sealed class FloorFalling : Behaviour
 {
+    /// <summary>A tile has just lost its collision, at its position: the first-match hints listen, as they do to
+    /// the pickups.</summary>
+    private static readonly RuntimeLocal<Action<Vector3>?> GaveWayIn = new();
+    public static event Action<Vector3>? GaveWay { add => GaveWayIn.Value += value; remove => GaveWayIn.Value -= value; }
+
     public ItemType CurrentItem = ItemType.Null;
     public Material? _stealth;
 
@@ -42,7 +48,7 @@ public sealed class FloorFalling : Behaviour
             {
                 if (gone) return;
                 if (GetComponent<Collider>() is { } col) col.Enabled = false;
-                MatchCoach.TileGaveWay(Transform.Position);
+                GaveWayIn.Value?.Invoke(Transform.Position);
                 Transform.SetParent(null);
                 slab.TweenScale(new Vector3(1.5f, 1.5f, 0f), 0.5f);
                 var r = SlabRenderer;

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Cars;
+
+namespace Velmo.Game.Arena;
 
 /// <summary>Base of every pickup component.</summary>
 public abstract class ItemBase : Behaviour

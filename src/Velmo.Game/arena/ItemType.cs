@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Arena;
 
 /// <summary>What a floor tile carries, and the pickup kinds of a level's mix.</summary>
 public enum ItemType

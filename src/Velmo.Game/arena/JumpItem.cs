@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Arena;
 
 /// <summary>The jump pickup: throws the first car that drives into it straight up; its tile hands it a callback
 /// that makes the tile fade out once it is used.</summary>

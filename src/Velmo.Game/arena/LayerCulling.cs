@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Arena;
 
 /// <summary>Leaves undrawn the slabs of lower floor layers that a layer above hides from the camera. Until tiles
 /// start giving way the two lower layers are almost wholly covered, and a software rasteriser pays for every hidden
@@ -17,7 +17,7 @@ internal sealed class LayerCulling : Behaviour
 
     /// <summary>One layer as seen this frame: its origin and, per grid cell, the slab at rest there (or null). The
     /// cells' tiles and slab renderers are looked up again only when the layer's tiles change.</summary>
-    private sealed class LayerCells : LayerTileMap
+    private sealed class CullingLayer : FloorTileGrid
     {
         public Vector3 Origin;
         public bool Usable;
@@ -25,7 +25,7 @@ internal sealed class LayerCulling : Behaviour
     }
 
     [NonSerialized] private LevelLayerManager? manager;
-    [NonSerialized] private readonly List<LayerCells> layers = new();
+    [NonSerialized] private readonly List<CullingLayer> layers = new();
     [NonSerialized] private readonly List<MeshRenderer> culled = new();
     [NonSerialized] private readonly List<(MeshRenderer Renderer, Vector3 Centre, Vector3 Half)> under = new();
 
@@ -57,7 +57,7 @@ internal sealed class LayerCulling : Behaviour
         manager ??= GetComponent<LevelLayerManager>();
         if (manager is null || manager.Layers.Count < 2) return;
         var eye = cam.Transform.Position;
-        while (layers.Count < manager.Layers.Count) layers.Add(new LayerCells());
+        while (layers.Count < manager.Layers.Count) layers.Add(new CullingLayer());
         for (int i = 0; i < manager.Layers.Count; i++) Gather(manager.Layers[i], layers[i]);
 
         for (int l = 1; l < manager.Layers.Count; l++)
@@ -95,7 +95,7 @@ internal sealed class LayerCulling : Behaviour
 
     /// <summary>Finds the layer's slabs at rest: a tile still on its cell, its slab unmoved, unscaled and opaque. A
     /// dipping, spreading or fading slab hides nothing and is always drawn.</summary>
-    private static void Gather(PanlGroup? group, LayerCells into)
+    private static void Gather(PanlGroup? group, CullingLayer into)
     {
         Array.Clear(into.Rest);
         into.Usable = false;
@@ -123,7 +123,7 @@ internal sealed class LayerCulling : Behaviour
 
     /// <summary>True when the box centred at <paramref name="box"/> is hidden from <paramref name="eye"/> by the
     /// upper layer's slabs at rest.</summary>
-    private static bool Hides(LayerCells upper, Vector3 eye, Vector3 box, Vector3 half)
+    private static bool Hides(CullingLayer upper, Vector3 eye, Vector3 box, Vector3 half)
     {
         float top = upper.Origin.Y + HalfThick, bottom = upper.Origin.Y - HalfThick;
         float boxTop = box.Y + half.Y, boxBottom = box.Y - half.Y;

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Arena;
 
 /// <summary>The floor layers of the level, top layer first.</summary>
 public sealed class LevelLayerManager : Behaviour

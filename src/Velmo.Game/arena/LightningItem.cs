@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Arena;
 
 /// <summary>The lightning pickup: sets off a storm of 50 strikes on random tiles of the placement layer, one every
 /// 0.2 s.</summary>

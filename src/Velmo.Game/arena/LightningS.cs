@@ -1,4 +1,8 @@
-namespace Velmo.Game;
+using Velmo.Game.Cars;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
+
+namespace Velmo.Game.Arena;
 
 /// <summary>One lightning strike: an effect, a sound source and a trigger volume. It takes its tile with it and
 /// hits at most one car.</summary>

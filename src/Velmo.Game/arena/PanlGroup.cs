@@ -1,4 +1,7 @@
-namespace Velmo.Game;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+
+namespace Velmo.Game.Arena;
 
 /// <summary>One floor layer: its direct children are the tiles. Colours the tiles for the theme and keeps each
 /// pickup kind at its share of the remaining tiles.</summary>

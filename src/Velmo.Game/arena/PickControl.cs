@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Arena;
 
 /// <summary>A brick stack: spins, glows until its first brick is taken, then bursts once.</summary>
 public sealed class PickControl : Behaviour

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Cars;
+
+namespace Velmo.Game.Arena;
 
 /// <summary>Which car, if any, a collider entering a pickup belongs to: the cars keep their colliders on direct
 /// children of their root, tagged "ai" or "Player".</summary>
@@ -22,16 +24,5 @@ internal static class PickupTarget
         fx.GameObject.SetActive(true);
         fx.GameObject.GetComponent<ParticleSystem>()?.Play();
         EngineObject.Destroy(fx.GameObject, lifetime);
-    }
-
-    public static Transform? FindDeep(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var c = root.GetChild(i);
-            if (c.GameObject.Name == name) return c;
-            if (FindDeep(c, name) is { } hit) return hit;
-        }
-        return null;
     }
 }

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Match;
+
+namespace Velmo.Game.Arena;
 
 /// <summary>One brick spot of a brick stack: makes its brick when it starts; a car takes it once.</summary>
 public sealed class PlatformSpawner : Behaviour

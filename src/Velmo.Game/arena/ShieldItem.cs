@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+
+namespace Velmo.Game.Arena;
 
 /// <summary>The shield pickup: one shield charge for the car that takes it.</summary>
 public sealed class ShieldItem : ItemBase
@@ -14,7 +16,7 @@ public sealed class ShieldItem : ItemBase
         ReportTaken(ItemType.ShieldItem, car);
         ColliderAction?.Invoke(other);
         GameObject.SetActive(false);
-        PickupTarget.Release(PickupTarget.FindDeep(Transform, "MagicPillarBlastBlue"));
+        PickupTarget.Release(Hierarchy.FindDeep(Transform, "MagicPillarBlastBlue"));
         car.AddSpecial();
     }
 }

@@ -1,4 +1,8 @@
-namespace Velmo.Game;
+using Velmo.Game.Cars;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
+
+namespace Velmo.Game.Arena;
 
 /// <summary>The shock wave car 4 sends out when it lands from a jump: sized by the height it reached, it throws
 /// back every AI car in reach for 0.2 s, never the player's own car.</summary>

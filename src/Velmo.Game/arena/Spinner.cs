@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Arena;
 
 /// <summary>The endless pickup spin: two turns about the vertical axis every 8 seconds.</summary>
 internal static class Spinner

@@ -1,4 +1,7 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+using Timer = Velmo.Game.Common.Timer;
+
+namespace Velmo.Game.Cars;
 
 /// <summary>On a pooled AI brick: hands the brick back to the roster's pool after a delay.</summary>
 public sealed class AIBrick : Behaviour

@@ -1,4 +1,9 @@
-namespace Velmo.Game;
+using Velmo.Game.Arena;
+using Velmo.Game.Common;
+using Velmo.Game.Match;
+using Timer = Velmo.Game.Common.Timer;
+
+namespace Velmo.Game.Cars;
 
 /// <summary>The AI car's roof bricks and bridge, its contact and trigger handlers, its throw-backs, shield, bomb
 /// and named effects. The bricks it shows and lays are borrowed from the roster's pool.</summary>

@@ -1,4 +1,8 @@
-namespace Velmo.Game;
+using Velmo.Game.Arena;
+using Velmo.Game.Common;
+using Timer = Velmo.Game.Common.Timer;
+
+namespace Velmo.Game.Cars;
 
 /// <summary>An AI car: drives along a wanted heading and, every physics step, reads the ground around it through
 /// short vertical probes to steer towards floor, hop gaps, lay bricks below the floor it came from, and drop

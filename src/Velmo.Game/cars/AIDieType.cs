@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Cars;
 
 /// <summary>Why an AI car is out of the match.</summary>
 public enum AIDieType

@@ -1,4 +1,7 @@
-namespace Velmo.Game;
+using Velmo.Game.Match;
+using Velmo.Game.Ui;
+
+namespace Velmo.Game.Cars;
 
 /// <summary>The match's AI roster: spawns the AI cars at the level's start points, starts them, keeps those still in
 /// play by name, keeps the car counter current and ends the match as a win when the last one is out. Also owns

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Cars;
 
 /// <summary>One bomb held by one car, with its whole seconds left on the fuse.</summary>
 public sealed class BombInfo

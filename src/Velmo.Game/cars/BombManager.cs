@@ -1,4 +1,7 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+using Timer = Velmo.Game.Common.Timer;
+
+namespace Velmo.Game.Cars;
 
 /// <summary>Every bomb in play and the one-second clock, on game time, that runs all their fuses.</summary>
 public sealed class BombManager : Behaviour

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Cars;
 
 /// <summary>A fired bullet: gone at its first contact or after a few seconds, so missed shots do not pile up. It
 /// leaves the barrel touching its own tank, which neither stops it nor is hit by it.</summary>

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Cars;
 
 /// <summary>Base of every car: the operations through which pickups, the referee and the bomb manager act on
 /// any car, and the two behaviours that come with the car model (the tank's fire, the shielded start).</summary>

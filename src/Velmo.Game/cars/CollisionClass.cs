@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Cars;
 
 /// <summary>Forwards the contacts of its object to callbacks.</summary>
 public sealed class CollisionClass : Behaviour

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Cars;
 
 /// <summary>One car's report of one contact with another car.</summary>
 public sealed class CollisionInfo

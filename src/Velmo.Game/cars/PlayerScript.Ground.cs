@@ -1,4 +1,7 @@
-namespace Velmo.Game;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
+
+namespace Velmo.Game.Cars;
 
 // The ground check and what hangs on it: hops, landings, the roof stack and the bridge.
 public sealed partial class PlayerScript

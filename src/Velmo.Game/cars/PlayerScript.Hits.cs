@@ -1,4 +1,8 @@
-namespace Velmo.Game;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
+using Velmo.Game.Ui;
+
+namespace Velmo.Game.Cars;
 
 // Contacts with cars and bullets, the throw-backs, the shield and the bomb.
 public sealed partial class PlayerScript
@@ -14,7 +18,7 @@ public sealed partial class PlayerScript
                 rb.UseGravity = true;
             }
             RefereeCenter.Instance.AddCollisionInfo(CollisionInfo.From(this, GameObject.Name, collision));
-            ComboScript.Instance?.ToCombo();
+            BumpedIn.Value?.Invoke();
         }
         if (go.CompareTag("Bullet") && !BulletLife.FiredBy(go, this))
         {
@@ -116,7 +120,7 @@ public sealed partial class PlayerScript
     {
         AudioManager.Instance?.Play("BombAudio");
         BmobDisplay?.SetActive(true);
-        MatchCoach.Taken(this, ItemType.BombItem);
+        BombShownIn.Value?.Invoke(this);
         ShowBombTimeDown(BombInfo.Fuse);
     }
 

@@ -1,4 +1,9 @@
-namespace Velmo.Game;
+using Velmo.Game.Arena;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
+using Velmo.Game.Ui;
+
+namespace Velmo.Game.Cars;
 
 // What the car does when another collider enters its trigger volume: bricks, coins, tiles, the water, the jump platform.
 public sealed partial class PlayerScript

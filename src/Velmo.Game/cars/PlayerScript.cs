@@ -1,4 +1,9 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
+using Velmo.Game.Ui;
+
+namespace Velmo.Game.Cars;
 
 /// <summary>The player's car: always drives forward, steers by a sideways drag (or the steering keys), stacks the
 /// bricks it collects on its roof and lays them as a short-lived bridge when the floor ends under it. The scene sets
@@ -9,6 +14,13 @@ public sealed partial class PlayerScript : CarBase
     public const float TopSpeed = 16f;
     /// <summary>How long the pointer must be held before a drag steers, so a tap does not.</summary>
     public const float SteerHold = 0.05f;
+
+    /// <summary>The player's car bumped another car, and it now carries the bomb: what the combo counter and the
+    /// first-match hints above listen to, without the car reaching into them.</summary>
+    private static readonly RuntimeLocal<Action?> BumpedIn = new();
+    public static event Action? Bumped { add => BumpedIn.Value += value; remove => BumpedIn.Value -= value; }
+    private static readonly RuntimeLocal<Action<PlayerScript>?> BombShownIn = new();
+    public static event Action<PlayerScript>? BombShown { add => BombShownIn.Value += value; remove => BombShownIn.Value -= value; }
 
     public Rigidbody? rb;
     public float _speed = StartSpeed;
@@ -89,7 +101,7 @@ public sealed partial class PlayerScript : CarBase
         LightningFX = Transform.Find("LightningFX") is { ChildCount: > 0 } l ? l.GetChild(0).GameObject.GetComponent<ParticleSystem>() : LightningFX;
         SuperEvilDeath = Transform.Find("SuperEvilDeath")?.GameObject.GetComponent<ParticleSystem>() ?? SuperEvilDeath;
         Id = GameManager.Instance?.playerCar ?? ThisCarID;
-        spawnPosition = Me is not null ? PickupTarget.FindDeep(Me, "Muzzle")?.GameObject : null;
+        spawnPosition = Me is not null ? Hierarchy.FindDeep(Me, "Muzzle")?.GameObject : null;
         base.Init();
         for (int i = StartBricks(Id); i > 0; i--) AddBrick();
     }
@@ -141,11 +153,11 @@ public sealed partial class PlayerScript : CarBase
     /// <summary>This frame's steering, the drag's and the keys' shares each scaled by the player's sensitivity.</summary>
     public static float SteerInput()
     {
-        if (GameSettings.DragSensitivity == 1f && GameSettings.KeySensitivity == 1f) return Input.GetAxis("Mouse X");
+        if (SteeringSensitivity.Drag == 1f && SteeringSensitivity.Keys == 1f) return Input.GetAxis("Mouse X");
         var state = EngineRuntime.Current.Input;
         float keys = state.KeyAxis * Input.KeyAxisDrag(state.KeyAxisHeld, Time.UnscaledDeltaTime);
         float drag = Input.GetAxis("Mouse X") - keys;
-        return drag * GameSettings.DragSensitivity + keys * GameSettings.KeySensitivity;
+        return drag * SteeringSensitivity.Drag + keys * SteeringSensitivity.Keys;
     }
 
     /// <summary>Turns the car about the vertical axis by <paramref name="degrees"/>.</summary>

@@ -1,4 +1,8 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+
+namespace Velmo.Game.Cars;
 
 /// <summary>The collision referee: pairs the two cars' reports of a contact and decides from their shields which
 /// car is thrown back. It outlives scenes, so reports of cars that are gone (an earlier match) are dropped.</summary>

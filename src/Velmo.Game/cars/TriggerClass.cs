@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Cars;
 
 /// <summary>Forwards the trigger entries and exits of its object to callbacks.</summary>
 public sealed class TriggerClass : Behaviour

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>How the desktop ad SDK answers (development option --ads): by unit id, or one path forced.</summary>
 public enum AdSdkMode

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>Where the SDK places a banner on the screen.</summary>
 public enum BannerPosition

@@ -1,4 +1,5 @@
-namespace Velmo.Game;
+
+namespace Velmo.Game.Platform;
 
 /// <summary>The desktop's ad network: ads of the game's own, drawn in the window. It starts a moment after it is
 /// asked to, loads take a little time, and every answer comes on the main thread. Rewarded videos count down and
@@ -27,7 +28,7 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
     /// <param name="mode">Null: the --ads option of this run.</param>
     public DesktopAdMediationSdk(AdSdkMode? mode = null) => forcedMode = mode;
 
-    public AdSdkMode Mode => forcedMode ?? GameBoot.Options.Ads;
+    public AdSdkMode Mode => forcedMode ?? GameOptions.Current.Ads;
     public bool IsInitialized => started;
     /// <summary>The full-window ad on screen, if any.</summary>
     internal DesktopAdPanel? OpenPanel => panel is not null && !panel.IsDestroyed ? panel : null;
@@ -82,7 +83,7 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
     public bool IsRewardedAdReady(string adUnitId) => readyRewarded.Contains(adUnitId) && OpenPanel is null;
 
     public void ShowRewardedAd(string adUnitId) => Show(adUnitId, readyRewarded,
-        id => RewardedAdDisplayFailed?.Invoke(id, DisplayFailedCode), () => AdPanels.BuildRewarded(English),
+        id => RewardedAdDisplayFailed?.Invoke(id, DisplayFailedCode), () => Look.Rewarded(Look.English()),
         onComplete: () => RewardedAdReceivedReward?.Invoke(adUnitId, "reward", 1),
         onClosed: () => RewardedAdHidden?.Invoke(adUnitId));
 
@@ -94,7 +95,7 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
     public bool IsInterstitialReady(string adUnitId) => readyInterstitial.Contains(adUnitId) && OpenPanel is null;
 
     public void ShowInterstitial(string adUnitId) => Show(adUnitId, readyInterstitial,
-        id => InterstitialDisplayFailed?.Invoke(id, DisplayFailedCode), () => AdPanels.BuildInterstitial(English, Random.Range(0, 1 << 16), OpenAdvertised),
+        id => InterstitialDisplayFailed?.Invoke(id, DisplayFailedCode), () => Look.Interstitial(Look.English(), Random.Range(0, 1 << 16), OpenAdvertised),
         onComplete: null, onClosed: () => InterstitialHidden?.Invoke(adUnitId));
 
     // ------------------------------------------------------------------------------------------ banner
@@ -118,7 +119,7 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
             return;
         }
         if (Banner is { } old) EngineObject.Destroy(old.GameObject);
-        banner = AdPanels.BuildBanner(English, position, OpenAdvertised, CanOpenAdvertised);
+        banner = Look.Banner(Look.English(), position, OpenAdvertised, CanOpenAdvertised);
         banner.UnitId = adUnitId;
         if (bannerColours.TryGetValue(adUnitId, out var colour)) banner.Background = colour;
         EngineObject.DontDestroyOnLoad(banner.GameObject);
@@ -175,7 +176,8 @@ public sealed class DesktopAdMediationSdk : IAdMediationSdk
         };
     }
 
-    private static bool English => !VelmoGameManager.Instance.IsChineseLanguage;
+    private static DesktopAdLook Look =>
+        DesktopAdLook.Current ?? throw new InvalidOperationException("desktop ads: no look was handed over to draw them with");
 
     private DesktopAdRunner Runner()
     {

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>A full-window ad of the desktop ad network, on real time. A rewarded video counts down and reports
 /// <see cref="Completed"/> once it has run to the end; its close button is there from the start, and closing early

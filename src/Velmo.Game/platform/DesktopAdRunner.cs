@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>The desktop ad SDK's clock on the main thread: runs its delayed answers on real time, and holds game
 /// time still while a full-window ad is up, as a phone pauses the game under an ad.</summary>

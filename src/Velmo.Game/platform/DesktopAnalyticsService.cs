@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>The desktop's analytics: each event becomes one JSON line (time, event, parameter, value) appended
 /// to "analytics.jsonl" in the data folder, where a maintainer can read it.</summary>

@@ -1,7 +1,8 @@
-namespace Velmo.Game;
+
+namespace Velmo.Game.Platform;
 
 /// <summary>The desktop network's banner: a strip along the bottom edge as tall as the space the loading screen
-/// reserves for it, following the window's height.</summary>
+/// reserves for it (<see cref="Height"/>, handed in by its builder), following the window's height.</summary>
 internal sealed class DesktopBannerView : Behaviour
 {
     public string UnitId = "";
@@ -10,6 +11,8 @@ internal sealed class DesktopBannerView : Behaviour
     /// <summary>The banner's call to action, if it has one, and when it can be pressed (always, when not said).</summary>
     public Button? PlayButton;
     public Func<bool>? CanPlay;
+    /// <summary>The strip's height now; null keeps the height it was built with.</summary>
+    public Func<float>? Height;
 
     public Color Background
     {
@@ -20,8 +23,8 @@ internal sealed class DesktopBannerView : Behaviour
     protected override void LateUpdate()
     {
         if (PlayButton is not null) PlayButton.Interactable = CanPlay?.Invoke() ?? true;
-        if (Strip is null) return;
-        float height = levelloader.PlaceholderHeight(levelloader.BannerHeight(Screen.Height));
+        if (Strip is null || Height is null) return;
+        float height = Height();
         if (Strip.SizeDelta.Y != height) Strip.SizeDelta = new Vector2(0f, height);
     }
 }

@@ -1,12 +1,12 @@
 using System.Globalization;
 
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>The desktop's language: the --lang option ("en" or "zh"), else the process's UI culture (from
 /// LC_ALL / LC_MESSAGES / LANG).</summary>
 public sealed class DesktopDeviceInfo : IDeviceInfo
 {
-    public string SystemLanguage => GameBoot.Options.Language switch
+    public string SystemLanguage => GameOptions.Current.Language switch
     {
         "zh" => "ChineseSimplified",
         "en" => "English",

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>The desktop's remote configuration: a JSON object of key → value read from an address set by the
 /// player or the maintainer (the --remote-config option, else the VELMO_REMOTE_CONFIG environment variable): an
@@ -37,7 +37,7 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
     {
         get
         {
-            var a = explicitAddress ?? GameBoot.Options.RemoteConfig ?? Environment.GetEnvironmentVariable(EnvironmentVariable);
+            var a = explicitAddress ?? GameOptions.Current.RemoteConfig ?? Environment.GetEnvironmentVariable(EnvironmentVariable);
             return string.IsNullOrWhiteSpace(a) ? null : a.Trim();
         }
     }

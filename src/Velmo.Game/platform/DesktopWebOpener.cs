@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>Opens http and https addresses with the desktop's opener, started directly (no shell), the address
 /// passed as one argument. Anything else is refused.</summary>

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>What a development host asks of the game scene, handed over at boot; a player's run has none, and a run
 /// that is not a development build ignores them. The game applies the looks itself and hands its objects to the

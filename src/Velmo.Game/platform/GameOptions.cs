@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>What the host was told on its command line, as far as the game cares.</summary>
 /// <param name="DataDir">Folder for saves and the log (null: the player's data folder).</param>
@@ -13,6 +13,11 @@ namespace Velmo.Game;
 public sealed record GameOptions(string? DataDir = null, string? Language = null, bool DevelopmentBuild = false, DevelopmentExtras? Extras = null,
     AdSdkMode Ads = AdSdkMode.ByUnit, string? RemoteConfig = null, bool CullHiddenSlabs = true)
 {
+    private static readonly RuntimeLocal<GameOptions> CurrentIn = new(static () => new());
+
+    /// <summary>This run's options, kept here so the stand-ins can read them; the boot sets them.</summary>
+    public static GameOptions Current { get => CurrentIn.Value; internal set => CurrentIn.Value = value; }
+
     /// <summary>The extras the game applies: only a development build's.</summary>
     public DevelopmentExtras? DevExtras => DevelopmentBuild ? Extras : null;
 }

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>The ad-mediation SDK as the game uses it: start-up with a key, rewarded videos, interstitials and a
 /// banner, each unit known by its ad unit id.</summary>

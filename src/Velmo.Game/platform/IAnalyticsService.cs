@@ -1,4 +1,5 @@
-namespace Velmo.Game;
+
+namespace Velmo.Game.Platform;
 
 /// <summary>The analytics service as the game uses it: a dependency check before anything else, then events
 /// with one text parameter.</summary>

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>What the game asks of the device.</summary>
 public interface IDeviceInfo

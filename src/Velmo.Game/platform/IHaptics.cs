@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>The haptics plugin and the device's vibrator as the game uses them.</summary>
 public interface IHaptics

@@ -1,4 +1,5 @@
-namespace Velmo.Game;
+
+namespace Velmo.Game.Platform;
 
 /// <summary>The remote-configuration service: registered default values, a fetch of the remote ones, activation,
 /// and the text of a key (the activated value if there is one, else the default).</summary>

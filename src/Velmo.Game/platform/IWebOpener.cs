@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>Opens a web address outside the game (the system browser).</summary>
 public interface IWebOpener

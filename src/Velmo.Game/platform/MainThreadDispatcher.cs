@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Velmo.Game.Common;
 
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>Runs work handed over from other threads on the main thread, at the next frame's update. Service
 /// completions (the remote configuration's) come back through here, so game state is only written there.</summary>

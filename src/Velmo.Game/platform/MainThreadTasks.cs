@@ -1,4 +1,5 @@
-namespace Velmo.Game;
+
+namespace Velmo.Game.Platform;
 
 /// <summary>Continuations that run on the main thread, whichever thread finished the task.</summary>
 public static class MainThreadTasks

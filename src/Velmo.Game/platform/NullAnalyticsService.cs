@@ -1,4 +1,5 @@
-namespace Velmo.Game;
+
+namespace Velmo.Game.Platform;
 
 /// <summary>No analytics (headless runs): the dependency check never finishes, so nothing that waits on it
 /// starts and no event is recorded.</summary>

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>No motor to drive (headless runs, a host without haptics).</summary>
 public sealed class NullHaptics : IHaptics

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+
+namespace Velmo.Game.Platform;
 
 /// <summary>The platform stand-ins the game talks to; desktop implementations unless a host or a test installs
 /// others. An engine reset puts the desktop ones back.</summary>

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Platform;
 
 /// <summary>How the remote configuration's last fetch went.</summary>
 public enum RemoteFetchStatus

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Services;
 
 /// <summary>An AdMob banner unit: this build carries no such network, so every request reports no fill at once and the
 /// waterfall steps on within the same call.</summary>

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Data;
+
+namespace Velmo.Game.Services;
 
 /// <summary>The waterfall of one placement: loads from the first unit, steps to the next on no fill, keeps the
 /// first unit that fills, and starts again from the first unit once an ad has closed or failed to show.</summary>

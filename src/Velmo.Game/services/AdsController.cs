@@ -1,4 +1,7 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+
+namespace Velmo.Game.Services;
 
 /// <summary>The ad front end: every ad is asked for here by placement name ("banner", "interstitial", "reward").
 /// A show passes the remote show probability, then goes to the placement's waterfall center.</summary>

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Platform;
+
+namespace Velmo.Game.Services;
 
 /// <summary>A banner unit served through the ad-mediation SDK: the request creates and shows the banner along the
 /// bottom edge. It reports no answer, so its center keeps it as the loading unit from then on.</summary>

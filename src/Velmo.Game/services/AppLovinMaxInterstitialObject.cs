@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Platform;
+
+namespace Velmo.Game.Services;
 
 /// <summary>An interstitial unit served through the ad-mediation SDK; subscribed to the SDK's interstitial events
 /// from its own request until its load fails or its ad has closed.</summary>

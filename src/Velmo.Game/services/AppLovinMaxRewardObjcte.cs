@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Platform;
+
+namespace Velmo.Game.Services;
 
 /// <summary>A rewarded unit served through the ad-mediation SDK. It listens to the SDK's rewarded events only
 /// from its own request until its load fails or its ad has closed, so within a center only the unit that is

@@ -1,4 +1,7 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+
+namespace Velmo.Game.Services;
 
 /// <summary>Plays the game's sounds by name, each on a source of its own with a little random spread of volume
 /// and pitch per play, and carries the player's sound switch ("IsMuteSound", true = sound on).</summary>
@@ -9,6 +12,9 @@ public sealed class AudioManager : Behaviour
     [SuppressMessage("Style", "IDE1006", Justification = "the design's field name")]
     public static AudioManager? instance { get => InstanceIn.Value; set => InstanceIn.Value = value; }
 
+    /// <summary>The mixer group of the music; every other sound goes to <see cref="mixerGroup"/>.</summary>
+    public const string MusicGroup = "Music";
+
     public string mixerGroup = "Sound";
     public Sound[] sounds = [];
     /// <summary>True when sound is ON, whatever the name says.</summary>
@@ -16,10 +22,13 @@ public sealed class AudioManager : Behaviour
 
     static AudioManager() => SingletonReset.Track(static () => instance = null);
 
+    /// <summary>Makes a manager holding the game's sound list; the scenes, which assemble that list, hand it down.</summary>
+    internal static readonly UpCall<Func<AudioManager>> MakeManager = new("AudioManager.MakeManager");
+
     /// <summary>The live manager; when no scene has made one yet, one is made from the game's sound list, so a
     /// caller never has to check.</summary>
     public static AudioManager Instance =>
-        instance is not null && IsAlive(instance) ? instance : GameSounds.CreateManager();
+        instance is not null && IsAlive(instance) ? instance : MakeManager.Call();
 
     protected override void Awake()
     {
@@ -36,7 +45,7 @@ public sealed class AudioManager : Behaviour
             src.Clip = s.clip;
             src.Loop = s.loop;
             // The music has a volume of its own.
-            src.OutputGroup = s.name == "bg" ? GameSettings.MusicGroup : mixerGroup;
+            src.OutputGroup = s.name == "bg" ? MusicGroup : mixerGroup;
             s.source = src;
         }
     }

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Data;
+
+namespace Velmo.Game.Services;
 
 /// <summary>The waterfall of one banner placement. Only its first fill counts (<see cref="IsLoaded"/>); a unit
 /// that shows its banner on request and never answers keeps the center loading at that unit.</summary>

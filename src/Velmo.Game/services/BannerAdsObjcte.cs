@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Services;
 
 /// <summary>Base of the banner adapters: one network unit of a banner placement.</summary>
 public class BannerAdsObjcte

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Services;
 
 /// <summary>A CSJ full-screen video unit: this build carries no such network, so every request reports no fill at once and the
 /// waterfall steps on within the same call.</summary>

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Velmo.Game.Common;
+using Velmo.Game.Platform;
 
-namespace Velmo.Game;
+namespace Velmo.Game.Services;
 
 /// <summary>The game's two analytics events, the finishing place and each car bought, sent once the analytics
 /// service's dependency check has passed. Its start-up also starts the remote configuration.</summary>

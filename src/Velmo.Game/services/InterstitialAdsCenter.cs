@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Data;
+
+namespace Velmo.Game.Services;
 
 /// <summary>The waterfall of one interstitial placement (see <see cref="AdsCenter{TAds}"/> for its states).</summary>
 public sealed class InterstitialAdsCenter : AdsCenter<InterstitialAdsObjcte>

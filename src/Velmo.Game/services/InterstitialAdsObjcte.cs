@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Services;
 
 /// <summary>Base of the interstitial adapters: one network unit and the two callbacks of its center.</summary>
 public class InterstitialAdsObjcte

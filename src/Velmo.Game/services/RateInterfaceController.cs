@@ -1,4 +1,8 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+using Timer = Velmo.Game.Common.Timer;
+
+namespace Velmo.Game.Services;
 
 /// <summary>The rate prompt on the global canvas: after a win, at most once a day and never again once the player
 /// has submitted, it asks for stars; more than three open the store listing.</summary>

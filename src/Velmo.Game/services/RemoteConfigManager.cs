@@ -1,4 +1,8 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+using Velmo.Game.Platform;
+
+namespace Velmo.Game.Services;
 
 /// <summary>The remote ad settings: registers the built-in defaults, fetches the remote values and writes what it
 /// reads into the catalogue's <see cref="AdvertisementData"/>. Also the end-of-match interstitial pacing rule.</summary>

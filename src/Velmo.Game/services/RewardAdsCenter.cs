@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Data;
+
+namespace Velmo.Game.Services;
 
 /// <summary>The waterfall of one rewarded placement (see <see cref="AdsCenter{TAds}"/> for its states); pays the
 /// reward when a unit reports that the viewer has earned it.</summary>

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Services;
 
 /// <summary>Base of the rewarded-video adapters: one network unit and the three callbacks of its center.</summary>
 public class RewardAdsObjcte

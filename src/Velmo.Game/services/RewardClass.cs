@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+
+namespace Velmo.Game.Services;
 
 /// <summary>Remembers what the rewarded video on screen is for and pays it when the video reports the reward.</summary>
 /// <remarks><see cref="CurrentReward"/> is set by the button that starts the video and is never reset here: a video
@@ -8,54 +10,14 @@ public class RewardClass : Single<RewardClass>
     public Action? OnGetReward;
     public RewardType CurrentReward = RewardType.Null;
 
+    /// <summary>Pays every reward but <see cref="RewardType.Null"/> to the screens it is for; they hand it down.</summary>
+    internal static readonly UpCall<Action<RewardType>> PayScreens = new("RewardClass.PayScreens");
+
     protected RewardClass() { }
 
     public void GetRewardFunc()
     {
-        switch (CurrentReward)
-        {
-            case RewardType.Null:
-                OnGetReward?.Invoke();
-                break;
-            case RewardType.GetCar:
-                if (Screens() is not { } getCar) return;
-                if (getCar.Bo_Random) getCar.GetRandomReward();
-                else getCar.GetCar();
-                break;
-            case RewardType.DoubleCoin:
-                Screens()?.DoubleCoin();
-                break;
-            case RewardType.TaskThreeGet:
-                // Every touched task pays: a first video closed early leaves its task touched too.
-                foreach (var task in TouchedTasks()) task._AdsTrebleCoinBut();
-                break;
-            case RewardType.CarRevive:
-                Screens()?.OnRebirth();
-                break;
-            case RewardType.TaskUpdate:
-                foreach (var task in TouchedTasks()) task.RefreshTask();
-                break;
-        }
-    }
-
-    private static canvasManager? Screens()
-    {
-        var screens = canvasManager.Instance;
-        if (screens is null || screens.IsDestroyed)
-        {
-            Debug.Log("RewardClass: no screens to pay the reward to");
-            return null;
-        }
-        return screens;
-    }
-
-    private static List<TaskScript> TouchedTasks()
-    {
-        var touched = new List<TaskScript>();
-        if (Screens()?.TaskVs is not { } tasks) return touched;
-        // Collected first: paying a task may change the array.
-        foreach (var task in tasks)
-            if (task is not null && task.ThisTouch) touched.Add(task);
-        return touched;
+        if (CurrentReward == RewardType.Null) OnGetReward?.Invoke();
+        else PayScreens.Call(CurrentReward);
     }
 }

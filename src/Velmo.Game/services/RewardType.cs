@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Services;
 
 /// <summary>What a rewarded video is being shown for.</summary>
 public enum RewardType

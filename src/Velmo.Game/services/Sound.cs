@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Services;
 
 /// <summary>One entry of the sound list: a named clip with its base volume and pitch and how much each may
 /// wander per play. The manager gives it its own source at start-up.</summary>

@@ -1,4 +1,8 @@
-namespace Velmo.Game;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+using Velmo.Game.Platform;
+
+namespace Velmo.Game.Services;
 
 /// <summary>Haptic feedback behind the player's vibration switch: a light selection tick and the default
 /// vibration. On a desktop they rumble a connected gamepad.</summary>

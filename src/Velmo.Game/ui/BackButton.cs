@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>Marks the button that closes its panel, so Esc (and a gamepad's B) presses it.</summary>
 public sealed class BackButton : Behaviour

@@ -1,8 +1,11 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>The name of each car of the catalogue, as the reward cards show it.</summary>
 public static class CarNames
 {
+    /// <summary>The name of the label that shows a car's name on the reward cards.</summary>
+    public const string Label = "CarName";
+
     private static readonly (string en, string zh)[] Names =
     [
         ("Buggy", "沙滩车"),

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>Closes the gap a hidden part leaves in a card: while <see cref="Part"/> is hidden the card loses
 /// <see cref="Gap"/> from its bottom, and the parts listed in <see cref="Below"/> move up by as much; the rest of the

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Cars;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>Counts the player car's quick successive hits (at most one every 0.3 s, up to 99) and pops the count
 /// up as picture digits; the count resets 2 s after the last contact.</summary>
@@ -14,8 +16,19 @@ public sealed class ComboScript : Behaviour
     public float WaitTime;
     public float CDTime;
 
-    protected override void Awake() { if (!IsAlive(Instance)) Instance = this; }
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+    protected override void Awake()
+    {
+        if (!IsAlive(Instance)) Instance = this;
+        PlayerScript.Bumped += OnBumped;
+    }
+
+    protected override void OnDestroy()
+    {
+        PlayerScript.Bumped -= OnBumped;
+        if (Instance == this) Instance = null;
+    }
+
+    private void OnBumped() { if (Instance == this) ToCombo(); }
 
     protected override void Start()
     {

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>The desktop's controls over the game scene: Esc (a pad's B or Start) is back — it closes the
 /// topmost panel, pauses a match, or on the bare menu asks whether to quit —, the bound pause and main keys,

@@ -1,4 +1,7 @@
-namespace Velmo.Game;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>The menu's trial button: after a wait of 2, 5 or 10 minutes it lends car 1 for one match, at most
 /// three times, and never once car 1 is owned.</summary>

@@ -1,9 +1,15 @@
-namespace Velmo.Game;
+using Velmo.Game.Cars;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Platform;
+using Velmo.Game.Services;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>The desktop settings: each is saved under its own key and put into effect the moment it changes.</summary>
 public static class GameSettings
 {
-    public const string MusicGroup = "Music";
+    public const string MusicGroup = AudioManager.MusicGroup;
     public const string EffectsGroup = "Sound";
 
     public enum Action { SteerLeft, SteerRight, Main, Pause }
@@ -15,9 +21,9 @@ public static class GameSettings
 
     /// <summary>The rumble strength the host scales its pulses by.</summary>
     public static float RumbleStrength { get => RumbleIn.Value; private set => RumbleIn.Value = value; }
-    public static float DragSensitivity { get => DragIn.Value; private set => DragIn.Value = value; }
-    public static float KeySensitivity { get => KeysIn.Value; private set => KeysIn.Value = value; }
-    private static readonly RuntimeLocal<float> RumbleIn = new(static () => 1f), DragIn = new(static () => 1f), KeysIn = new(static () => 1f);
+    public static float DragSensitivity { get => SteeringSensitivity.Drag; private set => SteeringSensitivity.Drag = value; }
+    public static float KeySensitivity { get => SteeringSensitivity.Keys; private set => SteeringSensitivity.Keys = value; }
+    private static readonly RuntimeLocal<float> RumbleIn = new(static () => 1f);
 
     // A test's settings never reach the next one: an engine reset starts from the defaults.
     static GameSettings() => EngineRuntime.ResetHooks += () =>
@@ -57,7 +63,7 @@ public static class GameSettings
     // ---------------------------------------------------------------------------- language
 
     /// <summary>Whether the interface is English: the --lang option wins, then the saved choice, then the system.</summary>
-    public static bool InterfaceEnglish(bool systemEnglish) => GameBoot.Options.Language switch
+    public static bool InterfaceEnglish(bool systemEnglish) => GameOptions.Current.Language switch
     {
         "en" => true,
         "zh" => false,

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>The store's three shelves and their tabs; also lays the items of each shelf out in a grid.</summary>
 public sealed class GoodsManager : Behaviour

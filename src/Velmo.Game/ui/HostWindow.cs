@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>What the window host offers the game's settings and menus: quitting, the display mode and whether a
 /// gamepad is there. A host sets what it has; headless runs leave them unset and the game records the wish.</summary>

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>The level banner: the stage number, five dots switched on up to the level's place in its stage, and
 /// an arrow over the current dot; the bonus level shows like the fifth.</summary>

@@ -1,4 +1,9 @@
-namespace Velmo.Game;
+using Velmo.Game.Arena;
+using Velmo.Game.Cars;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>Coaching for the first matches: one short hint at a time over the lower part of the play screen, at the
 /// moment it matters (steering at GO, a tile giving way near the car, the first bricks or the first edge without
@@ -59,6 +64,8 @@ public sealed class MatchCoach : Behaviour
     {
         if (!IsAlive(Instance)) Instance = this;
         ItemBase.Taken += OnTaken;
+        FloorFalling.GaveWay += OnGaveWay;
+        PlayerScript.BombShown += OnBombShown;
         for (int i = 0; i < HintCount; i++)
         {
             done[i] = Saved((CoachHint)i) == 1;
@@ -76,10 +83,14 @@ public sealed class MatchCoach : Behaviour
     protected override void OnDestroy()
     {
         ItemBase.Taken -= OnTaken;
+        FloorFalling.GaveWay -= OnGaveWay;
+        PlayerScript.BombShown -= OnBombShown;
         if (Instance == this) Instance = null;
     }
 
     private void OnTaken(ItemType kind, CarBase car) { if (Instance == this) Taken(car, kind); }
+    private void OnBombShown(PlayerScript car) { if (Instance == this) Taken(car, ItemType.BombItem); }
+    private void OnGaveWay(Vector3 at) { if (Instance == this) TileGaveWay(at); }
 
     /// <summary>A pickup acted on <paramref name="car"/>; only the player's car is coached.</summary>
     public static void Taken(CarBase? car, ItemType kind)

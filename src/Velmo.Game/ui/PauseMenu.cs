@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>The pause menu over a match: game time stands still while it is open (whatever scale the match had
 /// is given back on resume); Resume, Restart match, Home, Settings and Quit.</summary>

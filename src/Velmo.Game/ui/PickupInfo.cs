@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Arena;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>What each pickup is called and what it does, in the words the reward card and the match's hints use.</summary>
 public static class PickupInfo

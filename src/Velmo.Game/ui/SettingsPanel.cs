@@ -1,4 +1,7 @@
-namespace Velmo.Game;
+using Velmo.Game.Data;
+using Velmo.Game.Services;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>The settings: volumes, the sound and vibration switches, rumble, steering sensitivity, language,
 /// display and key bindings. Every change is saved and put into effect at once.</summary>

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>Shows some objects only while a toggle is on: the marks of the chosen car in the store. Read every frame,
 /// so a toggle set without a notification (the store's own start-up) shows right as well.</summary>

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Match;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>Puts the main camera in front of the store's display stand while the store is open, framed so the
 /// car shows above the sheet, and back behind the player's car when it closes.</summary>

@@ -1,4 +1,6 @@
-namespace Velmo.Game;
+using Velmo.Game.Match;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>The display stand's drag area: dragging sideways turns the shown car, 0.1° per pixel.</summary>
 public sealed class StoreDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler

@@ -1,4 +1,8 @@
-namespace Velmo.Game;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>One car of the store: picture, frame, price button; choosing, previewing and buying it.</summary>
 public sealed class StoreGoods : Behaviour
@@ -61,7 +65,7 @@ public sealed class StoreGoods : Behaviour
         bool purple = PurpleIDS.Contains(ID), golden = GoldenIDS.Contains(ID);
         if (!purple && !golden) return;
         var shelf = purple ? GoodsManager.Instance?.PurpleContent : GoodsManager.Instance?.GoldenContent;
-        if (Frame is { } frame) MetaKit.Fill(frame, Resources.Load<Sprite>(purple ? "Image/CarryBrick" : "Image/tank"));
+        if (Frame is { } frame) ScreenBuilder.Fill(frame, Resources.Load<Sprite>(purple ? "Image/CarryBrick" : "Image/tank"));
         if (shelf is not null) { Transform.SetParent(shelf.Transform, false); Transform.SetAsLastSibling(); }
         if (Hints.TryGetValue(ID, out var hint))
         {
@@ -173,6 +177,6 @@ public sealed class StoreGoods : Behaviour
 
     private void SetFace(string path)
     {
-        if (PriceFace is { } face) MetaKit.Fill(face, Resources.Load<Sprite>(path));
+        if (PriceFace is { } face) ScreenBuilder.Fill(face, Resources.Load<Sprite>(path));
     }
 }

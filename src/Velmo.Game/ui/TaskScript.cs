@@ -1,4 +1,9 @@
-namespace Velmo.Game;
+using Velmo.Game.Cars;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>One daily task row: progress through match hooks, a claim of 100 coins (300 by video), then a
 /// cool-down counted on the local clock from the claim. The row's object name is part of its saved keys.</summary>

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>Keyboard and gamepad focus over the controls on screen: the arrows (a pad's D-pad) move it to the
 /// nearest control that way, Return (a pad's A) presses it, left and right move a focused slider. A ring shows

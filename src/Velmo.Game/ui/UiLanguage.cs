@@ -1,4 +1,7 @@
-namespace Velmo.Game;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>Which interface language the screens show: the loading screen's flag when it ran, else the catalogue's.</summary>
 public static class UiLanguage

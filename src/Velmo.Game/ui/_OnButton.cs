@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 /// <summary>Press feedback for a button: a little smaller while the pointer is over it (on a touch screen, from
 /// touch-down), back to its own scale when the pointer leaves.</summary>

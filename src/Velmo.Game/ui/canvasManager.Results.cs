@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using Velmo.Game.Cars;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
 
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 // Results, coins and rewards: the results screen, the reward bar and its reveals, the car and item panels,
 // the random-car offer, the coin counter and the coin flight that ends in the next scene load.
@@ -239,7 +243,7 @@ public partial class canvasManager
     /// <summary>Names the car on a reward card, where the card has a name label.</summary>
     private static void ShowCarName(Transform? card, int id)
     {
-        if (card?.Find(MetaUi.CarNameLabel)?.GameObject.GetComponent<Text>() is { } name) name.Content = CarNames.Name(id);
+        if (card?.Find(CarNames.Label)?.GameObject.GetComponent<Text>() is { } name) name.Content = CarNames.Name(id);
     }
 
     /// <summary>Init step: shows the menu's random-car offer while it is on and a cheap car is left.</summary>

@@ -1,4 +1,7 @@
-namespace Velmo.Game;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+
+namespace Velmo.Game.Ui;
 
 // The car store: the car tables, the items and shelves, the sliding sheet and the single selection.
 public partial class canvasManager

@@ -1,4 +1,4 @@
-namespace Velmo.Game;
+namespace Velmo.Game.Ui;
 
 // Daily tasks: the rows under the task content and the menu badges.
 public partial class canvasManager

@@ -1,4 +1,11 @@
-namespace Velmo.Game;
+using Velmo.Game.Cars;
+using Velmo.Game.Common;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
+using Timer = Velmo.Game.Common.Timer;
+using Velmo.Game.Data;
+
+namespace Velmo.Game.Ui;
 
 /// <summary>The screens controller of the game scene: the menu, the settings switches, the start countdown, the
 /// car counter, the revive offer and the end of the match. Results, store, rewards and tasks are further parts of

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Velmo.Engine;
+using Velmo.Game.Art.Models;
+using Velmo.Game.Cars;
+using Velmo.Game.Match;
 
 namespace Velmo.Game.Tests.Ai;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Velmo.Engine;
+using Velmo.Game.Arena;
+using Velmo.Game.Match;
+using Velmo.Game.Scenes;
 
 namespace Velmo.Game.Tests.Arena;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Velmo.Engine;
+using Velmo.Game.Arena;
+using Velmo.Game.Platform;
 
 namespace Velmo.Game.Tests.Arena;
 

@@ -1,4 +1,7 @@
 using Velmo.Engine;
+using Velmo.Game.Arena;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
 
 namespace Velmo.Game.Tests.Arena;
 

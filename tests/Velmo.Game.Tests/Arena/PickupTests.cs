@@ -1,5 +1,9 @@
 using System.Numerics;
 using Velmo.Engine;
+using Velmo.Game.Arena;
+using Velmo.Game.Cars;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
 using Velmo.Game.Tests.Cars;
 
 namespace Velmo.Game.Tests.Arena;

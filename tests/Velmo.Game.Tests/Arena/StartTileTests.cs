@@ -1,4 +1,6 @@
 using Velmo.Engine;
+using Velmo.Game.Arena;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Arena;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmo.Engine;
+using Velmo.Game.Arena;
 
 namespace Velmo.Game.Tests.Arena;
 

@@ -1,4 +1,6 @@
 using Velmo.Engine;
+using Velmo.Game.Cars;
+using Velmo.Game.Common;
 using Velmo.Game.Tests.Arena;
 
 namespace Velmo.Game.Tests.Cars;

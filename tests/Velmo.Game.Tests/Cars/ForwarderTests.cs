@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmo.Engine;
+using Velmo.Game.Cars;
 using Velmo.Game.Tests.Arena;
 
 namespace Velmo.Game.Tests.Cars;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Velmo.Engine;
+using Velmo.Game.Cars;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
 using Velmo.Game.Tests.Arena;
 
 namespace Velmo.Game.Tests.Cars;

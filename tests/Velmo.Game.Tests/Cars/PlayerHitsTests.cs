@@ -1,5 +1,7 @@
 using System.Numerics;
 using Velmo.Engine;
+using Velmo.Game.Cars;
+using Velmo.Game.Common;
 
 namespace Velmo.Game.Tests.Cars;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Velmo.Engine;
+using Velmo.Game.Cars;
+using Velmo.Game.Common;
 using Velmo.Game.Tests.Arena;
 
 namespace Velmo.Game.Tests.Cars;

@@ -1,4 +1,5 @@
 using Velmo.Engine;
+using Velmo.Game.Cars;
 using Velmo.Game.Tests.Arena;
 
 namespace Velmo.Game.Tests.Cars;

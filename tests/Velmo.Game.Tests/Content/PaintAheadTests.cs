@@ -1,4 +1,7 @@
 using Velmo.Engine;
+using Velmo.Game.Art;
+using Velmo.Game.Platform;
+using Velmo.Game.Scenes;
 
 namespace Velmo.Game.Tests.Content;
 

@@ -1,6 +1,7 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
 using Velmo.Game.Tests.Meta;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Controls;
 

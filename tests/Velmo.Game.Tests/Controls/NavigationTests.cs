@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Data;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Controls;
 

@@ -1,5 +1,9 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Cars;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Controls;
 

@@ -1,5 +1,9 @@
 using Velmo.Engine;
 using System.Globalization;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+using Velmo.Game.Platform;
+using Velmo.Game.Services;
 
 namespace Velmo.Game.Tests.Core;
 

@@ -1,4 +1,5 @@
 using Velmo.Engine;
+using Velmo.Game.Common;
 
 namespace Velmo.Game.Tests.Core;
 

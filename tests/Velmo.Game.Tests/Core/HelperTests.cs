@@ -1,5 +1,7 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Common;
+using Timer = Velmo.Game.Common.Timer;
 
 namespace Velmo.Game.Tests.Core;
 

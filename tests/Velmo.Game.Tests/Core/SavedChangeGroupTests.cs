@@ -1,5 +1,9 @@
 using Velmo.Engine;
 using Velmo.Game.Tests.Meta;
+using Velmo.Game.Common;
+using Velmo.Game.Ui;
+using Task = Velmo.Game.Ui.Task;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Core;
 

@@ -1,4 +1,6 @@
 using Velmo.Engine;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Core;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmo.Engine;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Core;
 

@@ -1,3 +1,5 @@
+using Velmo.Game.Platform;
+
 namespace Velmo.Game;
 
 /// <summary>A device that reports the language it was given (tests).</summary>

@@ -1,3 +1,5 @@
+using Velmo.Game.Platform;
+
 namespace Velmo.Game;
 
 /// <summary>A web opener that opens nothing and remembers every address (tests).</summary>

@@ -2,6 +2,11 @@ using System.Numerics;
 using Velmo.Engine;
 using Velmo.Engine.UI;
 using Velmo.Dev;
+using Velmo.Game.Arena;
+using Velmo.Game.Cars;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Flow;
 

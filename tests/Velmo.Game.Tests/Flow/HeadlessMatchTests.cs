@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Velmo.Engine;
 using Velmo.Dev;
 using Velmo.Sim;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Flow;
 

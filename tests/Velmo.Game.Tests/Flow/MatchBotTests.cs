@@ -1,6 +1,11 @@
 using System.Numerics;
 using Velmo.Dev;
 using Velmo.Engine;
+using Velmo.Game.Arena;
+using Velmo.Game.Cars;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Flow;
 

@@ -1,6 +1,8 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Match;
 using Velmo.Game.Tests.Arena;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Flow;
 

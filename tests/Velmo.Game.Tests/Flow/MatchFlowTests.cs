@@ -1,6 +1,11 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
 using Velmo.Engine.Tweening;
+using Velmo.Game.Arena;
+using Velmo.Game.Cars;
+using Velmo.Game.Match;
+using Velmo.Game.Services;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Flow;
 

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Velmo.Dev;
 using Velmo.Sim;
+using Velmo.Game.Common;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Flow;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Cars;
 
 namespace Velmo.Game.Tests.Flow;
 

@@ -1,5 +1,7 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Data;
+using Velmo.Game.Platform;
 
 namespace Velmo.Game.Tests.Journeys;
 

@@ -1,6 +1,9 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
 using Xunit.Abstractions;
+using Velmo.Game.Data;
+using Velmo.Game.Platform;
+using Velmo.Game.Services;
 
 namespace Velmo.Game.Tests.Journeys;
 

@@ -2,6 +2,12 @@ using System.Numerics;
 using Velmo.Dev;
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Arena;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Platform;
+using Velmo.Game.Services;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Journeys;
 

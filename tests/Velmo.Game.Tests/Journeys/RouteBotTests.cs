@@ -1,4 +1,5 @@
 using Velmo.Dev;
+using Velmo.Game.Match;
 
 namespace Velmo.Game.Tests.Journeys;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Match;
 
 namespace Velmo.Game.Tests.Journeys;
 

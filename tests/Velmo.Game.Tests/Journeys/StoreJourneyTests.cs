@@ -1,5 +1,8 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Journeys;
 

@@ -1,4 +1,5 @@
 using Velmo.Engine;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Journeys;
 

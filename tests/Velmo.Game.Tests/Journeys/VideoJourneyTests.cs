@@ -1,5 +1,6 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Journeys;
 

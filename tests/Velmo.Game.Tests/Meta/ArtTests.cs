@@ -1,5 +1,7 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Art;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Meta;
 

@@ -3,6 +3,10 @@ using Velmo.Engine;
 using Velmo.Engine.UI;
 using Color = Velmo.Engine.Color;
 using Xunit.Abstractions;
+using Velmo.Game.Cars;
+using Velmo.Game.Platform;
+using Velmo.Game.Services;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Meta;
 

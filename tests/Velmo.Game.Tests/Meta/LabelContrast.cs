@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Arena;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Meta;
 
@@ -40,7 +42,7 @@ internal static class LabelContrast
         {
             ref var it = ref items[i];
             if (it.Graphic is not Text text || it.Canvas.RenderMode == RenderMode.WorldSpace) continue;
-            if (text.GetComponent<ShadowOf>() is not null || text.Content.Trim().Length == 0) continue;
+            if (text.GetComponent<TextShadow>() is not null || text.Content.Trim().Length == 0) continue;
             // Inactive controls are exempt, as in WCAG 1.4.3: a dimmed face says "not now" by design.
             if (InactiveControl(text.Transform)) continue;
             // A panel at scale zero (closed, or about to grow open) shows nothing yet.

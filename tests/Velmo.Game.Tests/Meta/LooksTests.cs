@@ -4,6 +4,9 @@ using Velmo.Engine;
 using Velmo.Engine.UI;
 using Velmo.Engine.Tweening;
 using Color = Velmo.Engine.Color;
+using Velmo.Game.Art;
+using Velmo.Game.Platform;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Meta;
 

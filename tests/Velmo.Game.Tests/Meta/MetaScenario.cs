@@ -1,6 +1,12 @@
 using System.Numerics;
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Cars;
+using Velmo.Game.Common;
+using Velmo.Game.Match;
+using Velmo.Game.Scenes;
+using Velmo.Game.Ui;
+using Task = Velmo.Game.Ui.Task;
 
 namespace Velmo.Game.Tests.Meta;
 

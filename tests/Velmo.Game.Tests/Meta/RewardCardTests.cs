@@ -1,5 +1,9 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Arena;
+using Velmo.Game.Data;
+using Velmo.Game.Scenes;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Meta;
 

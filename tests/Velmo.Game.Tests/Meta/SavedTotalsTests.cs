@@ -1,4 +1,7 @@
 using Velmo.Engine;
+using Velmo.Game.Ui;
+using Task = Velmo.Game.Ui.Task;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Meta;
 

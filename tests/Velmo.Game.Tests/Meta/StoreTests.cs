@@ -1,6 +1,9 @@
 using System.Numerics;
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Meta;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Common;
+using Velmo.Game.Scenes;
+using Velmo.Game.Services;
+using Velmo.Game.Ui;
+using Task = Velmo.Game.Ui.Task;
+using Velmo.Game.Data;
 
 namespace Velmo.Game.Tests.Meta;
 

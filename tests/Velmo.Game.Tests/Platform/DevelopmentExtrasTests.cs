@@ -2,6 +2,7 @@ using Velmo.Dev;
 using Velmo.Engine;
 using Velmo.Engine.UI;
 using Velmo.Game.Tests.Meta;
+using Velmo.Game.Platform;
 
 namespace Velmo.Game.Tests.Platform;
 

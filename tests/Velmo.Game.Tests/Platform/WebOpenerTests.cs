@@ -1,3 +1,5 @@
+using Velmo.Game.Platform;
+
 namespace Velmo.Game.Tests.Platform;
 
 public class WebOpenerTests

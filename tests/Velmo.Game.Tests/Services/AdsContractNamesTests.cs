@@ -1,4 +1,6 @@
 using System.Reflection;
+using Velmo.Game.Data;
+using Velmo.Game.Services;
 
 namespace Velmo.Game.Tests.Services;
 

@@ -1,4 +1,7 @@
 using Velmo.Engine;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Services;
 

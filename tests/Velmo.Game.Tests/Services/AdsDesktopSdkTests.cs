@@ -1,5 +1,10 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+using Velmo.Game.Match;
+using Velmo.Game.Platform;
+using Velmo.Game.Services;
 
 namespace Velmo.Game.Tests.Services;
 

@@ -1,4 +1,5 @@
 using Velmo.Engine;
+using Velmo.Game.Platform;
 
 namespace Velmo.Game.Tests.Services;
 

@@ -1,4 +1,7 @@
 using Velmo.Engine;
+using Velmo.Game.Data;
+using Velmo.Game.Platform;
+using Velmo.Game.Services;
 
 namespace Velmo.Game.Tests.Services;
 

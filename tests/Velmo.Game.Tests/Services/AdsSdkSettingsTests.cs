@@ -1,3 +1,6 @@
+using Velmo.Game.Platform;
+using Velmo.Game.Services;
+
 namespace Velmo.Game.Tests.Services;
 
 [Collection(ProcessWide.Name)]

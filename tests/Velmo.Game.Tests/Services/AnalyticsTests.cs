@@ -1,6 +1,9 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using Velmo.Engine;
+using Velmo.Game.Platform;
+using Velmo.Game.Services;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Services;
 

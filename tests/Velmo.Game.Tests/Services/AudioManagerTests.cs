@@ -1,5 +1,9 @@
 using Velmo.Dev;
 using Velmo.Engine;
+using Velmo.Game.Common;
+using Velmo.Game.Platform;
+using Velmo.Game.Scenes;
+using Velmo.Game.Services;
 
 namespace Velmo.Game.Tests.Services;
 

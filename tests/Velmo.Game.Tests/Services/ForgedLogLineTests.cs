@@ -1,5 +1,10 @@
 using Velmo.Engine;
+using Velmo.Game.Data;
+using Velmo.Game.Platform;
+using Velmo.Game.Scenes;
+using Velmo.Game.Services;
 using Velmo.Game.Tests.Meta;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Services;
 

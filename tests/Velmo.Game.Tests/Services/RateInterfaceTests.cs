@@ -1,5 +1,7 @@
 using Velmo.Engine;
 using Velmo.Engine.UI;
+using Velmo.Game.Platform;
+using Velmo.Game.Services;
 
 namespace Velmo.Game.Tests.Services;
 

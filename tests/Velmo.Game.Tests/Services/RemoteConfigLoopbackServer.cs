@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Services;
 

@@ -1,4 +1,6 @@
 using Velmo.Engine;
+using Velmo.Game.Data;
+using Velmo.Game.Services;
 
 namespace Velmo.Game.Tests.Services;
 

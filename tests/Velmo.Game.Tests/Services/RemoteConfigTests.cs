@@ -1,3 +1,9 @@
+using Velmo.Game.Common;
+using Velmo.Game.Data;
+using Velmo.Game.Platform;
+using Velmo.Game.Services;
+using Velmo.Game.Ui;
+
 namespace Velmo.Game.Tests.Services;
 
 public sealed class RemoteConfigTests : AdsFixture

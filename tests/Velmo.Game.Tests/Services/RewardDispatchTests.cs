@@ -1,4 +1,6 @@
 using Velmo.Engine;
+using Velmo.Game.Services;
+using Velmo.Game.Ui;
 
 namespace Velmo.Game.Tests.Services;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velmo.Engine;
-using Velmo.Game;
+using Velmo.Game.Art.Models;
 
 namespace Velmo.Game.Tests.Content.Models;
 

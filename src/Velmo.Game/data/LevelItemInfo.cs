@@ -1,0 +1,16 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Velmo.Game.Data;
+
+/// <summary>The item mix of one level: coin count and shares (percent of the layer's tiles) of each pickup kind.</summary>
+[Serializable, DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
+public class LevelItemInfo
+{
+    public int CoinItemCount;
+    public bool BrickIsLoop;
+    public float BrickHundredRatio;
+    public float JumpHundredRatio;
+    public float ShieldItemHundredRetio;
+    public float LightningItemHundredRetio;
+    public float BombItemHundredRatio;
+}

@@ -1,9 +1,0 @@
-namespace Velmo.Game;
-
-/// <summary>Format of an ad placement.</summary>
-public enum AdsType
-{
-    banner = 0,
-    interstitial = 1,
-    rewarded = 2,
-}

@@ -1,6 +1,0 @@
-namespace Velmo.Game;
-
-/// <summary>Marks the root of the global canvas template that the rating prompt creates and looks up.</summary>
-public sealed class GlobalCanvas : Behaviour
-{
-}
