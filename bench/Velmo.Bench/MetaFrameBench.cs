@@ -19,7 +19,7 @@ namespace Velmo.Bench;
 /// The menu and the store are also drawn by a bare raylib loop (<see cref="RenderBareMatch"/>: the same picture, no
 /// engine), ten frames of each in turn so the machine's drift falls on both alike; the engine's frame is held to
 /// 1.15 times the bare loop's, and with --shots both pictures are saved and compared pixel by pixel. PROFILE=plain, or
-/// PROFILE=-rows,-atlas and the like, draws without some of the host's software-renderer shortcuts.</summary>
+/// PROFILE=-rows,-atlas and the like, draws without some of the host's drawing shortcuts.</summary>
 public sealed class MetaFrameBench : IBench
 {
     public string Name => "meta-frame";

@@ -15,7 +15,7 @@ namespace Velmo.Bench;
 /// of the last frame as often. Run under a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release
 /// --project bench/Velmo.Bench -- render-match [--shots DIR] [ROUNDS]</c>. With --shots both frames of one moment
 /// are saved and compared pixel by pixel. SIZE=WxH measures another window size (1920x1080 too: the budget holds there);
-/// PROFILE=plain, or PROFILE=-rows,-coarse and the like, draws without some of the host's software-renderer shortcuts.</summary>
+/// PROFILE=plain, or PROFILE=-rows,-coarse and the like, draws without some of the host's drawing shortcuts.</summary>
 public sealed class RenderMatchBench : IBench
 {
     public string Name => "render-match";

@@ -14,7 +14,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>Draws of one mesh in a row from which instancing pays.</summary>
     private const int InstanceRun = 4;
-    /// <summary>Triangles handed to GL between two flushes: small enough that the rasteriser threads start early,
+    /// <summary>Triangles handed to GL between two flushes: small enough that drawing starts early in the frame,
     /// large enough that each flush has work to share out.</summary>
     internal const int FlushTriangles = 4000;
     private int unflushed;
@@ -116,8 +116,8 @@ internal sealed class SceneRenderer : IDisposable
         GameView.Begin(rcam, MathF.Max(cam.NearClip, 0.01f), MathF.Max(cam.FarClip, cam.NearClip + 1f));
 
         DrawItemSort.Sort(opaque, opaqueCount, new DrawItemOrder.ByMesh());
-        // Opaque surfaces and the sky replace what is under them: blending would only read the frame back for
-        // nothing, which a software renderer does for every pixel.
+        // Opaque surfaces and the sky replace what is under them: blending would only read every pixel of the
+        // frame back for nothing.
         Rlgl.DrawRenderBatchActive();
         if (opaqueWithoutBlending) Rlgl.DisableColorBlend();
         DrawRuns(opaque, opaqueCount, runtime);
@@ -152,8 +152,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The sky as a screen-filling gradient just inside the far plane, drawn after the opaque meshes so the
-    /// depth test leaves it only the pixels nothing covers: in a software renderer a full-screen layer under the
-    /// floor costs a millisecond for nothing. Rows that look further down than <see cref="LowestSky"/> are left
+    /// depth test leaves it only the pixels nothing covers: a full-screen layer under the floor would cost slow
+    /// machines a millisecond for nothing. Rows that look further down than <see cref="LowestSky"/> are left
     /// out too: the ground always covers them, and a chase camera looking down has most of its screen there.</summary>
     private void DrawSky(Velmo.Engine.Camera cam, int w, int h)
     {
