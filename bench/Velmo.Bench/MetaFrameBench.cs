@@ -27,9 +27,14 @@ public sealed class MetaFrameBench : IBench
 
     private static readonly string[] Screens = ["menu", "store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive"];
 
-    public void Run(string[] args)
+    private string? shots;
+
+    public void Declare(OptionTable options) => options.Value("--shots", "DIR", "save a picture of every screen in both languages into DIR, "
+        + "and the engine's and the bare loop's menu and store, compared pixel by pixel",
+        v => string.IsNullOrWhiteSpace(shots = v) ? "--shots needs a folder" : null);
+
+    public void Run()
     {
-        string? shots = args.Length >= 2 && args[0] == "--shots" ? args[1] : null;
         if (shots is not null) Directory.CreateDirectory(shots);
         var problem = Velmo.Desktop.Host.WindowPreflight.Check();
         if (problem is not null) { Console.WriteLine("meta-frame: skipped, " + problem); return; }

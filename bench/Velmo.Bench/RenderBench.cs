@@ -23,13 +23,17 @@ public sealed class RenderBench : IBench
 
     private const int Warmup = 120, Rounds = 3, FramesPerRound = 200;
 
-    public void Run(string[] args) => Run(args, game: false);
+    private string? shots;
+
+    public void Declare(OptionTable options) => options.Value("--shots", "DIR", "save the engine's and the bare loop's pictures into DIR",
+        v => string.IsNullOrWhiteSpace(shots = v) ? "--shots needs a folder" : null);
+
+    public void Run() => Run(game: false);
 
     /// <summary><paramref name="game"/>: the real game scene after its loading screen, with five more car models on
     /// the AI start points and the game's own UI, instead of the synthetic arena.</summary>
-    internal void Run(string[] args, bool game)
+    internal void Run(bool game)
     {
-        string? shots = args.Length >= 2 && args[0] == "--shots" ? args[1] : null;
         var problem = Velmo.Desktop.Host.WindowPreflight.Check();
         if (problem is not null) { Console.WriteLine("render: skipped, " + problem); return; }
 

@@ -23,15 +23,16 @@ public sealed class RenderMatchBench : IBench
 
     private const int FramesPerRound = 200;
 
-    public void Run(string[] args)
+    private string? shots;
+    private int rounds = 5;
+
+    public void Declare(OptionTable options) => options
+        .Value("--shots", "DIR", "save the engine's and the bare loop's frame of one moment into DIR, compared pixel by pixel",
+            v => string.IsNullOrWhiteSpace(shots = v) ? "--shots needs a folder" : null)
+        .Positional("ROUNDS", "rounds of play measured (default 5)", BenchArgs.Count("ROUNDS", n => rounds = n));
+
+    public void Run()
     {
-        string? shots = null;
-        int rounds = 5;
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--shots" && i + 1 < args.Length) shots = args[++i];
-            else if (int.TryParse(args[i], out int r)) rounds = r;
-        }
         var problem = Velmo.Desktop.Host.WindowPreflight.Check();
         if (problem is not null) { Console.WriteLine("render-match: skipped, " + problem); return; }
 
