@@ -7,9 +7,10 @@ using RlColor = Raylib_cs.Color;
 
 namespace Velmo.Bench;
 
-/// <summary>A live engine scene drawn straight with raylib the quickest way: the same meshes, places and colours,
-/// culled the same, every mesh drawn once for all its copies (instanced), the see-through ones after with no depth
-/// writes, a minimal lit shader with no fog, texture or sorting, flushed as often as the engine's renderer flushes.</summary>
+/// <summary>A live engine scene drawn straight with raylib the quickest way: the very draw list the game's renderer
+/// gathers (<see cref="SceneDrawList"/>: the same meshes, places and colours, culled the same), every mesh drawn once
+/// for all its copies (instanced), the see-through ones after with no depth writes, a minimal lit shader with no fog,
+/// texture or sorting, flushed as often as the engine's renderer flushes.</summary>
 internal sealed unsafe class RenderBareScene : IDisposable
 {
     // The same minimal shader as the bare arena loop.
@@ -29,10 +30,9 @@ internal sealed unsafe class RenderBareScene : IDisposable
     private readonly Shader shader;
     private Raylib_cs.Material material;
     private readonly MeshCache meshes = new();
-    private readonly Dictionary<(Velmo.Engine.Mesh, bool), Group> groups = new();
+    private readonly SceneDrawList list = new();
+    private readonly Dictionary<(GpuMesh, bool), Group> groups = new();
     private readonly List<Group> order = new();
-    private readonly List<MeshRenderer> renderers = new(4096);
-    private readonly List<ParticleSystem> particles = new();
     private readonly uint colorLocation;
 
     public RenderBareScene(EngineRuntime runtime)
@@ -50,38 +50,11 @@ internal sealed unsafe class RenderBareScene : IDisposable
 
     public void Frame(string? screenshot = null)
     {
-        var cam = Velmo.Engine.Camera.Main!;
-        var view = ViewVolume.Of(cam, GetScreenWidth(), GetScreenHeight());
         foreach (var g in order) g.Count = 0;
-        renderers.Clear();
-        particles.Clear();
-        RenderWalker.Collect(runtime, cam, renderers, particles);
-        foreach (var r in renderers)
-        {
-            var mat = r.SharedMaterial;
-            if (mat is null || r.Mesh is null || mat.Color.A <= 0.002f) continue;
-            var world = r.Transform.LocalToWorldMatrix;
-            var mesh = view.Pick(r.Mesh, world);
-            if (mesh is null) continue;
-            bool transparent = mat.IsTransparent;
-            if (!groups.TryGetValue((mesh, transparent), out var g))
-            {
-                var gpu = meshes.Get(mesh, 0);
-                if (gpu is null) continue;
-                g = new Group { Mesh = gpu, Transparent = transparent };
-                groups[(mesh, transparent)] = g;
-                order.Add(g);
-                order.Sort((a, b) => a.Transparent.CompareTo(b.Transparent));
-            }
-            if (g.Count == g.World.Length)
-            {
-                Array.Resize(ref g.World, g.Count * 2);
-                Array.Resize(ref g.Color, g.Count * 2);
-            }
-            g.World[g.Count] = Matrix4x4.Transpose(world);
-            var c = mat.Color;
-            g.Color[g.Count++] = new Vector4(c.R, c.G, c.B, c.A);
-        }
+        if (!list.Gather(runtime, GetScreenWidth(), GetScreenHeight(), meshes, 0, coarseBelowPixels: 0f)) return;
+        var cam = list.Camera!;
+        Gather(list.Opaque, transparent: false);
+        Gather(list.Transparent, transparent: true);
 
         BeginDrawing();
         ClearBackground(RlColor.SkyBlue);
@@ -111,6 +84,29 @@ internal sealed unsafe class RenderBareScene : IDisposable
             Rlgl.DrawRenderBatchActive(); var img = LoadImageFromScreen(); ExportImage(img, screenshot); UnloadImage(img);
         }
         EndDrawing();
+    }
+
+    /// <summary>Every draw of <paramref name="items"/> into its mesh's instanced group, whatever its surface.</summary>
+    private void Gather(ReadOnlySpan<DrawItem> items, bool transparent)
+    {
+        foreach (ref readonly var item in items)
+        {
+            if (!groups.TryGetValue((item.Mesh, transparent), out var g))
+            {
+                g = new Group { Mesh = item.Mesh, Transparent = transparent };
+                groups[(item.Mesh, transparent)] = g;
+                order.Add(g);
+                order.Sort((a, b) => a.Transparent.CompareTo(b.Transparent));
+            }
+            if (g.Count == g.World.Length)
+            {
+                Array.Resize(ref g.World, g.Count * 2);
+                Array.Resize(ref g.Color, g.Count * 2);
+            }
+            g.World[g.Count] = Matrix4x4.Transpose(item.World);
+            var c = item.Material.Color;
+            g.Color[g.Count++] = new Vector4(c.R, c.G, c.B, c.A);
+        }
     }
 
     public void Dispose()
