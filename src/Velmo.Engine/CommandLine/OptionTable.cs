@@ -7,7 +7,8 @@ namespace Velmo.Engine;
 /// the two cannot disagree. Each row hands what it was given to a callback that keeps it and answers with the one
 /// line that says what is wrong, or null.</summary>
 /// <remarks>A value is the next argument unless that starts with <c>--</c>: a forgotten value reads as missing
-/// rather than swallowing the next option. An argument that is no option fills the next positional row.</remarks>
+/// rather than swallowing the next option. An argument that is no option (a negative number is none) fills the next
+/// positional row.</remarks>
 public sealed class OptionTable
 {
     private sealed record Row(string Name, string[] Aliases, string[] Values, string Help, Func<string?[], string?> Take,
@@ -76,7 +77,7 @@ public sealed class OptionTable
             var row = rows.Find(r => !r.Positional && (r.Name == a || r.Aliases.Contains(a)));
             if (row is null)
             {
-                if (a.StartsWith('-') || nextPositional == positionals.Count) return unknown(a);
+                if (LooksLikeOption(a) || nextPositional == positionals.Count) return unknown(a);
                 row = positionals[nextPositional++];
                 given.Add((row, [a]));
                 if (row.Take([a]) is { } bad) return bad;
@@ -160,6 +161,9 @@ public sealed class OptionTable
         }
         return text.ToString();
     }
+
+    // A negative number is a value, not an option.
+    private static bool LooksLikeOption(string a) => a.Length > 1 && a[0] == '-' && !char.IsAsciiDigit(a[1]);
 
     private static string Label(Row r) => r.Positional ? r.Name : string.Join(' ', [r.Name, .. r.Values]);
 

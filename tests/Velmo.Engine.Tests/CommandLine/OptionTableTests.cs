@@ -30,7 +30,7 @@ public sealed class OptionTableTests
     [InlineData(new[] { "--dev", "--count", " 3" }, "--count takes a whole number")]
     [InlineData(new[] { "--compare", "a" }, "--compare takes two files")]
     [InlineData(new[] { "a", "b", "c" }, "unknown option c (see --help)")]
-    [InlineData(new[] { "-5" }, "unknown option -5 (see --help)")]
+    [InlineData(new[] { "-x" }, "unknown option -x (see --help)")]
     public void A_wrong_command_line_is_the_one_line_that_says_what_is_wrong(string[] args, string error) =>
         Assert.Equal(error, Table(new Seen()).Parse(args));
 
@@ -39,12 +39,12 @@ public sealed class OptionTableTests
     {
         var s = new Seen();
         var table = Table(s);
-        Assert.Null(table.Parse(["one", "--dev", "--dir", "-x", "--count", "7", "-q", "--compare", "a", "b", "two"]));
+        Assert.Null(table.Parse(["-1", "--dev", "--dir", "-x", "--count", "7", "-q", "--compare", "a", "b", "two"]));
         Assert.True(s.Dev && s.Quiet);
         Assert.Equal("-x", s.Dir);
         Assert.Equal(7, s.Count);
         Assert.Equal(["a", "b"], s.Pair!);
-        Assert.Equal(["one", "two"], s.Places);
+        Assert.Equal(["-1", "two"], s.Places);
         Assert.Equal(["--dir", "-x", "--compare", "a", "b"], table.GivenArguments("--compare", "--dir"));
         Assert.True(table.Given("--quiet"));
         Assert.False(table.Given("--bogus"));
