@@ -13,7 +13,8 @@ namespace Velmo.Bench;
 /// looking as it does in the game (<see cref="SceneDrawer"/>: the lighting shader, fog, the scrolling water, the sky,
 /// the particles), and the match's UI through the desktop's UI drawing. What it leaves out is the engine and the
 /// renderer's own work: no frame of behaviours, physics, tweens or timed calls, no sorting of the opaque draws (every
-/// plain mesh is drawn once for all its copies), no covered rows, coarse models or blending switches.</summary>
+/// plain mesh is drawn once for all its copies), no covered rows or blending switches. Small far models are drawn
+/// coarse, as the game draws them.</summary>
 internal sealed class RenderBareMatch : IDisposable
 {
     private sealed class Group
@@ -47,7 +48,7 @@ internal sealed class RenderBareMatch : IDisposable
         int w = GetScreenWidth(), h = GetScreenHeight();
         foreach (var g in used) g.Count = 0;
         used.Clear(); singles.Clear();
-        if (!list.Gather(runtime, w, h, meshes, 0, coarseBelowPixels: 0f)) return;
+        if (!list.Gather(runtime, w, h, meshes, 0, ViewVolume.CoarseBelowPixels)) return;
         var opaque = list.Opaque;
         for (int i = 0; i < opaque.Length; i++)
         {

@@ -51,7 +51,7 @@ internal sealed unsafe class RenderBareScene : IDisposable
     public void Frame(string? screenshot = null)
     {
         foreach (var g in order) g.Count = 0;
-        if (!list.Gather(runtime, GetScreenWidth(), GetScreenHeight(), meshes, 0, coarseBelowPixels: 0f)) return;
+        if (!list.Gather(runtime, GetScreenWidth(), GetScreenHeight(), meshes, 0, ViewVolume.CoarseBelowPixels)) return;
         var cam = list.Camera!;
         Gather(list.Opaque, transparent: false);
         Gather(list.Transparent, transparent: true);
