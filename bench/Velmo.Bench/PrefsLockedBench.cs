@@ -18,9 +18,7 @@ public sealed class PrefsLockedBench : IBench
     public void Declare(OptionTable options) => options
         .Positional("CALLS", "sets while the lock is held (default 240)", BenchArgs.Count("CALLS", n => calls = n))
         .Positional("HOLD", "seconds the lock is held (default 4)",
-            v => OptionTable.TryNumber(v, System.Globalization.NumberStyles.AllowDecimalPoint, out float h) && h > 0 ? Kept(hold = h) : "HOLD takes a number of seconds above 0");
-
-    private static string? Kept<T>(T _) => null;
+            v => OptionTable.TryNumber(v, System.Globalization.NumberStyles.AllowDecimalPoint, out float h) && h > 0 ? OptionTable.Kept(hold = h) : "HOLD takes a number of seconds above 0");
 
     public void Run()
     {

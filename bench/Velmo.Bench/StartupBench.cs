@@ -23,10 +23,8 @@ public sealed partial class StartupBench : IBench
 
     public void Declare(OptionTable options) => options
         .Value("--exe", "PROGRAM", "the game to start (default: the one built beside the benchmarks)",
-            v => string.IsNullOrWhiteSpace(v) ? "--exe needs a program" : Kept(exe = Path.GetFullPath(v)))
+            v => string.IsNullOrWhiteSpace(v) ? "--exe needs a program" : OptionTable.Kept(exe = Path.GetFullPath(v)))
         .Value("--runs", "N", "starts measured (default 10)", BenchArgs.Count("--runs", n => runs = n));
-
-    private static string? Kept<T>(T _) => null;
 
     public void Run()
     {

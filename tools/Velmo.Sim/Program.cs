@@ -49,11 +49,8 @@ public static class Program
             v => (g.Compare = v) is null ? "--compare takes two summary files" : null)
         .Flag("--worker", "play the seeds handed in and report each match to the parent", () => g.Worker = true, hidden: true)
         .Value("--seeds", "LIST", "the seeds a worker plays, comma-separated",
-            v => v is not null && ParseSeeds(v) is { } parsed ? Kept(g.WorkerSeeds = parsed) : "--seeds takes seeds separated by commas", hidden: true)
+            v => v is not null && ParseSeeds(v) is { } parsed ? OptionTable.Kept(g.WorkerSeeds = parsed) : "--seeds takes seeds separated by commas", hidden: true)
         .Flag("--help", "show this text", () => g.Help = true, aliases: "-h");
-
-    /// <summary>No error: for a row that has just kept its value.</summary>
-    private static string? Kept<T>(T _) => null;
 
     public static int Main(string[] args)
     {

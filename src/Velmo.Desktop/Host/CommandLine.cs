@@ -36,9 +36,9 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         .Value("--screenshot", "FILE", "save the last frame as a PNG",
             v => string.IsNullOrWhiteSpace(g.Shot = v) ? "--screenshot needs a file name" : null)
         .Value("--theme", "1|2|3", "play this colour theme",
-            v => OptionTable.TryDigits(v, out int t) && t is >= 1 and <= 3 ? Kept(g.Theme = t) : "--theme takes 1, 2 or 3", needs: "--dev")
+            v => OptionTable.TryDigits(v, out int t) && t is >= 1 and <= 3 ? OptionTable.Kept(g.Theme = t) : "--theme takes 1, 2 or 3", needs: "--dev")
         .Value("--stand-car", "ID", "show this car on the store's stand",
-            v => OptionTable.TryDigits(v, out int c) ? Kept(g.StandCar = c) : "--stand-car takes a car id", needs: "--dev")
+            v => OptionTable.TryDigits(v, out int c) ? OptionTable.Kept(g.StandCar = c) : "--stand-car takes a car id", needs: "--dev")
         .Flag("--view-stand", "look at the store's stand", () => g.ViewStand = true, needs: "--dev")
         .Flag("--drive", "start driving at once, the car weaving on its own", () => g.Drive = true, needs: "--dev")
         .Value("--ads", "MODE", "ads always fill, never fill, fail to show or load slowly (fill|nofill|fail-show|slow)",
@@ -66,7 +66,7 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         .Value("--watch-seed", "S", "play the headless runner's match of seed S in a 720x1280 window, exactly as the runner "
             + "plays it, and print the runner's line for it at the end; Space pauses, keys 1-6 follow the player's car or an AI "
             + "car, saves are not touched",
-            v => OptionTable.TrySigned(v, out int s) ? Kept(g.WatchSeed = s) : "--watch-seed takes a seed, a whole number", needs: "--dev")
+            v => OptionTable.TrySigned(v, out int s) ? OptionTable.Kept(g.WatchSeed = s) : "--watch-seed takes a seed, a whole number", needs: "--dev")
         .Value("--speed", "K", "K times as fast (0.1 to 16)",
             v => OptionTable.TryNumber(v, NumberStyles.AllowDecimalPoint, out g.Speed) && g.Speed is >= 0.1f and <= 16f
                 ? null : "--speed takes a number from 0.1 to 16", needs: "--watch-seed")
@@ -75,9 +75,6 @@ internal sealed record CommandLine(string? DataDir, string? Language, bool Dev, 
         .Flag("--quit-at-menu", "quit as soon as the menu answers input, printing \"menu after N ms\" (since the process started)",
             () => g.QuitAtMenu = true, needs: "--dev")
         .Flag("--help", "show this text", () => g.Help = true, aliases: "-h");
-
-    /// <summary>No error: for a row that has just kept its value.</summary>
-    private static string? Kept<T>(T _) => null;
 
     public static string Usage => Table(new Given()).Usage;
 

@@ -167,6 +167,10 @@ public sealed class OptionTable
 
     private static string Label(Row r) => r.Positional ? r.Name : string.Join(' ', [r.Name, .. r.Values]);
 
+    /// <summary>No error: what a row's check answers once it has kept <paramref name="_"/>, to keep and answer in
+    /// one expression.</summary>
+    public static string? Kept<T>(T _) => null;
+
     /// <summary>Digits only: no sign, no spaces, so what runs is what was typed.</summary>
     public static bool TryDigits(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
