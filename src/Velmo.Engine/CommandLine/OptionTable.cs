@@ -68,34 +68,57 @@ public sealed class OptionTable
     /// wrong (a row's own, an unknown option, or an option given without one it needs).</summary>
     public string? Parse(IReadOnlyList<string> args)
     {
+        // Plain loops: this runs on every start, before anything is warm.
         given.Clear();
         int nextPositional = 0;
-        var positionals = rows.Where(r => r.Positional).ToList();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            var row = rows.Find(r => !r.Positional && (r.Name == a || r.Aliases.Contains(a)));
+            var row = Named(a);
             if (row is null)
             {
-                if (LooksLikeOption(a) || nextPositional == positionals.Count) return unknown(a);
-                row = positionals[nextPositional++];
+                if (LooksLikeOption(a) || (row = NextPositional(ref nextPositional)) is null) return unknown(a);
                 given.Add((row, [a]));
                 if (row.Take([a]) is { } bad) return bad;
                 continue;
             }
             var values = new string?[row.Values.Length];
+            var tokens = new List<string>(values.Length + 1) { a };
             for (int k = 0; k < values.Length; k++)
-                values[k] = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
-            given.Add((row, [a, .. values.OfType<string>()]));
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) tokens.Add(values[k] = args[++i]);
+            given.Add((row, tokens.ToArray()));
             if (row.Take(values) is { } error) return error;
         }
         foreach (var row in rows)
-            if (row.Needs is { } needed && Given(row.Name) && !Given(needed)) return $"{row.Name} needs {needed}";
+            if (row.Needs is { } needed && Given(row.Name) && !Given(needed)) return row.Name + " needs " + needed;
+        return null;
+    }
+
+    private Row? Named(string a)
+    {
+        foreach (var r in rows)
+        {
+            if (r.Positional) continue;
+            if (r.Name == a) return r;
+            foreach (var alias in r.Aliases) if (alias == a) return r;
+        }
+        return null;
+    }
+
+    private Row? NextPositional(ref int next)
+    {
+        int seen = 0;
+        foreach (var r in rows)
+            if (r.Positional && seen++ == next) { next++; return r; }
         return null;
     }
 
     /// <summary>Whether the last <see cref="Parse"/> met <paramref name="name"/>.</summary>
-    public bool Given(string name) => given.Exists(g => g.Row.Name == name);
+    public bool Given(string name)
+    {
+        foreach (var g in given) if (g.Row.Name == name) return true;
+        return false;
+    }
 
     /// <summary>The arguments the last <see cref="Parse"/> gave to the named options, each with its values, in the
     /// order they came: to hand the same options on to another process.</summary>
