@@ -11,11 +11,14 @@ namespace Velmo.Bench;
 public sealed class AdsBench : IBench
 {
     public string Name => "ads";
-    public string Description => "ad catalogue build time; frame cost with banner and rewarded video up (args: [frames])";
+    public string Description => "ad catalogue build time; frame cost with banner and rewarded video up";
 
-    public void Run(string[] args)
+    private int frames = 3000;
+
+    public void Declare(OptionTable options) => options.Positional("FRAMES", "frames measured with the ads up (default 3000)", BenchArgs.Count("FRAMES", n => frames = n));
+
+    public void Run()
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
         Velmo.Engine.Debug.ToConsole = false;
         var host = new HeadlessHost(rethrow: true, quietLog: true);
         PlayerPrefs.Use(new MemoryPrefsBackend());

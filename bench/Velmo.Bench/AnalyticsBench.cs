@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Velmo.Engine;
 using Velmo.Game.Platform;
 
 namespace Velmo.Bench;
@@ -8,11 +9,14 @@ namespace Velmo.Bench;
 public sealed class AnalyticsBench : IBench
 {
     public string Name => "analytics";
-    public string Description => "desktop analytics: main-thread cost of an event, lines written per second (args: [events])";
+    public string Description => "desktop analytics: main-thread cost of an event, lines written per second";
 
-    public void Run(string[] args)
+    private int events = 20000;
+
+    public void Declare(OptionTable options) => options.Positional("EVENTS", "events logged (default 20000)", BenchArgs.Count("EVENTS", n => events = n));
+
+    public void Run()
     {
-        int events = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 20000;
         var dir = Path.Combine(Path.GetTempPath(), "velmo-analytics-bench-" + Environment.ProcessId);
         Velmo.Engine.Debug.ToConsole = false;
         try

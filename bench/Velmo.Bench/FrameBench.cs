@@ -25,9 +25,12 @@ public sealed class FrameBench : IBench
         public void Fire() => Fired++;
     }
 
-    public void Run(string[] args)
+    private int frames = 2000;
+
+    public void Declare(OptionTable options) => options.Positional("FRAMES", "frames measured (default 2000)", BenchArgs.Count("FRAMES", n => frames = n));
+
+    public void Run()
     {
-        int frames = args.Length > 0 ? int.Parse(args[0]) : 2000;
         var host = new HeadlessHost();
         var root = new GameObject("root");
         for (int i = 0; i < 10_000; i++) new GameObject("b" + i, root.Transform).AddComponent<Spinner>();

@@ -1,4 +1,4 @@
-using System.Reflection;
+using Velmo.Engine;
 
 namespace Velmo.Bench;
 
@@ -7,5 +7,10 @@ public interface IBench
 {
     string Name { get; }
     string Description { get; }
-    void Run(string[] args);
+
+    /// <summary>Declares the benchmark's arguments; their rows keep what they are given in the benchmark, for
+    /// <see cref="Run"/>. The usage lists the same rows.</summary>
+    void Declare(OptionTable options) { }
+
+    void Run();
 }

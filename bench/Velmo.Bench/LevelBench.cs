@@ -13,9 +13,12 @@ public sealed class LevelBench : IBench
     public string Name => "level";
     public string Description => "game scene build to first frame (target < 150 ms)";
 
-    public void Run(string[] args)
+    private int runs = 20;
+
+    public void Declare(OptionTable options) => options.Positional("RUNS", "scene builds measured (default 20)", BenchArgs.Count("RUNS", n => runs = n));
+
+    public void Run()
     {
-        int runs = args.Length > 0 ? int.Parse(args[0]) : 20;
         PlayerPrefs.Use(new MemoryPrefsBackend());
         var times = new double[runs];
         var build = new double[runs];

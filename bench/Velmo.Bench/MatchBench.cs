@@ -13,10 +13,14 @@ public sealed class MatchBench : IBench
     public string Name => "match";
     public string Description => "headless match frames: frame, physics step (target < 1 ms), bytes per frame (target ~0)";
 
-    public void Run(string[] args)
+    private int matches = 12, firstSeed = 1;
+
+    public void Declare(OptionTable options) => options
+        .Positional("MATCHES", "matches played (default 12)", BenchArgs.Count("MATCHES", n => matches = n))
+        .Positional("SEED", "seed of the first match (default 1)", v => OptionTable.TrySigned(v, out firstSeed) ? null : "SEED takes a seed, a whole number");
+
+    public void Run()
     {
-        int matches = args.Length > 0 ? int.Parse(args[0]) : 12;
-        int firstSeed = args.Length > 1 ? int.Parse(args[1]) : 1;
         using var sampler = Environment.GetEnvironmentVariable("ALLOC") == "1" ? new AllocationSampler() : null;
 
         // One match first, so what is measured is the steady state, not the first use of each code path.

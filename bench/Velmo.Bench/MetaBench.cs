@@ -14,9 +14,12 @@ public sealed class MetaReloadBench : IBench
     public string Name => "meta-reload";
     public string Description => "results collect to the next menu's first frame (target < 150 ms)";
 
-    public void Run(string[] args)
+    private int runs = 20;
+
+    public void Declare(OptionTable options) => options.Positional("RUNS", "reloads measured (default 20)", BenchArgs.Count("RUNS", n => runs = n));
+
+    public void Run()
     {
-        int runs = args.Length > 0 ? int.Parse(args[0]) : 20;
         Velmo.Engine.Debug.ToConsole = false;
         var host = new HeadlessHost();
         PlayerPrefs.Use(new MemoryPrefsBackend());

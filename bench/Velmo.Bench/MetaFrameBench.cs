@@ -21,7 +21,7 @@ namespace Velmo.Bench;
 /// The menu and the store are also drawn by a bare raylib loop (<see cref="RenderBareMatch"/>: the same picture, no
 /// engine), ten frames of each in turn so the machine's drift falls on both alike; the engine's frame is held to
 /// 1.15 times the bare loop's, and with --shots both pictures are saved and compared pixel by pixel. PROFILE=plain, or
-/// PROFILE=-rows,-atlas and the like, draws without some of the host's software-renderer shortcuts.</summary>
+/// PROFILE=-rows,-atlas and the like, draws without some of the host's drawing shortcuts.</summary>
 public sealed class MetaFrameBench : IBench
 {
     public string Name => "meta-frame";
@@ -29,9 +29,14 @@ public sealed class MetaFrameBench : IBench
 
     private static readonly string[] Screens = ["menu", "store", "hint", "tasks", "results", "reward", "item", "trial", "won", "revive"];
 
-    public void Run(string[] args)
+    private string? shots;
+
+    public void Declare(OptionTable options) => options.Value("--shots", "DIR", "save a picture of every screen in both languages into DIR, "
+        + "and the engine's and the bare loop's menu and store, compared pixel by pixel",
+        v => string.IsNullOrWhiteSpace(shots = v) ? "--shots needs a folder" : null);
+
+    public void Run()
     {
-        string? shots = args.Length >= 2 && args[0] == "--shots" ? args[1] : null;
         if (shots is not null) Directory.CreateDirectory(shots);
         var problem = Velmo.Desktop.Host.WindowPreflight.Check();
         if (problem is not null) { Console.WriteLine("meta-frame: skipped, " + problem); return; }

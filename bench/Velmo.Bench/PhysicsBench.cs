@@ -25,11 +25,15 @@ public sealed class PhysicsBench : IBench
         return new Vector3(MathF.Cos(a) * r, 0.4f, MathF.Sin(a) * r);
     }
 
-    public void Run(string[] args)
+    private int steps = 5000, warmup = 3000;
+
+    public void Declare(OptionTable options) => options
+        .Positional("STEPS", "steps measured (default 5000)", BenchArgs.Count("STEPS", n => steps = n))
+        .Positional("WARMUP", "steps played before (default 3000)", BenchArgs.Count("WARMUP", n => warmup = n));
+
+    public void Run()
     {
-        int steps = args.Length > 0 ? int.Parse(args[0]) : 5000;
         // Long enough for the solver's contact and island pools to reach their working size.
-        int warmup = args.Length > 1 ? int.Parse(args[1]) : 3000;
         var host = new HeadlessHost();
         Velmo.Engine.Random.InitState(1);
         int ground = Layers.NameToLayer("Ground"), carLayer = Layers.NameToLayer("Car"), brickLayer = Layers.NameToLayer("Brick");

@@ -14,7 +14,7 @@ public sealed class PlayerCarBench : IBench
     public string Name => "player-car";
     public string Description => "driving frame of the player's car; cost of stacking and laying one brick";
 
-    public void Run(string[] args)
+    public void Run()
     {
         Driving();
         Bricks();

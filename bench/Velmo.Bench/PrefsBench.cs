@@ -8,11 +8,14 @@ namespace Velmo.Bench;
 public sealed class PrefsBench : IBench
 {
     public string Name => "prefs";
-    public string Description => "SQLite prefs store: median/p99 of SetFloat, SetInt, GetInt (args: [calls])";
+    public string Description => "SQLite prefs store: median/p99 of SetFloat, SetInt, GetInt";
 
-    public void Run(string[] args)
+    private int calls = 20000;
+
+    public void Declare(OptionTable options) => options.Positional("CALLS", "calls of each kind (default 20000)", BenchArgs.Count("CALLS", n => calls = n));
+
+    public void Run()
     {
-        int calls = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 20000;
         var dir = Path.Combine(Path.GetTempPath(), "velmo-prefs-bench-" + Environment.ProcessId);
         Velmo.Engine.Debug.ToConsole = false;
         try

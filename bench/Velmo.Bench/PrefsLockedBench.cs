@@ -10,12 +10,18 @@ namespace Velmo.Bench;
 public sealed class PrefsLockedBench : IBench
 {
     public string Name => "prefs-locked";
-    public string Description => "SQLite prefs store with the write lock held elsewhere: per-set cost, catch-up after release (args: [calls] [hold-seconds])";
+    public string Description => "SQLite prefs store with the write lock held elsewhere: per-set cost, catch-up after release";
 
-    public void Run(string[] args)
+    private int calls = 240;
+    private double hold = 4;
+
+    public void Declare(OptionTable options) => options
+        .Positional("CALLS", "sets while the lock is held (default 240)", BenchArgs.Count("CALLS", n => calls = n))
+        .Positional("HOLD", "seconds the lock is held (default 4)",
+            v => OptionTable.TryNumber(v, System.Globalization.NumberStyles.AllowDecimalPoint, out float h) && h > 0 ? OptionTable.Kept(hold = h) : "HOLD takes a number of seconds above 0");
+
+    public void Run()
     {
-        int calls = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 240;
-        double hold = args.Length > 1 && double.TryParse(args[1], out var h) ? h : 4;
         var dir = Path.Combine(Path.GetTempPath(), "velmo-prefs-locked-bench-" + Environment.ProcessId);
         Velmo.Engine.Debug.ToConsole = false;
         try

@@ -4,7 +4,7 @@ using Velmo.Engine;
 namespace Velmo.Bench;
 
 /// <summary>The benchmark arena: three floor layers of 20×20 tiles that bob, fade and change colour every frame,
-/// and six car-like bodies. Shared by the engine renderer and the bare raylib baseline so both draw the same.</summary>
+/// and six car-like bodies, as <see cref="RenderArenaScene"/> builds and moves them.</summary>
 internal static class RenderArena
 {
     public const int Side = 20, Layers = 3, Tiles = Side * Side * Layers, Cars = 6;

@@ -27,13 +27,17 @@ public sealed class RenderBench : IBench
 
     private const int Warmup = 120, Rounds = 3, FramesPerRound = 200;
 
-    public void Run(string[] args) => Run(args, game: false);
+    private string? shots;
+
+    public void Declare(OptionTable options) => options.Value("--shots", "DIR", "save the engine's and the bare loop's pictures into DIR",
+        v => string.IsNullOrWhiteSpace(shots = v) ? "--shots needs a folder" : null);
+
+    public void Run() => Run(game: false);
 
     /// <summary><paramref name="game"/>: the real game scene after its loading screen, with five more car models on
     /// the AI start points and the game's own UI, instead of the synthetic arena.</summary>
-    internal void Run(string[] args, bool game)
+    internal void Run(bool game)
     {
-        string? shots = args.Length >= 2 && args[0] == "--shots" ? args[1] : null;
         var problem = Velmo.Desktop.Host.WindowPreflight.Check();
         if (problem is not null) { Console.WriteLine("render: skipped, " + problem); return; }
 
@@ -75,25 +79,14 @@ public sealed class RenderBench : IBench
             drawTimes.Add(Stopwatch.GetElapsedTime(s0).TotalMilliseconds);
             drawAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
         });
-        // The bare loop draws what the engine draws: the synthetic arena, or a snapshot of the live game scene.
-        IDisposable bare;
-        Action<float, string?> bareFrame;
-        if (game)
-        {
-            var b = new RenderBareScene(runtime);
-            bare = b; bareFrame = (_, shot) => b.Frame(shot);
-        }
-        else
-        {
-            var b = new RenderBareArena();
-            bare = b; bareFrame = (time, shot) => b.Frame(time, shot);
-        }
+        // The bare loop draws what the engine's renderer gathers from the scene (the arena's or the game's) as it
+        // stands, and the arena's little UI.
+        var bare = new RenderBareScene(runtime, game ? null : DrawUi);
 
         var ours = new List<double>(Rounds * FramesPerRound);
         var theirs = new List<double>(Rounds * FramesPerRound);
         long allocated = 0; int measured = 0;
-        float t = 0;
-        for (int i = 0; i < Warmup; i++) { runtime.Frame(1f / 60f); bareFrame(t += 1f / 60f, null); }
+        for (int i = 0; i < Warmup; i++) { runtime.Frame(1f / 60f); bare.Frame(); }
         drawMs = 0; uiMs = 0; endMs = 0; drawAlloc = 0; sceneAlloc = 0; drawTimes.Clear();
         for (int round = 0; round < Rounds; round++)
         {
@@ -109,7 +102,7 @@ public sealed class RenderBench : IBench
             for (int i = 0; i < FramesPerRound; i++)
             {
                 long s = Stopwatch.GetTimestamp();
-                bareFrame(t += 1f / 60f, null);
+                bare.Frame();
                 theirs.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds);
             }
         }
@@ -130,7 +123,7 @@ public sealed class RenderBench : IBench
                 EndDrawing();
             });
             runtime.Frame(1f / 60f);
-            bareFrame(t, Path.Combine(shots, "render-bare.png"));
+            bare.Frame(Path.Combine(shots, "render-bare.png"));
         }
 
         bare.Dispose();

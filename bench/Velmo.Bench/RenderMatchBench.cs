@@ -15,7 +15,7 @@ namespace Velmo.Bench;
 /// of the last frame as often. Run under a display: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release
 /// --project bench/Velmo.Bench -- render-match [--shots DIR] [ROUNDS]</c>. With --shots both frames of one moment
 /// are saved and compared pixel by pixel. SIZE=WxH measures another window size (1920x1080 too: the budget holds there);
-/// PROFILE=plain, or PROFILE=-rows,-coarse and the like, draws without some of the host's software-renderer shortcuts.</summary>
+/// PROFILE=plain, or PROFILE=-rows,-coarse and the like, draws without some of the host's drawing shortcuts.</summary>
 public sealed class RenderMatchBench : IBench
 {
     public string Name => "render-match";
@@ -23,15 +23,16 @@ public sealed class RenderMatchBench : IBench
 
     private const int FramesPerRound = 200;
 
-    public void Run(string[] args)
+    private string? shots;
+    private int rounds = 5;
+
+    public void Declare(OptionTable options) => options
+        .Value("--shots", "DIR", "save the engine's and the bare loop's frame of one moment into DIR, compared pixel by pixel",
+            v => string.IsNullOrWhiteSpace(shots = v) ? "--shots needs a folder" : null)
+        .Positional("ROUNDS", "rounds of play measured (default 5)", BenchArgs.Count("ROUNDS", n => rounds = n));
+
+    public void Run()
     {
-        string? shots = null;
-        int rounds = 5;
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--shots" && i + 1 < args.Length) shots = args[++i];
-            else if (int.TryParse(args[i], out int r)) rounds = r;
-        }
         var problem = Velmo.Desktop.Host.WindowPreflight.Check();
         if (problem is not null) { Console.WriteLine("render-match: skipped, " + problem); return; }
 

@@ -10,7 +10,7 @@ public sealed class SoundBench : IBench
     public string Name => "sounds";
     public string Description => "synthesis time and size of every named sound";
 
-    public void Run(string[] args)
+    public void Run()
     {
         double total = 0;
         long bytes = 0, scratch = 0;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Velmo.Engine;
 
 namespace Velmo.Bench;
 
@@ -17,15 +18,16 @@ public sealed partial class StartupBench : IBench
     public string Name => "startup";
     public string Description => "process start to first frame and to the menu, median of N runs (needs a display)";
 
-    public void Run(string[] args)
+    private string exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Velmo.exe" : "Velmo");
+    private int runs = 10;
+
+    public void Declare(OptionTable options) => options
+        .Value("--exe", "PROGRAM", "the game to start (default: the one built beside the benchmarks)",
+            v => string.IsNullOrWhiteSpace(v) ? "--exe needs a program" : OptionTable.Kept(exe = Path.GetFullPath(v)))
+        .Value("--runs", "N", "starts measured (default 10)", BenchArgs.Count("--runs", n => runs = n));
+
+    public void Run()
     {
-        string exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Velmo.exe" : "Velmo");
-        int runs = 10;
-        for (int i = 0; i + 1 < args.Length; i += 2)
-        {
-            if (args[i] == "--exe") exe = Path.GetFullPath(args[i + 1]);
-            else if (args[i] == "--runs") runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-        }
         var problem = Velmo.Desktop.Host.WindowPreflight.Check();
         if (problem is not null) { Console.WriteLine("startup: skipped, " + problem); return; }
         if (!File.Exists(exe)) { Console.WriteLine($"startup: no program at {exe} (give --exe)"); return; }

@@ -127,7 +127,7 @@ public static class Program
         });
         try
         {
-            return new DesktopHost(options, new HostFacts(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive, Velmo.Game.Ui.ControlsDirector.WindowFocusLost),
+            return new DesktopHost(options, new HostedGame(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive, Velmo.Game.Ui.ControlsDirector.WindowFocusLost),
                 () => boot.GetAwaiter().GetResult().runtime, profile).Run();
         }
         finally

@@ -6,69 +6,70 @@ namespace Velmo.Sim;
 /// <summary>Plays seeded headless matches and prints what each did and the totals.</summary>
 public static class Program
 {
-    private const string Usage = """
-        usage: Velmo.Sim [--matches N] [--seed S] [--level L] [--limit SECONDS] [--frame SECONDS] [--culling] [--jobs N]
-                         [--memory K] [--replay N] [--quiet] [--report DIR] [--check-balance]
-               Velmo.Sim --compare A/summary.json B/summary.json [--report DIR]
-          --matches N      matches to play (default 20); match i uses seed S + i
-          --seed S         first seed (default 1)
-          --level L        saved level to play (default: one per seed from the first two blocks)
-          --limit SEC      game seconds after which a match is a stall (default 300)
-          --frame SEC      real seconds of one frame (default 1/60, a window's frame)
-          --culling        run the floor culler each frame as a window does (it changes only what is drawn)
-          --jobs N         worker processes playing the seeds side by side (default: one a core); the lines and
-                           totals are the same for any N
-          --memory K       every K matches, print the managed heap (after a full collection) and the resident size
-                           (plays in this process, as --jobs 1)
-          --replay N       at the end, play the first N seeds again and check every line is the same (with more than
-                           one job, in fresh processes)
-          --quiet          totals only
-          --report DIR     write DIR/report.html (plots of the run) and DIR/summary.json (its figures)
-          --check-balance  exit 1 when the run leaves the balance targets (median match 40-120 s, AI cars a median
-                           of 20 s or more in play, no stall, the bot winning 20-50 %, no car design's median time in
-                           play below half the median of the others')
-          --compare A B    print what moved between two saved summaries, and whether beyond run-to-run noise;
-                           with --report, also DIR/compare.html
-        """;
+    /// <summary>What the options said, filled in by the table's rows.</summary>
+    private sealed class Given
+    {
+        public int Matches = 20, Seed = 1, Level, MemoryEvery, Replay, Jobs = Environment.ProcessorCount;
+        public float Limit = 300f, Frame = 1f / 60f;
+        public bool Quiet, Culling, Worker, CheckBalance, Help;
+        public string? ReportDir;
+        public List<int>? WorkerSeeds;
+        public string[]? Compare;
+    }
+
+    /// <summary>The options a worker process is handed as given, so every worker plays the seeds alike.</summary>
+    private static readonly string[] RunnerOptions = ["--level", "--limit", "--frame", "--culling"];
+
+    private static OptionTable Table(Given g) => new OptionTable("Velmo.Sim", unknown: a => "bad option " + a)
+        .Value("--matches", "N", "matches to play (default 20); match i uses seed S + i",
+            v => OptionTable.TryDigits(v, out g.Matches) && g.Matches > 0 ? null : "--matches takes a whole number of matches above 0")
+        .Value("--seed", "S", "first seed (default 1)",
+            v => OptionTable.TrySigned(v, out g.Seed) ? null : "--seed takes a seed, a whole number")
+        .Value("--level", "L", "saved level to play (default: one per seed from the first two blocks)",
+            v => OptionTable.TryDigits(v, out g.Level) && g.Level > 0 ? null : "--level takes a level number above 0")
+        .Value("--limit", "SEC", "game seconds after which a match is a stall (default 300)",
+            v => OptionTable.TryNumber(v, NumberStyles.Float, out g.Limit) && g.Limit > 0 ? null : "--limit takes a number of seconds above 0")
+        .Value("--frame", "SEC", "real seconds of one frame (default 1/60, a window's frame)",
+            v => OptionTable.TryNumber(v, NumberStyles.Float, out g.Frame) && g.Frame is > 0 and <= 0.25f ? null : "--frame takes a number of seconds above 0, at most 0.25")
+        .Flag("--culling", "run the floor culler each frame as a window does (it changes only what is drawn)", () => g.Culling = true)
+        .Value("--jobs", "N", "worker processes playing the seeds side by side (default: one a core); the lines and totals are the same for any N",
+            v => OptionTable.TryDigits(v, out g.Jobs) && g.Jobs > 0 ? null : "--jobs takes a whole number of processes above 0")
+        .Value("--memory", "K", "every K matches, print the managed heap (after a full collection) and the resident size (plays in this process, as --jobs 1)",
+            v => OptionTable.TryDigits(v, out g.MemoryEvery) && g.MemoryEvery > 0 ? null : "--memory takes a whole number of matches above 0")
+        .Value("--replay", "N", "at the end, play the first N seeds again and check every line is the same (with more than one job, in fresh processes)",
+            v => OptionTable.TryDigits(v, out g.Replay) && g.Replay > 0 ? null : "--replay takes a whole number of matches above 0")
+        .Flag("--quiet", "totals only", () => g.Quiet = true)
+        .Value("--report", "DIR", "write DIR/report.html (plots of the run) and DIR/summary.json (its figures)",
+            v => string.IsNullOrEmpty(g.ReportDir = v) ? "--report needs a folder" : null)
+        .Flag("--check-balance", "exit 1 when the run leaves the balance targets (median match 40-120 s, AI cars a median of 20 s or more "
+            + "in play, no stall, the bot winning 20-50 %, no car design's median time in play below half the median of the others')",
+            () => g.CheckBalance = true)
+        .Values("--compare", ["A", "B"], "print what moved between two saved summaries (A/summary.json, B/summary.json), and whether "
+            + "beyond run-to-run noise; with --report, also DIR/compare.html",
+            v => (g.Compare = v) is null ? "--compare takes two summary files" : null)
+        .Flag("--worker", "play the seeds handed in and report each match to the parent", () => g.Worker = true, hidden: true)
+        .Value("--seeds", "LIST", "the seeds a worker plays, comma-separated",
+            v => v is not null && ParseSeeds(v) is { } parsed ? OptionTable.Kept(g.WorkerSeeds = parsed) : "--seeds takes seeds separated by commas", hidden: true)
+        .Flag("--help", "show this text", () => g.Help = true, aliases: "-h");
 
     public static int Main(string[] args)
     {
-        int matches = 20, seed = 1, level = 0, memoryEvery = 0, replay = 0, jobs = Environment.ProcessorCount;
-        float limit = 300f, frame = 1f / 60f;
-        bool quiet = false, culling = false, worker = false, checkBalance = false;
-        string? reportDir = null;
-        List<int>? workerSeeds = null;
-        List<string>? compare = null;
-        var runnerArgs = new List<string>();
-        for (int i = 0; i < args.Length; i++)
+        var g = new Given();
+        var table = Table(g);
+        if (table.Parse(args) is { } error)
         {
-            string? Value() => i + 1 < args.Length ? args[++i] : null;
-            string? Pass(string? v) { if (v is not null) runnerArgs.AddRange([args[i - 1], v]); return v; }
-            switch (args[i])
-            {
-                case "--matches" when int.TryParse(Value(), out matches) && matches > 0: break;
-                case "--seed" when int.TryParse(Value(), out seed): break;
-                case "--level" when int.TryParse(Pass(Value()), out level) && level > 0: break;
-                case "--limit" when float.TryParse(Pass(Value()), NumberStyles.Float, CultureInfo.InvariantCulture, out limit) && float.IsFinite(limit) && limit > 0: break;
-                case "--frame" when float.TryParse(Pass(Value()), NumberStyles.Float, CultureInfo.InvariantCulture, out frame) && frame > 0 && frame <= 0.25f: break;
-                case "--culling": culling = true; runnerArgs.Add("--culling"); break;
-                case "--jobs" when int.TryParse(Value(), out jobs) && jobs > 0: break;
-                case "--memory" when int.TryParse(Value(), out memoryEvery) && memoryEvery > 0: break;
-                case "--replay" when int.TryParse(Value(), out replay) && replay > 0: break;
-                case "--quiet": quiet = true; break;
-                case "--report" when Value() is { Length: > 0 } dir: reportDir = dir; break;
-                case "--check-balance": checkBalance = true; break;
-                case "--compare" when i + 2 < args.Length: compare = [args[++i], args[++i]]; break;
-                case "--worker": worker = true; break;
-                case "--seeds" when Value() is { } list && ParseSeeds(list) is { } parsed: workerSeeds = parsed; break;
-                case "--help" or "-h": Console.Out.WriteLine(Usage); return 0;
-                default: Console.Error.WriteLine("Velmo.Sim: bad option " + args[i] + "\n" + Usage); return 2;
-            }
+            Console.Error.WriteLine("Velmo.Sim: " + error + "\n" + table.Usage);
+            return 2;
         }
+        if (g.Help) { Console.Out.WriteLine(table.Usage); return 0; }
+        int matches = g.Matches, seed = g.Seed, memoryEvery = g.MemoryEvery, replay = g.Replay, jobs = g.Jobs;
+        bool quiet = g.Quiet;
+        string? reportDir = g.ReportDir;
+        var runnerArgs = table.GivenArguments(RunnerOptions);
 
-        var runner = new MatchRunner { Level = level, GameTimeLimit = limit, FrameSeconds = frame, Culling = culling };
-        if (worker) return Workers.Serve(runner, workerSeeds ?? []);
-        if (compare is not null) return Compare(compare[0], compare[1], reportDir);
+        var runner = new MatchRunner { Level = g.Level, GameTimeLimit = g.Limit, FrameSeconds = g.Frame, Culling = g.Culling };
+        if (g.Worker) return Workers.Serve(runner, g.WorkerSeeds ?? []);
+        if (g.Compare is { } compare) return Compare(compare[0], compare[1], reportDir);
         if (memoryEvery > 0) jobs = 1;
 
         var seeds = Enumerable.Range(seed, matches).ToList();
@@ -132,7 +133,7 @@ public static class Program
             Console.Out.WriteLine("report: " + Path.Combine(reportDir, "report.html"));
         }
         bool balanced = true;
-        if (checkBalance)
+        if (g.CheckBalance)
             foreach (var (ok, text) in Balance.Check(summary))
             {
                 Console.Out.WriteLine((ok ? "balance ok:   " : "balance FAIL: ") + text);

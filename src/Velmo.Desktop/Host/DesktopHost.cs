@@ -19,7 +19,7 @@ namespace Velmo.Desktop.Host;
 internal sealed class DesktopHost : IRenderer
 {
     private readonly CommandLine options;
-    private readonly HostFacts facts;
+    private readonly HostedGame game;
     private readonly RenderProfile profile;
     private WindowRenderers renderers = null!;
     private EngineRuntime runtime = null!;
@@ -33,9 +33,9 @@ internal sealed class DesktopHost : IRenderer
     private readonly Func<EngineRuntime> booted;
 
     /// <param name="booted">Waits for the game's boot, which runs while the window opens, and gives its engine.</param>
-    public DesktopHost(CommandLine options, HostFacts facts, Func<EngineRuntime> booted, RenderProfile profile)
+    public DesktopHost(CommandLine options, HostedGame game, Func<EngineRuntime> booted, RenderProfile profile)
     {
-        this.options = options; this.facts = facts; this.booted = booted; this.profile = profile;
+        this.options = options; this.game = game; this.booted = booted; this.profile = profile;
     }
 
     // Raylib may log from a thread of its own, which has no engine context: its lines go to the host's log.
@@ -90,7 +90,7 @@ internal sealed class DesktopHost : IRenderer
         StartupTrace.Mark("audio");
 
         if (options.WatchSeed is int seed) watch = new WatchedMatch(seed, options.Speed, runtime);
-        else runtime.LoadNow(facts.FirstScene);
+        else runtime.LoadNow(game.FirstScene);
         StartupTrace.Mark("first scene");
 
         var bot = options.Autoplay ? new Velmo.Dev.MatchBot { PlayAgain = true } : null;
@@ -140,7 +140,7 @@ internal sealed class DesktopHost : IRenderer
             PadNavigation.Poll(runtime.Input);
             bool focused = IsWindowFocused();
             // A bot plays on unwatched; a player who switched away finds the match paused.
-            if (wasFocused && !focused && bot is null && route is null) facts.FocusLost?.Invoke();
+            if (wasFocused && !focused && bot is null && route is null) game.FocusLost?.Invoke();
             wasFocused = focused;
             if (!paused)
             {
@@ -163,7 +163,7 @@ internal sealed class DesktopHost : IRenderer
             if (frames == 1) StartupTrace.Mark("first frame");
             if (lastFrame || closing) break;
             // The frame that showed the menu has been presented by now (Render ends it).
-            if (options.QuitAtMenu && facts.MenuInteractive?.Invoke() == true)
+            if (options.QuitAtMenu && game.MenuInteractive?.Invoke() == true)
             {
                 StartupTrace.Mark("menu");
                 var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
@@ -199,7 +199,7 @@ internal sealed class DesktopHost : IRenderer
             finally { putBack?.Invoke(); }
             renderers.Ui.Draw(runtime);
             watch?.DrawCaption(renderers.Ui);
-            SaveNotice.Draw(renderers.Ui, facts.English());
+            SaveNotice.Draw(renderers.Ui, game.English());
             if (paused) DrawPauseOverlay();
             if (captureThisFrame) Capture();
         }
@@ -301,7 +301,7 @@ internal sealed class DesktopHost : IRenderer
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 110));
-        bool english = facts.English();
+        bool english = game.English();
         float size = MathF.Max(28f, MathF.Min(w / 9f, h / 16f));
         float bw = size * 6f, bh = size * 2.6f;
         var box = new Rectangle((w - bw) / 2f, (h - bh) / 2f, bw, bh);

@@ -4,13 +4,13 @@ using Velmo.Engine;
 
 namespace Velmo.Desktop.Host;
 
-/// <summary>The drawing shortcuts that let a software GL (Mesa's llvmpipe) keep up, in one place, chosen once at start.
-/// None changes what the player sees (the coarse models are a few pixels across); on a GPU they cost next to nothing,
-/// on a software rasteriser, which pays for every pixel, call and state change, they save much of a frame.</summary>
+/// <summary>The drawing shortcuts that keep the frame within budget on machines that draw without a graphics card, in
+/// one place, chosen once at start. None changes what the player sees (the coarse models are a few pixels across); on
+/// a graphics card they cost next to nothing, without one they save much of a frame.</summary>
 /// <param name="LeaveOutCoveredRows">The scene leaves out rows an opaque, full-width picture of the UI covers.</param>
 /// <param name="CoarseFarMeshes">Models a few pixels across draw their coarse versions.</param>
-/// <param name="FlushAsItGoes">Work is flushed to GL every few thousand triangles, so the rasteriser threads start
-/// while the frame is still being handed over.</param>
+/// <param name="FlushAsItGoes">Work is flushed to GL every few thousand triangles, so drawing starts while the frame
+/// is still being handed over.</param>
 /// <param name="OpaqueWithoutBlending">Opaque surfaces and the sky replace what is under them without blending.</param>
 /// <param name="UiAtlas">Small UI pictures share a few large textures, so a screen's images share draw calls.</param>
 /// <param name="CullHiddenSlabs">The game leaves out floor slabs a layer above hides (told through its options).</param>

@@ -6,7 +6,7 @@ using Velmo.Engine.UI;
 namespace Velmo.Desktop.Host;
 
 /// <summary>Finds the strips of the window that an opaque full-width picture covers, such as an ad banner's, so the
-/// 3D pass can leave their rows out: a software renderer pays for every pixel it fills, seen or not.</summary>
+/// 3D pass can leave their rows out: filling pixels nobody sees would only take frame time.</summary>
 internal sealed class UiCover
 {
     private sealed class Opacity { public int Version = -1; public bool Opaque; }

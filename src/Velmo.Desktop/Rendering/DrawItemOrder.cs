@@ -5,7 +5,7 @@ internal static class DrawItemOrder
 {
     /// <summary>Opaque: runs of the same mesh together so they can be drawn instanced, near to far inside a run.
     /// The instanced runs (the floor) go first and the single draws (water, scenery) after them, so that the
-    /// depth test throws away the hidden parts before they are shaded: a software renderer pays for overdraw.</summary>
+    /// depth test throws away the hidden parts before they are shaded and overdraw costs little.</summary>
     public readonly struct ByMesh : IComparer<DrawItem>
     {
         public int Compare(DrawItem a, DrawItem b)

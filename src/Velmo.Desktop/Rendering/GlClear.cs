@@ -1,8 +1,8 @@
 namespace Velmo.Desktop.Rendering;
 
 /// <summary>Clears colour, depth and stencil in one glClear. raylib's clear leaves the stencil out, and on a
-/// depth-stencil buffer a software GL then clears depth pixel by pixel through a mask, which costs more than the
-/// whole rest of the clear; clearing both lets it fill the buffer plainly.</summary>
+/// depth-stencil buffer a driver may then clear depth pixel by pixel through a mask, which costs more than the whole
+/// rest of the clear; clearing both lets it fill the buffer plainly.</summary>
 internal static unsafe class GlClear
 {
     private const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;

@@ -11,8 +11,8 @@ namespace Velmo.Desktop.Rendering;
 internal sealed class LitShader : IDisposable
 {
     // Lighting and fog are worked out per vertex: faces are flat and the light is directional, so per-pixel work
-    // would buy nothing visible. A software rasteriser sets up every value handed from vertex to fragment for each
-    // triangle, so the variants hand on as few as they can.
+    // would buy nothing visible. Every value handed from vertex to fragment is set up again for each triangle, so the
+    // variants hand on as few as they can.
     private const string Vertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -116,7 +116,7 @@ internal sealed class LitShader : IDisposable
 
     /// <summary><paramref name="instanced"/> excludes the others: instanced surfaces are plain.
     /// <paramref name="emissionFromMain"/> is for a surface whose emission map is its main texture (the water): one
-    /// texture read a pixel instead of two, which in a software renderer is most of what the water costs.</summary>
+    /// texture read a pixel instead of two, which on a slow machine is most of what the water costs.</summary>
     public LitShader(bool instanced, bool textured = false, bool emissionMap = false, bool emissionFromMain = false)
     {
         var head = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured ? "#define TEXTURED\n" : "")

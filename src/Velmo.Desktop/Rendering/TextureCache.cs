@@ -55,9 +55,9 @@ internal sealed class TextureCache : IDisposable
             var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var gpu = LoadTextureFromImage(img);
             // Mipmaps: far water samples a small level instead of skipping across the full picture, which both
-            // shimmers and, in a software renderer, costs more than the floor's plain colours. One level a pixel
-            // (bilinear within it) rather than a blend of two: the water is magnified almost everywhere, where the
-            // two filters give the same picture, and a software renderer still pays for the second level's setup.
+            // shimmers and costs slow machines more than the floor's plain colours. One level a pixel (bilinear
+            // within it) rather than a blend of two: the water is magnified almost everywhere, where the two filters
+            // give the same picture, and the second level would still be read for nothing.
             GenTextureMipmaps(ref gpu);
             SetTextureFilter(gpu, TextureFilter.Bilinear);
             return gpu;

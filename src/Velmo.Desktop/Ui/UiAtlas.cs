@@ -8,8 +8,8 @@ using EngineTexture = Velmo.Engine.Texture2D;
 namespace Velmo.Desktop.Ui;
 
 /// <summary>UI pictures gathered onto a few large textures, so a screen's images can share draw calls.</summary>
-/// <remarks>A software rasteriser pays for every draw call about what it pays for filling a fifth of the window;
-/// with one texture a picture, a screen of seventy pictures cost more in calls than in pixels. Each picture gets a
+/// <remarks>On a slow machine a draw call costs about what filling a fifth of the window does; with one texture a
+/// picture, a screen of seventy pictures cost more in calls than in pixels. Each picture gets a
 /// cell with a border of its own edge pixels repeated, and its first <see cref="Levels"/> mipmap levels worked out
 /// here, so neither filtering nor a smaller level reaches a neighbour. Pictures that keep changing, big ones and
 /// those drawn by a special shader stay on textures of their own. When the pages are full everything is dropped at

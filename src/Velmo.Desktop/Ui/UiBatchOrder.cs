@@ -7,8 +7,7 @@ namespace Velmo.Desktop.Ui;
 /// <remarks>Each graphic goes to the lowest layer above every earlier graphic it overlaps, or into the same layer
 /// when that graphic has the same key (one draw keeps their order). Layers are drawn in turn and, inside a layer,
 /// graphics are grouped by key in their first-seen order. Two graphics swap places only when they do not overlap,
-/// so the picture is the same; a software rasteriser then makes a handful of draw calls for a screen instead of
-/// one a graphic.</remarks>
+/// so the picture is the same, drawn in a handful of draw calls a screen instead of one a graphic.</remarks>
 internal sealed class UiBatchOrder
 {
     private int[] layer = [];

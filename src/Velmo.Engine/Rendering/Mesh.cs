@@ -47,7 +47,7 @@ public sealed partial class Mesh
     public static Mesh CoarseVersionOf(Mesh primitive) => Primitives.Coarser(primitive);
 
     /// <summary>A lighter version drawn instead while the mesh covers fewer than
-    /// <see cref="ViewVolume.CoarseBelowPixels"/> pixels of radius on screen; it may be empty, to draw nothing. A
-    /// software rasteriser pays for every triangle, however small.</summary>
+    /// <see cref="ViewVolume.CoarseBelowPixels"/> pixels of radius on screen; it may be empty, to draw nothing. At
+    /// that size the detail cannot be seen, and its triangles would still count against the frame budget.</summary>
     public Mesh? Coarse { get; set; }
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Velmo.Engine;
 
-/// <summary>The camera's view pyramid, to skip meshes that cannot be on screen. Vertices cost a software renderer
-/// far more than the test does, and much of a scene lies behind or beside the camera.</summary>
+/// <summary>The camera's view pyramid, to skip meshes that cannot be on screen: much of a scene lies behind or beside
+/// the camera, and handing its vertices over anyway would cost slow machines a large share of their frame.</summary>
 public readonly struct ViewVolume
 {
     private readonly Vector3 eye, forward, right, up;

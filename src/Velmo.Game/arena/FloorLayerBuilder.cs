@@ -15,8 +15,8 @@ internal static class FloorLayerBuilder
     private static readonly Quaternion SlabRotation = Mathf.Euler(90, 0, 0);
 
     /// <summary>The slab as few vertices as it can be: no underside (the camera never sees it), and the four sides
-    /// share their corners with softened normals. Only the top keeps a hard edge. A level draws 1200 of these, and a
-    /// software renderer spends most of its frame on vertices.</summary>
+    /// share their corners with softened normals. Only the top keeps a hard edge. A level draws 1200 of these, so
+    /// their vertices are most of a slow machine's frame.</summary>
     /// <remarks>Along its bottom edge the slab has an upward-facing lip reaching a hair past its cell, so the lips of
     /// neighbouring slabs close the seam between them from below: looking down a seam shows the seam's floor, not a
     /// bright slit of far-off water, and a layer at rest hides what lies under it. A fallen neighbour takes its lip

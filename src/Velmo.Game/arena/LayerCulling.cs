@@ -1,8 +1,8 @@
 namespace Velmo.Game.Arena;
 
 /// <summary>Leaves undrawn the slabs of lower floor layers that a layer above hides from the camera. Until tiles
-/// start giving way the two lower layers are almost wholly covered, and a software rasteriser pays for every hidden
-/// pixel it is handed: drawing them anyway costs more than the whole top layer.</summary>
+/// start giving way the two lower layers are almost wholly covered, yet every hidden pixel would still be filled:
+/// drawing them anyway costs more than the whole top layer, which slow machines cannot spare.</summary>
 /// <remarks>The test is exact for the grid, not a guess from samples: a lower slab is left out only when every line
 /// of sight to it crosses the upper layer's band over cells whose slabs are all at rest. The slabs' lips close the
 /// seams between them, so such a band is solid.</remarks>

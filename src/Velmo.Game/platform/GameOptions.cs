@@ -9,7 +9,7 @@ namespace Velmo.Game.Platform;
 /// <param name="Ads">How the desktop ad network answers (a development option; by unit id otherwise).</param>
 /// <param name="RemoteConfig">Where the remote configuration is read from: an http(s) address or a file (null: none).</param>
 /// <param name="CullHiddenSlabs">Slabs a layer above hides from the camera are left undrawn: the same picture for less
-/// work, which a software rasteriser needs; the host's drawing chooses it.</param>
+/// work, which keeps slow machines within their frame budget; the host's drawing chooses it.</param>
 public sealed record GameOptions(string? DataDir = null, string? Language = null, bool DevelopmentBuild = false, DevelopmentExtras? Extras = null,
     AdSdkMode Ads = AdSdkMode.ByUnit, string? RemoteConfig = null, bool CullHiddenSlabs = true)
 {

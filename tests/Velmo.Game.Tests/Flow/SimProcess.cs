@@ -18,6 +18,17 @@ internal static class SimProcess
     /// <summary>The lines of a run that must come out the same every time: its real times left out.</summary>
     public static string[] Lines(params string[] args)
     {
+        var (exitCode, stdout, stderr) = Run(args);
+        Assert.True(exitCode == 0, stdout + stderr);
+        return stdout.Split('\n')
+            .Where(l => !l.StartsWith("speed:", StringComparison.Ordinal) && !l.StartsWith("real time:", StringComparison.Ordinal))
+            .Select(l => System.Text.RegularExpressions.Regex.Replace(l, @"\s*\([0-9.]+s real\)\s*$", ""))
+            .ToArray();
+    }
+
+    /// <summary>A run's exit code and what it wrote.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args)
+    {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -29,10 +40,6 @@ internal static class SimProcess
             p.Kill(entireProcessTree: true);
             throw new TimeoutException("headless runner did not finish");
         }
-        Assert.True(p.ExitCode == 0, stdout.Result + stderr.Result);
-        return stdout.Result.Split('\n')
-            .Where(l => !l.StartsWith("speed:", StringComparison.Ordinal) && !l.StartsWith("real time:", StringComparison.Ordinal))
-            .Select(l => System.Text.RegularExpressions.Regex.Replace(l, @"\s*\([0-9.]+s real\)\s*$", ""))
-            .ToArray();
+        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 }

@@ -21,6 +21,21 @@ public class SimRunTests
         Assert.Contains(one, l => l.StartsWith("matches 4:", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("--matches 0", "Velmo.Sim: --matches takes a whole number of matches above 0")]
+    [InlineData("--seed 1 --report", "Velmo.Sim: --report needs a folder")]
+    [InlineData("--compare a.json", "Velmo.Sim: --compare takes two summary files")]
+    [InlineData("--bogus", "Velmo.Sim: bad option --bogus")]
+    public void A_bad_option_exits_2_with_the_line_that_says_what_is_wrong_then_the_usage(string args, string first)
+    {
+        var (exitCode, stdout, stderr) = SimProcess.Run(args.Split(' '));
+        Assert.Equal(2, exitCode);
+        Assert.Equal("", stdout);
+        var lines = stderr.Split('\n');
+        Assert.Equal(first, lines[0]);
+        Assert.StartsWith("usage: Velmo.Sim", lines[1]);
+    }
+
     [Fact]
     public void The_report_shows_every_plot_and_the_summary_figures()
     {
