@@ -66,8 +66,7 @@ public sealed class GameManager : Behaviour
 
         StartStoreCar();
         SetPlayerCar();
-        SetUICarID(DevExtras?.StandCar ?? playerCar);
-        if (UICarID < 0) SetUICarID(playerCar);
+        SetUICarID(playerCar);
 
         int theme = Random.Range(1, DictMater.Count + 1);
         if (SavedState.LevelControl == 1) theme = 1;
@@ -75,6 +74,12 @@ public sealed class GameManager : Behaviour
         Theme = theme;
 
         canvasManager.Instance?.Init(theme);
+        // After the screens: their store toggles put the driven car on the stand as they start.
+        if (DevExtras?.StandCar is int stand)
+        {
+            SetUICarID(stand);
+            if (UICarID < 0) SetUICarID(playerCar);
+        }
 
         var water = Resources.Load<Texture2D>("Water/water_" + theme);
         if (MaterWaterSimpl is not null && water is not null)

@@ -18,7 +18,7 @@ public class DevelopmentExtrasTests : IDisposable
     public void Extras_reach_the_scene_only_in_a_development_build(bool dev)
     {
         GameObject? gmSeen = null, screensSeen = null;
-        GameBoot.Configure(new GameOptions(DevelopmentBuild: dev, Extras: new DevelopmentExtras(Theme: 3, ViewStand: true,
+        GameBoot.Configure(new GameOptions(DevelopmentBuild: dev, Extras: new DevelopmentExtras(Theme: 3, StandCar: 5, ViewStand: true,
             GameManagerMade: go => gmSeen = go, ScreensMade: go => screensSeen = go)));
         using var s = new MetaScenario(seed: 5);
         s.Load();
@@ -30,6 +30,8 @@ public class DevelopmentExtrasTests : IDisposable
             Assert.NotNull(screensSeen!.GetComponent<Canvas>());
             Assert.Same(screensSeen.Transform, s.Cm.MenuPanel!.Transform.Parent);
             Assert.Equal(3, s.Gm.Theme);
+            // The stand keeps the asked car after the store's toggles have put the driven car on it.
+            Assert.Equal(5, s.Gm.UICarID);
             Assert.Same(stand, Camera.Main!.Transform.Parent);
         }
         else
@@ -38,6 +40,7 @@ public class DevelopmentExtrasTests : IDisposable
             Assert.Null(screensSeen);
             // A fresh save's first level always plays the first theme.
             Assert.Equal(1, s.Gm.Theme);
+            Assert.Equal(s.Gm.playerCar, s.Gm.UICarID);
             Assert.NotSame(stand, Camera.Main!.Transform.Parent);
         }
     }
