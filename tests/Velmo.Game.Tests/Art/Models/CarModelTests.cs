@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmo.Engine;
 using Velmo.Game.Art.Models;
 
-namespace Velmo.Game.Tests.Content.Models;
+namespace Velmo.Game.Tests.Art.Models;
 
 public class CarModelTests
 {

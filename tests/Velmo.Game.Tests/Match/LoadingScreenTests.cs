@@ -5,7 +5,7 @@ using Velmo.Game.Match;
 using Velmo.Game.Platform;
 using Velmo.Game.Services;
 
-namespace Velmo.Game.Tests.Core;
+namespace Velmo.Game.Tests.Match;
 
 public class LoadingScreenTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Velmo.Engine.UI;
 using Velmo.Game.Common;
 using Timer = Velmo.Game.Common.Timer;
 
-namespace Velmo.Game.Tests.Core;
+namespace Velmo.Game.Tests.Common;
 
 public sealed class HelperTests
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Velmo.Engine;
 using Velmo.Game.Data;
 
-namespace Velmo.Game.Tests.Core;
+namespace Velmo.Game.Tests.Data;
 
 public sealed class SavedStateTests
 {

@@ -3,7 +3,7 @@ using Velmo.Engine;
 using Velmo.Game.Arena;
 using Velmo.Game.Art.Models;
 
-namespace Velmo.Game.Tests.Content.Models;
+namespace Velmo.Game.Tests.Art.Models;
 
 public class PropAndEffectTests
 {

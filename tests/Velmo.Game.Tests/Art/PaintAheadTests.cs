@@ -3,7 +3,7 @@ using Velmo.Game.Art;
 using Velmo.Game.Platform;
 using Velmo.Game.Scenes;
 
-namespace Velmo.Game.Tests.Content;
+namespace Velmo.Game.Tests.Art;
 
 public class PaintAheadTests
 {

@@ -1,7 +1,7 @@
 using Velmo.Engine;
 using Velmo.Game.Common;
 
-namespace Velmo.Game.Tests.Core;
+namespace Velmo.Game.Tests.Common;
 
 public class GameLayersTests
 {

@@ -2,7 +2,7 @@ using Velmo.Engine;
 using Velmo.Game.Common;
 using Velmo.Game.Data;
 
-namespace Velmo.Game.Tests.Core;
+namespace Velmo.Game.Tests.Data;
 
 /// <summary>A store edited by hand or damaged must not hand the game a value it cannot use.</summary>
 public sealed class SavedStateCheckTests : IDisposable

@@ -5,7 +5,7 @@ using Velmo.Game.Data;
 using Velmo.Game.Platform;
 using Velmo.Game.Services;
 
-namespace Velmo.Game.Tests.Core;
+namespace Velmo.Game.Tests.Data;
 
 public sealed class CatalogueTests : IDisposable
 {

@@ -5,7 +5,7 @@ using Velmo.Game.Ui;
 using Task = Velmo.Game.Ui.Task;
 using Velmo.Game.Data;
 
-namespace Velmo.Game.Tests.Core;
+namespace Velmo.Game.Tests.Data;
 
 /// <summary>A change of several keys reaches the store as one group, so a close between two of its writes
 /// cannot leave half of it saved (a car owned and its price not taken).</summary>
