@@ -22,7 +22,7 @@ internal sealed class DesktopHost : IRenderer
     private EngineRuntime runtime = null!;
     private bool paused;
     private float timeScaleBeforePause = 1f;
-    private bool captureThisFrame, captured, screenshotFailed, firstDrawn;
+    private bool captureThisFrame, captured, screenshotFailed, firstDrawn, firstShown;
     private WatchedMatch? watch;
     private bool skipDraw;
     private bool quitRequested, wasFocused = true;
@@ -43,8 +43,9 @@ internal sealed class DesktopHost : IRenderer
         _ = Debug.ToConsole;
         logFlow = ExecutionContext.Capture();
         unsafe { SetTraceLogCallback(&RaylibLog); }
-        // The saves are still opening: VSync starts on and the saved choice is applied once they are read.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        // The saves are still opening: VSync starts on and the saved choice is applied once they are read. The window
+        // has no samples of its own: the frames after the first are drawn multisampled into the renderers' buffer.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         InitWindow(405, 720, "Velmo");
         if (!IsWindowReady()) { Console.Error.WriteLine("Velmo: the window could not be opened"); return 1; }
         SetExitKey(KeyboardKey.Null);
@@ -189,7 +190,9 @@ internal sealed class DesktopHost : IRenderer
         BeginDrawing();
         try
         {
-            if (!firstDrawn) { firstDrawn = true; StartupTrace.Mark("first frame drawing"); }
+            // The first frame, the loading screen, goes straight to the window (see MsaaTarget).
+            if (firstDrawn) renderers.Msaa.Begin(GetRenderWidth(), GetRenderHeight());
+            else { firstDrawn = true; StartupTrace.Mark("first frame drawing"); }
             GlClear.Frame(SceneRenderer.ToRl(Camera.Main?.BackgroundColor ?? RenderSettings.SkyHorizon));
             var putBack = watch?.AimCamera();
             try { renderers.Scene.Draw(runtime, renderers.LayOutUi(runtime, GetScreenWidth(), GetScreenHeight())); }
@@ -198,9 +201,15 @@ internal sealed class DesktopHost : IRenderer
             watch?.DrawCaption(renderers.Ui);
             SaveNotice.Draw(renderers.Ui, facts.English());
             if (paused) DrawPauseOverlay();
+            renderers.Msaa.Resolve();
             if (captureThisFrame) Capture();
         }
-        finally { EndDrawing(); }
+        finally
+        {
+            renderers.Msaa.Resolve();
+            EndDrawing();
+        }
+        if (!firstShown) { firstShown = true; StartupTrace.Mark("first frame shown"); }
     }
 
     private void Capture()

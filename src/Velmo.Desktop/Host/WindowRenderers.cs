@@ -11,6 +11,8 @@ internal sealed class WindowRenderers : IDisposable
     public TextureCache Textures { get; }
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
+    /// <summary>The multisampled buffer the host draws its frames into.</summary>
+    public MsaaTarget Msaa { get; } = new();
     private readonly UiCover? cover;
 
     public WindowRenderers(RenderProfile profile)
@@ -38,6 +40,7 @@ internal sealed class WindowRenderers : IDisposable
 
     public void Dispose()
     {
+        Msaa.Dispose();
         Ui.Dispose();
         Scene.Dispose();
         Textures.Dispose();
