@@ -95,13 +95,14 @@ public static class Program
             return 1;
         }
 
+        Velmo.Desktop.Ui.UiFont.RasteriseAhead();
         Debug.ConsoleLevel = options.Dev || options.Verbose ? LogLevel.Info : LogLevel.Warning;
         Debug.OpenLogFile(Path.Combine(dataDir, "velmo.log"));
         StartupTrace.On = options.Dev;
         StartupTrace.Mark("log open");
         if (lockProblem is not null)
             Debug.LogWarning($"cannot lock the data folder {dataDir} ({lockProblem}); a second copy on it would not be stopped");
-        // The saves, the game's registrations, a fresh engine and the pictures set painting, on a worker while the
+        // The saves, the game's registrations, a fresh engine and most pictures set painting, on a worker while the
         // main thread opens the window; the host touches the engine only once this is done.
         var profile = RenderProfile.Tuned;
         var boot = Task.Run(() =>
@@ -121,7 +122,9 @@ public static class Program
                 profile.CullHiddenSlabs));
             var runtime = EngineRuntime.Reset();
             StartupTrace.Mark("game configured");
-            int painting = Resources.PaintAhead();
+            // Only the pictures that need nothing gathered: the car pictures gather from their models, which takes
+            // long enough to hold up the first frame, so the host starts them once that frame is shown.
+            int painting = Resources.PaintAhead(gathered: false);
             StartupTrace.Mark($"{painting} pictures painting");
             return (prefs, analytics, runtime);
         });

@@ -118,7 +118,7 @@ internal sealed class DesktopHost : IRenderer
             skipDraw = false;
             if (owed == 0 || watch.Over) Render(runtime);
             AudioBackend.Current.Update();
-            frames++;
+            if (frames++ == 0) Resources.PaintAhead();
             if (done) break;
         }
         while (watch is null)
@@ -158,7 +158,12 @@ internal sealed class DesktopHost : IRenderer
             NativeHeapTrim.AfterFrame(runtime.ActiveScene);
             stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);
             frames++;
-            if (frames == 1) StartupTrace.Mark("first frame");
+            if (frames == 1)
+            {
+                StartupTrace.Mark("first frame");
+                int more = Resources.PaintAhead();
+                StartupTrace.Mark($"{more} more pictures painting");
+            }
             if (lastFrame || closing) break;
             // The frame that showed the menu has been presented by now (Render ends it).
             if (options.QuitAtMenu && facts.MenuInteractive?.Invoke() == true)

@@ -22,14 +22,128 @@ internal sealed class UiFont : ITextMeasurer
     public Font Font { get; private set; }
     public bool Loaded { get; private set; }
 
-    public void Load()
+    // The starting characters rasterised on a worker while the window opens; only the upload waits for the window.
+    private static Task<Early?>? early;
+
+    /// <summary>The glyphs of the starting characters and their atlas, made as raylib's font loading makes them.</summary>
+    private sealed unsafe class Early(int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image atlas)
+    {
+        public int[] Codepoints { get; } = codepoints;
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public Raylib_cs.Image Atlas { get; } = atlas;
+    }
+
+    /// <summary>Starts rasterising the starting characters on a worker; the first <see cref="Load"/> uses what it made.</summary>
+    public static void RasteriseAhead() => early ??= Task.Run(RasteriseStart);
+
+    private static string? FontPath()
     {
         var p = Path.Combine(AppContext.BaseDirectory, FontFile);
-        path = File.Exists(p) ? p : null;
+        return File.Exists(p) ? p : null;
+    }
+
+    private static int[] StartCodepoints()
+    {
+        var cps = new List<int>();
+        for (int c = 32; c < 127; c++) cps.Add(c);
+        foreach (var c in "，。！？：；、“”‘’（）《》…—·") cps.Add(c);
+        return cps.ToArray();
+    }
+
+    private static unsafe Early? RasteriseStart()
+    {
+        if (FontPath() is not { } file) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; } // loaded again, and told, on the main thread
+        var cps = StartCodepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            glyphs = Raylib.LoadFontData(d, data.Length, AtlasSize, c, cps.Length, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, AtlasSize, GlyphPadding, 0);
+        // Each glyph keeps its picture cut from the atlas, as a font loaded from the file does.
+        for (int i = 0; i < cps.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        AddMipmaps(ref atlas);
+        return new Early(cps, glyphs, recs, atlas);
+    }
+
+    /// <summary>The atlas's smaller levels, each pixel the mean of four (what GL's mipmap generation makes of a
+    /// power-of-two picture), added to the image: a software GL builds its mipmap shader on first use, which costs
+    /// the start some 100 ms on the main thread.</summary>
+    private static unsafe void AddMipmaps(ref Raylib_cs.Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1) return;
+        int w = atlas.Width, h = atlas.Height, levels = 1, total = w * h;
+        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
+        {
+            lw = Math.Max(1, lw / 2); lh = Math.Max(1, lh / 2);
+            total += lw * lh;
+        }
+        const int Channels = 2;
+        var data = (byte*)Raylib.MemAlloc((uint)(total * Channels));
+        Buffer.MemoryCopy(atlas.Data, data, (long)total * Channels, (long)w * h * Channels);
+        byte* src = data;
+        for (int level = 1; level < levels; level++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            byte* dst = src + w * h * Channels;
+            for (int y = 0; y < nh; y++)
+            {
+                int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                    for (int c = 0; c < Channels; c++)
+                    {
+                        int sum = src[(y0 * w + x0) * Channels + c] + src[(y0 * w + x1) * Channels + c]
+                            + src[(y1 * w + x0) * Channels + c] + src[(y1 * w + x1) * Channels + c];
+                        dst[(y * nw + x) * Channels + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+            src = dst; w = nw; h = nh;
+        }
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = data;
+        atlas.Mipmaps = levels;
+    }
+
+    // raylib's padding around each glyph of a font loaded from a file.
+    private const int GlyphPadding = 4;
+
+    public void Load()
+    {
+        path = FontPath();
         if (path is null) Debug.LogWarning("UI font missing: " + FontFile + " (Chinese text will not show)");
-        for (int c = 32; c < 127; c++) wanted.Add(c);
-        foreach (var c in "，。！？：；、“”‘’（）《》…—·") wanted.Add(c);
-        Rebuild();
+        foreach (var c in StartCodepoints()) wanted.Add(c);
+        var made = early?.GetAwaiter().GetResult();
+        early = null;
+        if (made is not null && path is not null && made.Codepoints.AsSpan().SequenceEqual(wanted.ToArray())) Upload(made);
+        else Rebuild();
+    }
+
+    private unsafe void Upload(Early made)
+    {
+        var font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = made.Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(made.Atlas),
+            Recs = made.Recs,
+            Glyphs = made.Glyphs,
+        };
+        Raylib.UnloadImage(made.Atlas);
+        Loaded = true;
+        Finish(font);
     }
 
     /// <summary>Notes the characters of <paramref name="text"/>; true if some were new.</summary>
@@ -51,10 +165,16 @@ internal sealed class UiFont : ITextMeasurer
     {
         if (Loaded) Raylib.UnloadFont(Font);
         var cps = wanted.ToArray();
-        Font = path is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length);
+        var font = path is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length);
         Loaded = path is not null;
+        Finish(font);
+    }
+
+    private unsafe void Finish(Font font)
+    {
+        Font = font;
         var tex = Font.Texture;
-        Raylib.GenTextureMipmaps(&tex);
+        if (tex.Mipmaps <= 1) Raylib.GenTextureMipmaps(&tex);
         Font = Font with { Texture = tex };
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
         advances.Clear();
