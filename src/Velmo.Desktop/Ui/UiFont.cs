@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text;
 using Raylib_cs;
+using Velmo.Desktop.Rendering;
 using Velmo.Engine;
 using Velmo.Engine.UI;
 
@@ -75,42 +76,11 @@ internal sealed class UiFont : ITextMeasurer
         return new Early(cps, glyphs, recs, atlas);
     }
 
-    /// <summary>The atlas's smaller levels, each pixel the mean of four (what GL's mipmap generation makes of a
-    /// power-of-two picture), added to the image: a software GL builds its mipmap shader on first use, which costs
-    /// the start some 100 ms on the main thread.</summary>
+    /// <summary>The atlas's smaller levels, added to the image on the worker (see <see cref="MipChain"/>).</summary>
     private static unsafe void AddMipmaps(ref Raylib_cs.Image atlas)
     {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1) return;
-        int w = atlas.Width, h = atlas.Height, levels = 1, total = w * h;
-        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
-        {
-            lw = Math.Max(1, lw / 2); lh = Math.Max(1, lh / 2);
-            total += lw * lh;
-        }
-        const int Channels = 2;
-        var data = (byte*)Raylib.MemAlloc((uint)(total * Channels));
-        Buffer.MemoryCopy(atlas.Data, data, (long)total * Channels, (long)w * h * Channels);
-        byte* src = data;
-        for (int level = 1; level < levels; level++)
-        {
-            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            byte* dst = src + w * h * Channels;
-            for (int y = 0; y < nh; y++)
-            {
-                int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
-                for (int x = 0; x < nw; x++)
-                {
-                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
-                    for (int c = 0; c < Channels; c++)
-                    {
-                        int sum = src[(y0 * w + x0) * Channels + c] + src[(y0 * w + x1) * Channels + c]
-                            + src[(y1 * w + x0) * Channels + c] + src[(y1 * w + x1) * Channels + c];
-                        dst[(y * nw + x) * Channels + c] = (byte)((sum + 2) >> 2);
-                    }
-                }
-            }
-            src = dst; w = nw; h = nh;
-        }
+        var data = MipChain.Build((byte*)atlas.Data, atlas.Width, atlas.Height, 2, out int levels);
         Raylib.MemFree(atlas.Data);
         atlas.Data = data;
         atlas.Mipmaps = levels;

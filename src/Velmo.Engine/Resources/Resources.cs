@@ -103,8 +103,15 @@ public static class Resources
         }
         // One core is left to the main thread, which paints a picture itself when it needs one not started yet.
         int workers = Math.Clamp(Environment.ProcessorCount - 1, 1, Math.Max(1, todo.Count));
-        for (int i = 0; i < workers; i++)
-            new Thread(() => { while (queue.TryDequeue(out var job)) job.Run(); }) { IsBackground = true, Name = "picture painter", Priority = ThreadPriority.BelowNormal }.Start();
+        // A thread's start waits until it runs, which on a busy machine takes a while: the first painter starts the
+        // others, so the caller waits for one.
+        void Paint() { while (queue.TryDequeue(out var job)) job.Run(); }
+        Thread Painter(ThreadStart run) => new(run) { IsBackground = true, Name = "picture painter", Priority = ThreadPriority.BelowNormal };
+        Painter(() =>
+        {
+            for (int i = 1; i < workers; i++) Painter(Paint).Start();
+            Paint();
+        }).Start();
         return todo.Count;
     }
 
