@@ -102,8 +102,9 @@ public static class Program
         StartupTrace.Mark("log open");
         if (lockProblem is not null)
             Debug.LogWarning($"cannot lock the data folder {dataDir} ({lockProblem}); a second copy on it would not be stopped");
-        // The saves, the game's registrations, a fresh engine and most pictures set painting, on a worker while the
-        // main thread opens the window; the host touches the engine only once this is done.
+        // The saves, the game's registrations and a fresh engine, on a worker while the main thread opens the window;
+        // the host touches the engine only once this is done, and sets the pictures painting once its first frame is
+        // shown.
         var profile = RenderProfile.Tuned;
         var boot = Task.Run(() =>
         {
@@ -122,10 +123,6 @@ public static class Program
                 profile.CullHiddenSlabs));
             var runtime = EngineRuntime.Reset();
             StartupTrace.Mark("game configured");
-            // Only the pictures that need nothing gathered: the car pictures gather from their models, which takes
-            // long enough to hold up the first frame, so the host starts them once that frame is shown.
-            int painting = Resources.PaintAhead(gathered: false);
-            StartupTrace.Mark($"{painting} pictures painting");
             return (prefs, analytics, runtime);
         });
         try

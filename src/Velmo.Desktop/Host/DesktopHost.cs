@@ -214,7 +214,17 @@ internal sealed class DesktopHost : IRenderer
             renderers.Msaa.Resolve();
             EndDrawing();
         }
-        if (!firstShown) { firstShown = true; StartupTrace.Mark("first frame shown"); }
+        if (!firstShown)
+        {
+            firstShown = true;
+            StartupTrace.Mark("first frame shown");
+            // The pictures are painted ahead from here on: painters running while the window opened slowed it more
+            // than they saved, the loading screen's few are painted as its scene is built, and the game scene, whose
+            // load comes next in this frame, finds most of its own painting. The car pictures, which gather from
+            // their models on this thread, follow after the frame.
+            int painting = Resources.PaintAhead(gathered: false);
+            StartupTrace.Mark($"{painting} pictures painting");
+        }
     }
 
     private void Capture()
