@@ -22,7 +22,11 @@ internal sealed class DesktopHost : IRenderer
     private EngineRuntime runtime = null!;
     private bool paused;
     private float timeScaleBeforePause = 1f;
-    private bool captureThisFrame, captured, screenshotFailed, firstDrawn, firstShown;
+    private bool captureThisFrame, captured, screenshotFailed;
+    // Frames drawn so far. The start's one-off costs come one to a frame after the first is shown, while the loading
+    // bar plays, so that none makes a frame long enough for the engine to cut its time short and the bar to end late.
+    private int drawn;
+    private const int MultisampledFrom = 3, SceneDrawnWholeOn = 4, CarPicturesAfter = 5;
     private WatchedMatch? watch;
     private bool skipDraw;
     private bool quitRequested, wasFocused = true;
@@ -118,7 +122,7 @@ internal sealed class DesktopHost : IRenderer
             skipDraw = false;
             if (owed == 0 || watch.Over) Render(runtime);
             AudioBackend.Current.Update();
-            if (frames++ == 0) Resources.PaintAhead();
+            if (++frames == CarPicturesAfter) Resources.PaintAhead();
             if (done) break;
         }
         while (watch is null)
@@ -158,9 +162,10 @@ internal sealed class DesktopHost : IRenderer
             NativeHeapTrim.AfterFrame(runtime.ActiveScene);
             stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);
             frames++;
-            if (frames == 1)
+            if (frames == 1) StartupTrace.Mark("first frame");
+            if (frames == CarPicturesAfter)
             {
-                StartupTrace.Mark("first frame");
+                // The car pictures gather their models' triangles on this thread.
                 int more = Resources.PaintAhead();
                 StartupTrace.Mark($"{more} more pictures painting");
             }
@@ -195,12 +200,18 @@ internal sealed class DesktopHost : IRenderer
         BeginDrawing();
         try
         {
+            drawn++;
             // The first frame, the loading screen, goes straight to the window (see MsaaTarget).
-            if (firstDrawn) renderers.Msaa.Begin(GetRenderWidth(), GetRenderHeight());
-            else { firstDrawn = true; StartupTrace.Mark("first frame drawing"); }
+            if (drawn >= MultisampledFrom) renderers.Msaa.Begin(GetRenderWidth(), GetRenderHeight());
+            else StartupTrace.Mark("first frame drawing");
             GlClear.Frame(SceneRenderer.ToRl(Camera.Main?.BackgroundColor ?? RenderSettings.SkyHorizon));
             var putBack = watch?.AimCamera();
-            try { renderers.Scene.Draw(runtime, renderers.LayOutUi(runtime, GetScreenWidth(), GetScreenHeight())); }
+            var covered = renderers.LayOutUi(runtime, GetScreenWidth(), GetScreenHeight());
+            // Once, under the loading screen, the scene is drawn whole: its meshes, textures and shaders are then on
+            // the GPU before it first shows, and the menu's first frame is not the one that waits for them. The UI
+            // over it is opaque, so the frame looks the same.
+            if (drawn == SceneDrawnWholeOn) covered = default;
+            try { renderers.Scene.Draw(runtime, covered); }
             finally { putBack?.Invoke(); }
             renderers.Ui.Draw(runtime);
             watch?.DrawCaption(renderers.Ui);
@@ -214,9 +225,8 @@ internal sealed class DesktopHost : IRenderer
             renderers.Msaa.Resolve();
             EndDrawing();
         }
-        if (!firstShown)
+        if (drawn == 1)
         {
-            firstShown = true;
             StartupTrace.Mark("first frame shown");
             // The pictures are painted ahead from here on: painters running while the window opened slowed it more
             // than they saved, the loading screen's few are painted as its scene is built, and the game scene, whose
