@@ -95,7 +95,7 @@ public static class Program
             return 1;
         }
 
-        Velmo.Desktop.Ui.UiFont.RasteriseAhead();
+        var fontAhead = Velmo.Desktop.Ui.UiFont.RasteriseAhead();
         Debug.ConsoleLevel = options.Dev || options.Verbose ? LogLevel.Info : LogLevel.Warning;
         Debug.OpenLogFile(Path.Combine(dataDir, "velmo.log"));
         StartupTrace.On = options.Dev;
@@ -128,7 +128,7 @@ public static class Program
         try
         {
             return new DesktopHost(options, new HostFacts(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive, Velmo.Game.ControlsDirector.WindowFocusLost),
-                () => boot.GetAwaiter().GetResult().runtime, profile).Run();
+                () => boot.GetAwaiter().GetResult().runtime, profile, fontAhead).Run();
         }
         finally
         {

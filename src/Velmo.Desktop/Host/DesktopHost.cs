@@ -33,10 +33,13 @@ internal sealed class DesktopHost : IRenderer
 
     private readonly Func<EngineRuntime> booted;
 
+    private readonly Task<UiFont.Ahead?>? fontAhead;
+
     /// <param name="booted">Waits for the game's boot, which runs while the window opens, and gives its engine.</param>
-    public DesktopHost(CommandLine options, HostFacts facts, Func<EngineRuntime> booted, RenderProfile profile)
+    /// <param name="fontAhead">The UI font's starting glyphs, being made while the window opens.</param>
+    public DesktopHost(CommandLine options, HostFacts facts, Func<EngineRuntime> booted, RenderProfile profile, Task<UiFont.Ahead?>? fontAhead = null)
     {
-        this.options = options; this.facts = facts; this.booted = booted; this.profile = profile;
+        this.options = options; this.facts = facts; this.booted = booted; this.profile = profile; this.fontAhead = fontAhead;
     }
 
     // Raylib may log from a thread of its own, which has no engine context: its lines go to the host's log.
@@ -68,7 +71,7 @@ internal sealed class DesktopHost : IRenderer
         SetTargetFPS(60);
         StartupTrace.Mark("window");
 
-        renderers = new WindowRenderers(profile);
+        renderers = new WindowRenderers(profile, fontAhead);
         StartupTrace.Mark("font");
         runtime = booted();
         runtime.Renderer = this;

@@ -15,12 +15,12 @@ internal sealed class WindowRenderers : IDisposable
     public MsaaTarget Msaa { get; } = new();
     private readonly UiCover? cover;
 
-    public WindowRenderers(RenderProfile profile)
+    public WindowRenderers(RenderProfile profile, Task<UiFont.Ahead?>? fontAhead = null)
     {
         Profile = profile;
         Textures = new TextureCache();
         Scene = profile.NewScene(Textures);
-        Ui = profile.NewUi(Textures);
+        Ui = profile.NewUi(Textures, fontAhead);
         cover = profile.NewCover();
     }
 

@@ -3,8 +3,8 @@ namespace Velmo.Desktop.Rendering;
 /// <summary>The 4x multisampled buffer the frame is drawn into, resolved into the window before it is shown. The
 /// window itself is opened single-sampled: a multisampled window costs a software GL (Mesa's llvmpipe) over 100 ms
 /// while it opens, and under X it then shows only one sample of each pixel, so its edges were never smoothed there.
-/// The first frame, the loading screen's flat pictures, goes straight to the window; the buffer is made on the
-/// second, so what it costs to set up falls inside the loading bar's second.</summary>
+/// The first frames, the loading screen's flat pictures, go straight to the window; the host starts the buffer a
+/// few frames in, so what it costs to set up falls inside the loading bar's second.</summary>
 internal sealed unsafe class MsaaTarget : IDisposable
 {
     private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;

@@ -23,11 +23,8 @@ internal sealed class UiFont : ITextMeasurer
     public Font Font { get; private set; }
     public bool Loaded { get; private set; }
 
-    // The starting characters rasterised on a worker while the window opens; only the upload waits for the window.
-    private static Task<Early?>? early;
-
     /// <summary>The glyphs of the starting characters and their atlas, made as raylib's font loading makes them.</summary>
-    private sealed unsafe class Early(int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image atlas)
+    internal sealed unsafe class Ahead(int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image atlas)
     {
         public int[] Codepoints { get; } = codepoints;
         public GlyphInfo* Glyphs { get; } = glyphs;
@@ -35,8 +32,9 @@ internal sealed class UiFont : ITextMeasurer
         public Raylib_cs.Image Atlas { get; } = atlas;
     }
 
-    /// <summary>Starts rasterising the starting characters on a worker; the first <see cref="Load"/> uses what it made.</summary>
-    public static void RasteriseAhead() => early ??= Task.Run(RasteriseStart);
+    /// <summary>Starts rasterising the starting characters on a worker, while the window opens; <see cref="Load"/>
+    /// given the task uploads what it made, so only the upload waits for the window.</summary>
+    public static Task<Ahead?> RasteriseAhead() => Task.Run(RasteriseStart);
 
     private static string? FontPath()
     {
@@ -52,7 +50,7 @@ internal sealed class UiFont : ITextMeasurer
         return cps.ToArray();
     }
 
-    private static unsafe Early? RasteriseStart()
+    private static unsafe Ahead? RasteriseStart()
     {
         if (FontPath() is not { } file) return null;
         byte[] data;
@@ -73,7 +71,7 @@ internal sealed class UiFont : ITextMeasurer
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
         AddMipmaps(ref atlas);
-        return new Early(cps, glyphs, recs, atlas);
+        return new Ahead(cps, glyphs, recs, atlas);
     }
 
     /// <summary>The atlas's smaller levels, added to the image on the worker (see <see cref="MipChain"/>).</summary>
@@ -89,18 +87,17 @@ internal sealed class UiFont : ITextMeasurer
     // raylib's padding around each glyph of a font loaded from a file.
     private const int GlyphPadding = 4;
 
-    public void Load()
+    public void Load(Task<Ahead?>? ahead = null)
     {
         path = FontPath();
         if (path is null) Debug.LogWarning("UI font missing: " + FontFile + " (Chinese text will not show)");
         foreach (var c in StartCodepoints()) wanted.Add(c);
-        var made = early?.GetAwaiter().GetResult();
-        early = null;
+        var made = ahead?.GetAwaiter().GetResult();
         if (made is not null && path is not null && made.Codepoints.AsSpan().SequenceEqual(wanted.ToArray())) Upload(made);
         else Rebuild();
     }
 
-    private unsafe void Upload(Early made)
+    private unsafe void Upload(Ahead made)
     {
         var font = new Font
         {
