@@ -205,8 +205,8 @@ internal sealed class DesktopHost : IRenderer
         {
             drawn++;
             // The first frame, the loading screen, goes straight to the window (see MsaaTarget).
+            if (drawn == 1) StartupTrace.Mark("first frame drawing");
             if (drawn >= MultisampledFrom) renderers.Msaa.Begin(GetRenderWidth(), GetRenderHeight());
-            else StartupTrace.Mark("first frame drawing");
             GlClear.Frame(SceneRenderer.ToRl(Camera.Main?.BackgroundColor ?? RenderSettings.SkyHorizon));
             var putBack = watch?.AimCamera();
             var covered = renderers.LayOutUi(runtime, GetScreenWidth(), GetScreenHeight());
