@@ -6,7 +6,7 @@ using Velmo.Engine;
 namespace Velmo.Bench;
 
 /// <summary>Start-up of the real program, timed from outside: runs it N times with <c>--dev --quit-at-menu</c> on a
-/// fresh data folder each time and prints the medians of process start to the first frame drawn (from its log), to
+/// fresh data folder each time and prints the medians of process start to the first frame shown (from its log), to
 /// the menu answering input (the moment its "menu after" line reaches this process) and to its exit, against the
 /// budgets. <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Velmo.Bench -- startup
 /// [--exe PROGRAM] [--runs N]</c>; PROGRAM is a published package's executable (default: the one built beside this
@@ -86,6 +86,6 @@ public sealed partial class StartupBench : IBench
     [GeneratedRegex(@"menu after (\d+) ms")]
     private static partial Regex MenuLine();
 
-    [GeneratedRegex(@"start-up: first frame drawing at (\d+) ms")]
+    [GeneratedRegex(@"start-up: first frame shown at (\d+) ms")]
     private static partial Regex FirstFrameLine();
 }

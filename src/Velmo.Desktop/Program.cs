@@ -95,14 +95,16 @@ public static class Program
             return 1;
         }
 
+        var fontAhead = Velmo.Desktop.Ui.UiFont.RasteriseAhead();
         Debug.ConsoleLevel = options.Dev || options.Verbose ? LogLevel.Info : LogLevel.Warning;
         Debug.OpenLogFile(Path.Combine(dataDir, "velmo.log"));
         StartupTrace.On = options.Dev;
         StartupTrace.Mark("log open");
         if (lockProblem is not null)
             Debug.LogWarning($"cannot lock the data folder {dataDir} ({lockProblem}); a second copy on it would not be stopped");
-        // The saves, the game's registrations, a fresh engine and the pictures set painting, on a worker while the
-        // main thread opens the window; the host touches the engine only once this is done.
+        // The saves, the game's registrations and a fresh engine, on a worker while the main thread opens the window;
+        // the host touches the engine only once this is done, and sets the pictures painting once its first frame is
+        // shown.
         var profile = RenderProfile.Tuned;
         var boot = Task.Run(() =>
         {
@@ -121,14 +123,12 @@ public static class Program
                 profile.CullHiddenSlabs));
             var runtime = EngineRuntime.Reset();
             StartupTrace.Mark("game configured");
-            int painting = Resources.PaintAhead();
-            StartupTrace.Mark($"{painting} pictures painting");
             return (prefs, analytics, runtime);
         });
         try
         {
             return new DesktopHost(options, new HostedGame(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive, Velmo.Game.Ui.ControlsDirector.WindowFocusLost),
-                () => boot.GetAwaiter().GetResult().runtime, profile).Run();
+                () => boot.GetAwaiter().GetResult().runtime, profile, fontAhead).Run();
         }
         finally
         {

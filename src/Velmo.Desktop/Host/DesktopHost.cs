@@ -25,17 +25,24 @@ internal sealed class DesktopHost : IRenderer
     private EngineRuntime runtime = null!;
     private bool paused;
     private float timeScaleBeforePause = 1f;
-    private bool captureThisFrame, captured, screenshotFailed, firstDrawn;
+    private bool captureThisFrame, captured, screenshotFailed;
+    // Frames drawn so far. The start's one-off costs come one to a frame after the first is shown, while the loading
+    // bar plays, so that none makes a frame long enough for the engine to cut its time short and the bar to end late.
+    private int drawn;
+    private const int MultisampledFrom = 3, SceneDrawnWholeOn = 4, CarPicturesAfter = 5;
     private WatchedMatch? watch;
     private bool skipDraw;
     private bool quitRequested, wasFocused = true;
 
     private readonly Func<EngineRuntime> booted;
 
+    private readonly Task<UiFont.Ahead?>? fontAhead;
+
     /// <param name="booted">Waits for the game's boot, which runs while the window opens, and gives its engine.</param>
-    public DesktopHost(CommandLine options, HostedGame game, Func<EngineRuntime> booted, RenderProfile profile)
+    /// <param name="fontAhead">The UI font's starting glyphs, being made while the window opens.</param>
+    public DesktopHost(CommandLine options, HostedGame game, Func<EngineRuntime> booted, RenderProfile profile, Task<UiFont.Ahead?>? fontAhead = null)
     {
-        this.options = options; this.game = game; this.booted = booted; this.profile = profile;
+        this.options = options; this.game = game; this.booted = booted; this.profile = profile; this.fontAhead = fontAhead;
     }
 
     // Raylib may log from a thread of its own, which has no engine context: its lines go to the host's log.
@@ -46,8 +53,9 @@ internal sealed class DesktopHost : IRenderer
         _ = Debug.ToConsole;
         logFlow = ExecutionContext.Capture();
         unsafe { SetTraceLogCallback(&RaylibLog); }
-        // The saves are still opening: VSync starts on and the saved choice is applied once they are read.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        // The saves are still opening: VSync starts on and the saved choice is applied once they are read. The window
+        // has no samples of its own: the frames after the first are drawn multisampled into the renderers' buffer.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         InitWindow(405, 720, "Velmo");
         if (!IsWindowReady()) { Console.Error.WriteLine("Velmo: the window could not be opened"); return 1; }
         SetExitKey(KeyboardKey.Null);
@@ -66,7 +74,7 @@ internal sealed class DesktopHost : IRenderer
         SetTargetFPS(60);
         StartupTrace.Mark("window");
 
-        renderers = new WindowRenderers(profile);
+        renderers = new WindowRenderers(profile, fontAhead);
         StartupTrace.Mark("font");
         runtime = booted();
         runtime.Renderer = this;
@@ -120,7 +128,7 @@ internal sealed class DesktopHost : IRenderer
             skipDraw = false;
             if (owed == 0 || watch.Over) Render(runtime);
             AudioBackend.Current.Update();
-            frames++;
+            if (++frames == CarPicturesAfter) Resources.PaintAhead();
             if (done) break;
         }
         while (watch is null)
@@ -161,6 +169,12 @@ internal sealed class DesktopHost : IRenderer
             stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);
             frames++;
             if (frames == 1) StartupTrace.Mark("first frame");
+            if (frames == CarPicturesAfter)
+            {
+                // The car pictures gather their models' triangles on this thread.
+                int more = Resources.PaintAhead();
+                StartupTrace.Mark($"{more} more pictures painting");
+            }
             if (lastFrame || closing) break;
             // The frame that showed the menu has been presented by now (Render ends it).
             if (options.QuitAtMenu && game.MenuInteractive?.Invoke() == true)
@@ -192,18 +206,41 @@ internal sealed class DesktopHost : IRenderer
         BeginDrawing();
         try
         {
-            if (!firstDrawn) { firstDrawn = true; StartupTrace.Mark("first frame drawing"); }
+            drawn++;
+            // The first frame, the loading screen, goes straight to the window (see MsaaTarget).
+            if (drawn == 1) StartupTrace.Mark("first frame drawing");
+            if (drawn >= MultisampledFrom) renderers.Msaa.Begin(GetRenderWidth(), GetRenderHeight());
             GlClear.Frame(SceneRenderer.ToRl(Camera.Main?.BackgroundColor ?? RenderSettings.SkyHorizon));
             var putBack = watch?.AimCamera();
-            try { renderers.Scene.Draw(runtime, renderers.LayOutUi(runtime, GetScreenWidth(), GetScreenHeight())); }
+            var covered = renderers.LayOutUi(runtime, GetScreenWidth(), GetScreenHeight());
+            // Once, under the loading screen, the scene is drawn whole: its meshes, textures and shaders are then on
+            // the GPU before it first shows, and the menu's first frame is not the one that waits for them. The UI
+            // over it is opaque, so the frame looks the same.
+            if (drawn == SceneDrawnWholeOn) covered = default;
+            try { renderers.Scene.Draw(runtime, covered); }
             finally { putBack?.Invoke(); }
             renderers.Ui.Draw(runtime);
             watch?.DrawCaption(renderers.Ui);
             SaveNotice.Draw(renderers.Ui, game.English());
             if (paused) DrawPauseOverlay();
+            renderers.Msaa.Resolve();
             if (captureThisFrame) Capture();
         }
-        finally { EndDrawing(); }
+        finally
+        {
+            renderers.Msaa.Resolve();
+            EndDrawing();
+        }
+        if (drawn == 1)
+        {
+            StartupTrace.Mark("first frame shown");
+            // The pictures are painted ahead from here on: painters running while the window opened slowed it more
+            // than they saved, the loading screen's few are painted as its scene is built, and the game scene, whose
+            // load comes next in this frame, finds most of its own painting. The car pictures, which gather from
+            // their models on this thread, follow after the frame.
+            int painting = Resources.PaintAhead(gathered: false);
+            StartupTrace.Mark($"{painting} pictures painting");
+        }
     }
 
     private void Capture()

@@ -49,7 +49,7 @@ internal sealed record RenderProfile(bool LeaveOutCoveredRows, bool CoarseFarMes
     public SceneRenderer NewScene(TextureCache textures) =>
         new(textures, CoarseFarMeshes ? ViewVolume.CoarseBelowPixels : 0f, FlushAsItGoes ? SceneRenderer.FlushTriangles : 0, OpaqueWithoutBlending);
 
-    public UiRenderer NewUi(TextureCache textures) => new(textures, UiAtlas);
+    public UiRenderer NewUi(TextureCache textures, Task<UiFont.Ahead?>? fontAhead = null) => new(textures, UiAtlas, fontAhead);
 
     /// <summary>Null when the scene is to draw every row.</summary>
     public UiCover? NewCover() => LeaveOutCoveredRows ? new UiCover() : null;

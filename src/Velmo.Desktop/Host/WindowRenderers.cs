@@ -11,14 +11,16 @@ internal sealed class WindowRenderers : IDisposable
     public TextureCache Textures { get; }
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
+    /// <summary>The multisampled buffer the host draws its frames into.</summary>
+    public MsaaTarget Msaa { get; } = new();
     private readonly UiCover? cover;
 
-    public WindowRenderers(RenderProfile profile)
+    public WindowRenderers(RenderProfile profile, Task<UiFont.Ahead?>? fontAhead = null)
     {
         Profile = profile;
         Textures = new TextureCache();
         Scene = profile.NewScene(Textures);
-        Ui = profile.NewUi(Textures);
+        Ui = profile.NewUi(Textures, fontAhead);
         cover = profile.NewCover();
     }
 
@@ -38,6 +40,7 @@ internal sealed class WindowRenderers : IDisposable
 
     public void Dispose()
     {
+        Msaa.Dispose();
         Ui.Dispose();
         Scene.Dispose();
         Textures.Dispose();

@@ -50,9 +50,10 @@ internal sealed class UiRenderer : IDisposable
 
     /// <param name="shared">The window's texture cache, which the 3D renderer fills too.</param>
     /// <param name="atlas">Gathers small pictures onto shared pages, so a screen's images can share draw calls.</param>
-    public UiRenderer(TextureCache shared, bool atlas)
+    /// <param name="fontAhead">The font's starting glyphs, if they are being made ahead.</param>
+    public UiRenderer(TextureCache shared, bool atlas, Task<UiFont.Ahead?>? fontAhead = null)
     {
-        font.Load();
+        font.Load(fontAhead);
         textures = new UiTextures(shared);
         this.atlas = atlas ? new UiAtlas() : null;
         radial = LoadShaderFromMemory(null!, RadialFs);

@@ -15,8 +15,9 @@ public static class Resources
         // Paths registered with RegisterShared: what they made outlives engine resets.
         public readonly HashSet<string> SharedPaths = new(StringComparer.Ordinal);
         public string Root = Path.Combine(AppContext.BaseDirectory, "Resources");
-        // Pictures that may be painted ahead on worker threads: the main-thread step that gathers their inputs.
-        public readonly Dictionary<string, Func<Func<object>>> Pictures = new(StringComparer.Ordinal);
+        // Pictures that may be painted ahead on worker threads: the main-thread step that gathers their inputs, and
+        // whether there is any (a plain picture reads nothing of the engine's).
+        public readonly Dictionary<string, (Func<Func<object>> Gather, bool Plain)> Pictures = new(StringComparer.Ordinal);
         // Pictures being painted ahead, each with the factory it was started for (a registration again drops it).
         public readonly Dictionary<string, (Func<object> Factory, PaintJob Job)> Painting = new(StringComparer.Ordinal);
     }
@@ -28,7 +29,7 @@ public static class Resources
     private static ConcurrentDictionary<string, Func<object>> Factories => Local.Value.Factories;
     private static Dictionary<string, object?> Cache => Local.Value.Cache;
     private static HashSet<string> SharedPaths => Local.Value.SharedPaths;
-    private static Dictionary<string, Func<Func<object>>> Pictures => Local.Value.Pictures;
+    private static Dictionary<string, (Func<Func<object>> Gather, bool Plain)> Pictures => Local.Value.Pictures;
     private static Dictionary<string, (Func<object> Factory, PaintJob Job)> Painting => Local.Value.Painting;
 
     static Resources() => EngineRuntime.ResetHooks += () =>
@@ -61,12 +62,15 @@ public static class Resources
     /// must read nothing but its own inputs (constants, its captured values) and touch no engine object; it
     /// is <see cref="RegisterShared"/> when <paramref name="shared"/>.</summary>
     public static void RegisterPicture(string path, Func<object> paint, bool shared = false) =>
-        RegisterPicture(path, static () => 0, _ => paint(), shared);
+        RegisterPicture(path, static () => 0, _ => paint(), shared, plain: true);
 
     /// <summary>Registers a picture painted from inputs that must be gathered on the main thread (from a
     /// template, say): <paramref name="gather"/> runs on the main thread, <paramref name="paint"/> may run on a worker
     /// with what it gathered and must touch no engine object.</summary>
-    public static void RegisterPicture<TInput>(string path, Func<TInput> gather, Func<TInput, object> paint, bool shared = false)
+    public static void RegisterPicture<TInput>(string path, Func<TInput> gather, Func<TInput, object> paint, bool shared = false) =>
+        RegisterPicture(path, gather, paint, shared, plain: false);
+
+    private static void RegisterPicture<TInput>(string path, Func<TInput> gather, Func<TInput, object> paint, bool shared, bool plain)
     {
         Func<object> factory = () => paint(gather());
         lock (Cache)
@@ -74,19 +78,20 @@ public static class Resources
             if (shared) RegisterShared(path, factory);
             else Register(path, factory);
             if (!Factories.TryGetValue(path, out var current) || current != factory) return; // a shared one already made stays
-            Pictures[path] = () => { var input = gather(); return () => paint(input); };
+            Pictures[path] = (() => { var input = gather(); return () => paint(input); }, plain);
         }
     }
 
     /// <summary>Starts painting every registered picture not made yet, on worker threads; a later <see cref="Load{T}"/>
     /// of one waits for that one alone. Call on the main thread; what it paints is the same as a plain load
-    /// would make.</summary>
-    public static int PaintAhead()
+    /// would make. Without <paramref name="gathered"/> only the pictures that gather nothing are started, so the
+    /// call takes next to no time; a later call starts the rest.</summary>
+    public static int PaintAhead(bool gathered = true)
     {
         List<(string Path, Func<object> Factory, Func<Func<object>> Gather)> todo = new();
         lock (Cache)
-            foreach (var (path, gather) in Pictures)
-                if (!Cache.ContainsKey(path) && !Painting.ContainsKey(path) && Factories.TryGetValue(path, out var f))
+            foreach (var (path, (gather, plain)) in Pictures)
+                if ((gathered || plain) && !Cache.ContainsKey(path) && !Painting.ContainsKey(path) && Factories.TryGetValue(path, out var f))
                     todo.Add((path, f, gather));
         var queue = new System.Collections.Concurrent.ConcurrentQueue<PaintJob>();
         foreach (var (path, factory, gather) in todo)
@@ -98,8 +103,15 @@ public static class Resources
         }
         // One core is left to the main thread, which paints a picture itself when it needs one not started yet.
         int workers = Math.Clamp(Environment.ProcessorCount - 1, 1, Math.Max(1, todo.Count));
-        for (int i = 0; i < workers; i++)
-            new Thread(() => { while (queue.TryDequeue(out var job)) job.Run(); }) { IsBackground = true, Name = "picture painter", Priority = ThreadPriority.BelowNormal }.Start();
+        // A thread's start waits until it runs, which on a busy machine takes a while: the first painter starts the
+        // others, so the caller waits for one.
+        void Paint() { while (queue.TryDequeue(out var job)) job.Run(); }
+        Thread Painter(ThreadStart run) => new(run) { IsBackground = true, Name = "picture painter", Priority = ThreadPriority.BelowNormal };
+        Painter(() =>
+        {
+            for (int i = 1; i < workers; i++) Painter(Paint).Start();
+            Paint();
+        }).Start();
         return todo.Count;
     }
 

@@ -20,6 +20,7 @@ public sealed class levelloader : Behaviour
     public GameObject? BannerImage;
     /// <summary>The loading bar has run its course and the loading screen is gone.</summary>
     public bool LoadingDone { get; private set; }
+    private float animStarted;
 
     private static readonly RuntimeLocal<Action?> SdkHandlerIn = new();
     private static Action? SdkHandler { get => SdkHandlerIn.Value; set => SdkHandlerIn.Value = value; }
@@ -104,18 +105,30 @@ public sealed class levelloader : Behaviour
         if (progres is null || count >= progres.Transform.ChildCount) return;
         var segment = progres.Transform.GetChild(count);
         segment.GameObject.SetActive(true);
-        segment.TweenScale(Vector3.One, 1f / 7f).OnComplete(() =>
+        // Each segment ends on its seventh of the second since the bar began: a segment started from the previous
+        // one's end would lose what was left of that frame, seven times over, and the bar would end late.
+        if (count == 0) animStarted = Time.GameTime;
+        float left = (count + 1) / 7f - (Time.GameTime - animStarted);
+        // A frame long enough to end several segments ends them all at once.
+        if (left <= 0f)
         {
-            if (count + 1 == progres.Transform.ChildCount)
-            {
-                var screen = Transform.GetChild(0);
-                screen.GetChild(0).GameObject.SetActive(false);
-                screen.GetChild(1).GameObject.SetActive(false);
-                LoadingDone = true;
-                LoadingOver();
-            }
-            else Anim(count + 1);
-        });
+            segment.LocalScale = Vector3.One;
+            Segmented(count);
+        }
+        else segment.TweenScale(Vector3.One, left).OnComplete(() => Segmented(count));
+    }
+
+    private void Segmented(int count)
+    {
+        if (count + 1 == progres!.Transform.ChildCount)
+        {
+            var screen = Transform.GetChild(0);
+            screen.GetChild(0).GameObject.SetActive(false);
+            screen.GetChild(1).GameObject.SetActive(false);
+            LoadingDone = true;
+            LoadingOver();
+        }
+        else Anim(count + 1);
     }
 
     public void LoadingOver()

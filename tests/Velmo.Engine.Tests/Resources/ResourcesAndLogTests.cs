@@ -143,6 +143,21 @@ public class ResourcesAndLogTests
     }
 
     [Fact]
+    public void Painting_ahead_without_gathers_leaves_the_gathered_pictures_to_a_later_call()
+    {
+        new HeadlessHost();
+        int gathered = 0;
+        Resources.RegisterPicture("Test/Plain", () => new Texture2D(1, 1, "plain"));
+        Resources.RegisterPicture("Test/Gathered", () => Interlocked.Increment(ref gathered), n => new Texture2D(2, 2, "gathered " + n));
+        Assert.Equal(1, Resources.PaintAhead(gathered: false));
+        Assert.Equal(0, gathered);
+        Assert.Equal("plain", Resources.Load<Texture2D>("Test/Plain")!.Name);
+        Assert.Equal(1, Resources.PaintAhead()); // the plain one is made already
+        Assert.Equal("gathered 1", Resources.Load<Texture2D>("Test/Gathered")!.Name);
+        Assert.Equal(1, gathered);
+    }
+
+    [Fact]
     public void Pictures_painted_ahead_are_made_once_off_the_main_thread_and_a_load_waits_for_that_one_alone()
     {
         new HeadlessHost();

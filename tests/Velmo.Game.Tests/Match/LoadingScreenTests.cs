@@ -36,6 +36,20 @@ public class LoadingScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.045f)] // slow frames: each segment ends part way through one
+    [InlineData(0.4f)] // longer than the clock lets a frame count
+    public void The_bar_is_done_one_second_after_it_starts_whatever_the_frame_length(float frame)
+    {
+        var loader = Launch();
+        float started = Time.GameTime; // the bar began in the launch's frame
+        while (!loader.LoadingDone && Time.GameTime - started < 3f) host.Step(frame);
+        // Done in the first frame at or past the second; segments are never shorter than the time left to it.
+        float took = Time.GameTime - started;
+        Assert.InRange(took, 1f - 1e-4f, 1f + MathF.Min(frame, 1f / 3f) + 1e-4f);
+    }
+
+    [Theory]
     [InlineData(1280f, 90f, 202.5f)]
     [InlineData(400f, 60f, 135f)]
     [InlineData(300f, 50f, 112.5f)]
