@@ -1,6 +1,7 @@
 using System.Reflection;
 using Velmo.Game.Tests.Architecture.Sample.High;
 using Velmo.Game.Tests.Architecture.Sample.Low;
+using Velmo.Tests.Shared;
 
 namespace Velmo.Game.Tests.Architecture;
 

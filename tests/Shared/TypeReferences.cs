@@ -1,11 +1,12 @@
 using System.Reflection;
 using System.Reflection.Emit;
 
-namespace Velmo.Game.Tests.Architecture;
+namespace Velmo.Tests.Shared;
 
 /// <summary>Every type a type's code names: its base and interfaces, fields, signatures, locals and the types,
 /// methods and fields its method bodies use (read from the IL), each reported by its outermost declaring type so
-/// lambdas and iterators count for the type that wrote them.</summary>
+/// lambdas and iterators count for the type that wrote them. Shared by the test projects that check which way
+/// their code points.</summary>
 public static class TypeReferences
 {
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
