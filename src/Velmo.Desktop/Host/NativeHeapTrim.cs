@@ -16,7 +16,7 @@ internal static class NativeHeapTrim
 {
     private const int FramesAfterLoad = 3;
     /// <summary>Comfortably over what a match needs committed (its live heap and the young generation's room).</summary>
-    private const long CommittedLimit = 80L << 20;
+    private const long CommittedLimit = 64L << 20;
     private static bool unavailable = !OperatingSystem.IsLinux();
     private static object? scene;
     private static int countdown = -1;
