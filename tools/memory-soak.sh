@@ -3,27 +3,30 @@
 # process's resident set is sampled, then the figure is printed beside its budget. Too long for a test or CI; a
 # maintainer runs it by hand after a change to what the game keeps in memory.
 #
-#   tools/memory-soak.sh [-m MINUTES] [-i SECONDS] [-u] [-p DIR] [-k] [-- EXTRA GAME ARGUMENTS]
+#   tools/memory-soak.sh [-m MINUTES] [-i SECONDS] [-u] [-a] [-p DIR] [-k] [-- EXTRA GAME ARGUMENTS]
 #
 # -m how long to play (default 30), -i seconds between samples (default 15), -u uncapped frame rate (logs frame
-# stats every minute; the default plays capped at 60 frames a second, as a player does), -p an already published
-# package folder (default: publish one with -p:Packaged=true), -k keeps the scratch folder (samples, smaps, log).
+# stats every minute; the default plays capped at 60 frames a second, as a player does), -a plays the sound into
+# ALSA's null device (a machine without a sound card otherwise runs silent, and the sound buffers are not counted),
+# -p an already published package folder (default: publish one with -p:Packaged=true), -k keeps the scratch folder
+# (samples, smaps, log).
 # The budget: resident <= 300 MiB at the end, and flat from minute 5 on (it grows by at most 15 MiB from the
 # median of minutes 5-10 to the median of the last five minutes). Exits 1 when either is missed. Needs dotnet and,
 # without a display, xvfb-run.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
-minutes=30 interval=15 uncapped=0 pkg="" keep=0
+minutes=30 interval=15 uncapped=0 sound=0 pkg="" keep=0
 budget_mib=300 drift_mib=15
-while getopts "m:i:up:kh" opt; do
+while getopts "m:i:uap:kh" opt; do
   case $opt in
     m) minutes=$OPTARG ;;
     i) interval=$OPTARG ;;
     u) uncapped=1 ;;
+    a) sound=1 ;;
     p) pkg=$OPTARG ;;
     k) keep=1 ;;
-    *) sed -n '2,13p' "$0"; exit 2 ;;
+    *) sed -n '2,15p' "$0"; exit 2 ;;
   esac
 done
 shift $((OPTIND - 1))
@@ -51,6 +54,11 @@ run=(sh -c 'echo $$ >"$0"; exec "$@"' "$scratch/pid" "$pkg/Velmo" "${game[@]}")
 if [ -z "${DISPLAY:-}" ]; then
   command -v xvfb-run >/dev/null || { echo "memory-soak: no display and no xvfb-run (apt-get install xvfb xauth)"; exit 2; }
   run=(xvfb-run -a -s "-screen 0 720x1280x24" "${run[@]}")
+fi
+if [ "$sound" = 1 ]; then
+  [ -f /usr/share/alsa/alsa.conf ] || { echo "memory-soak: -a needs ALSA's configuration (apt-get install libasound2)"; exit 2; }
+  printf '</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type null }\n' >"$scratch/alsa.conf"
+  export ALSA_CONFIG_PATH=$scratch/alsa.conf
 fi
 mode=$([ "$uncapped" = 1 ] && echo "uncapped" || echo "capped at 60 fps")
 echo "memory-soak: playing $minutes min ($mode), a sample every $interval s"
