@@ -24,25 +24,9 @@ internal static class NativeHeapTrim
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
 
-    [DllImport("libc", EntryPoint = "mallopt")]
-    private static extern int MallOpt(int param, int value);
-
-    // glibc's M_MMAP_THRESHOLD: blocks this big or bigger get pages of their own, handed back when freed.
-    private const int MmapThreshold = -3, OwnPagesFrom = 256 << 10;
-    private static bool thresholdSet;
-
     /// <summary>Call once a frame with the engine's active scene.</summary>
     public static void AfterFrame(object activeScene)
     {
-        // glibc raises its threshold to the size of each large block freed (up to 32 MiB): after the atlas's 21 MiB
-        // staging buffer every texture and mesh buffer the driver makes went into the heap, whose free gaps grew
-        // match after match. A fixed threshold keeps them on pages of their own.
-        if (!thresholdSet && !unavailable)
-        {
-            thresholdSet = true;
-            try { MallOpt(MmapThreshold, OwnPagesFrom); }
-            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { unavailable = true; }
-        }
         if (!ReferenceEquals(activeScene, scene)) { scene = activeScene; countdown = FramesAfterLoad; }
         if (countdown < 0 || countdown-- > 0) return;
         // As of the last collection, which is close enough: only a start-up's worth of garbage passes the limit.
