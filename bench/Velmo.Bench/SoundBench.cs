@@ -22,7 +22,7 @@ public sealed class SoundBench : IBench
             double ms = sw.Elapsed.TotalMilliseconds;
             long made = GC.GetTotalAllocatedBytes(true) - before;
             total += ms;
-            bytes += clip.Samples.Length * sizeof(float);
+            bytes += clip.Pcm.Length * sizeof(short);
             scratch += made;
             Console.WriteLine($"  {name,-14} {ms,8:F1} ms  {clip.Length,6:F2} s  {made / 1048576.0,6:F1} MiB allocated");
         }

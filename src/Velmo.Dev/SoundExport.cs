@@ -24,9 +24,8 @@ public static class SoundExport
 
     public static void Write(string path, AudioClip clip)
     {
-        var data = new byte[clip.Samples.Length * 2];
-        for (int i = 0; i < clip.Samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(i * 2), (short)MathF.Round(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue));
+        var data = new byte[clip.Pcm.Length * 2];
+        for (int i = 0; i < clip.Pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(i * 2), clip.Pcm[i]);
         var head = new byte[44];
         var h = head.AsSpan();
         "RIFF"u8.CopyTo(h);

@@ -59,7 +59,7 @@ public class UiBatchingTests
     }
 
     [Fact]
-    public void Shelves_place_cells_inside_the_pages_without_overlap_until_full()
+    public void Cells_are_placed_inside_the_pages_without_overlap_until_full()
     {
         var packer = new AtlasPacker(256, maxPages: 2);
         var rng = new System.Random(3);
@@ -81,6 +81,31 @@ public class UiBatchingTests
         packer.Clear();
         Assert.True(packer.TryPlace(256, 256, out int again, out _, out _));
         Assert.Equal(0, again);
+    }
+
+    [Fact]
+    public void A_menus_pictures_in_the_order_they_are_drawn_share_one_page()
+    {
+        // The menu's first pictures as they reach the atlas: a tall one first, then mostly short ones. Rows as tall
+        // as their first picture filled the page's height with a quarter of its area used.
+        (int w, int h)[] menu =
+        [
+            (360, 640), (96, 96), (128, 32), (64, 30), (64, 32), (200, 22), (48, 48), (128, 128), (440, 150), (72, 72),
+            (96, 96), (96, 96), (40, 40), (40, 40), (56, 56), (40, 32), (96, 96), (320, 240), (96, 64), (160, 160),
+            (320, 240), (64, 64), (96, 64), (320, 240), (96, 64), (210, 70), (64, 64), (4, 4), (96, 96), (320, 180),
+            (160, 80), (260, 96), (8, 8), (420, 160), (420, 160), (420, 160), (420, 160), (64, 64), (128, 128),
+            (128, 128), (128, 128), (96, 128), (8, 8), (64, 64), (96, 96), (64, 64), (64, 32), (64, 32), (160, 160),
+            (96, 64), (256, 256),
+        ];
+        var packer = new AtlasPacker(UiAtlas.PageSize, maxPages: 2);
+        foreach (var (w, h) in menu)
+        {
+            var (cw, ch) = UiAtlas.CellSize(w, h);
+            Assert.True(packer.TryPlace(cw, ch, out int page, out int x, out int y));
+            Assert.Equal(0, page);
+            Assert.True(x % UiAtlas.Gutter == 0 && y % UiAtlas.Gutter == 0, $"{w}x{h} at {x},{y} is off the mipmap grid");
+        }
+        Assert.Equal(1, packer.Pages);
     }
 
     [Fact]

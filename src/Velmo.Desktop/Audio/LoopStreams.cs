@@ -13,8 +13,9 @@ internal sealed unsafe class LoopStreams : IDisposable
 {
     private const int SlotCount = 4;
 
-    /// <summary>A clip's samples in native memory, kept until the device closes.</summary>
-    private sealed record ClipPcm(nint Data, int Frames);
+    /// <summary>A clip's samples, pinned where they are until the device closes: the device thread reads them
+    /// in place, so the music is held once, not copied.</summary>
+    private sealed record ClipPcm(GCHandle Pin, nint Data, int Frames);
 
     private sealed class Slot
     {
@@ -31,7 +32,7 @@ internal sealed unsafe class LoopStreams : IDisposable
     /// <summary>Starts <paramref name="clip"/> looping in a free slot; -1 when all are taken.</summary>
     public int Play(AudioClip clip, float volume, float pitch)
     {
-        if (clip.Samples.Length == 0 || clip.SampleRate != Synth.SampleRate) return -1;
+        if (clip.Pcm.Length == 0 || clip.SampleRate != Synth.SampleRate) return -1;
         for (int i = 0; i < SlotCount; i++)
         {
             var s = Slots[i];
@@ -70,10 +71,8 @@ internal sealed unsafe class LoopStreams : IDisposable
     private ClipPcm Pcm(AudioClip clip)
     {
         if (pcm.TryGetValue(clip, out var done)) return done;
-        int n = clip.Samples.Length;
-        var p = (short*)NativeMemory.Alloc((nuint)n, sizeof(short));
-        for (int i = 0; i < n; i++) p[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
-        return pcm[clip] = new ClipPcm((nint)p, n);
+        var pin = GCHandle.Alloc(clip.Pcm, GCHandleType.Pinned);
+        return pcm[clip] = new ClipPcm(pin, pin.AddrOfPinnedObject(), clip.Pcm.Length);
     }
 
     public void Dispose()
@@ -86,7 +85,7 @@ internal sealed unsafe class LoopStreams : IDisposable
             s.Loaded = s.Busy = false;
             s.Clip = null;
         }
-        foreach (var c in pcm.Values) NativeMemory.Free((void*)c.Data);
+        foreach (var c in pcm.Values) c.Pin.Free();
         pcm.Clear();
     }
 

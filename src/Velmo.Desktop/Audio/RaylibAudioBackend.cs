@@ -63,9 +63,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     private unsafe ClipSound? Load(AudioClip clip)
     {
         if (clips.TryGetValue(clip, out var cs)) return cs;
-        if (clip.Samples.Length == 0) return null;
-        var pcm = new short[clip.Samples.Length];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        var pcm = clip.Pcm;
+        if (pcm.Length == 0) return null;
         Sound s;
         fixed (short* p = pcm)
             s = LoadSoundFromWave(new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p });

@@ -1,16 +1,18 @@
 namespace Velmo.Desktop.Ui;
 
-/// <summary>Places rectangles on square pages in shelves: rows as tall as the first rectangle put in them, filled
-/// left to right. Pictures of a screen come in few sizes, so shelves waste little; nothing is ever freed one by
-/// one, the owner clears everything when the pages are full.</summary>
+/// <summary>Places rectangles on square pages along a skyline: each page keeps the top edge of what it holds as
+/// a run of level segments, and a new rectangle goes where it rests lowest (then furthest left). Pictures arrive in
+/// the order they are first drawn, in mixed heights, so rows as tall as their first picture left most of a page
+/// empty and a second page (some 21 MiB in the GL driver) was made for what one holds. Nothing is ever freed one
+/// by one: the owner clears everything when the pages are full.</summary>
 internal sealed class AtlasPacker(int pageSize, int maxPages)
 {
-    private sealed class Shelf { public int Page, Y, Height, X; }
-    private readonly List<Shelf> shelves = new();
-    private readonly List<int> pageTop = new(); // first free row of each page
+    private readonly record struct Segment(int X, int Y, int Width);
+    // Each page's skyline, left to right, covering the page's whole width.
+    private readonly List<List<Segment>> skylines = new();
 
     public int PageSize => pageSize;
-    public int Pages => pageTop.Count;
+    public int Pages => skylines.Count;
 
     /// <summary>A free cell of <paramref name="w"/> × <paramref name="h"/>, or false when no page has room and no
     /// page may be added.</summary>
@@ -18,32 +20,43 @@ internal sealed class AtlasPacker(int pageSize, int maxPages)
     {
         page = x = y = 0;
         if (w <= 0 || h <= 0 || w > pageSize || h > pageSize) return false;
-        // The lowest shelf that takes it without wasting more than a third of its height.
-        Shelf? best = null;
-        foreach (var s in shelves)
-            if (s.Height >= h && s.Height * 2 <= h * 3 && pageSize - s.X >= w && (best is null || s.Height < best.Height))
-                best = s;
-        if (best is null)
+        for (int p = 0; ; p++)
         {
-            int p = 0;
-            while (p < pageTop.Count && pageSize - pageTop[p] < h) p++;
-            if (p == pageTop.Count)
+            if (p == skylines.Count)
             {
-                if (pageTop.Count >= maxPages) return false;
-                pageTop.Add(0);
+                if (skylines.Count >= maxPages) return false;
+                skylines.Add([new Segment(0, 0, pageSize)]);
             }
-            best = new Shelf { Page = p, Y = pageTop[p], Height = h };
-            pageTop[p] += h;
-            shelves.Add(best);
+            if (Place(skylines[p], w, h, out x, out y)) { page = p; return true; }
         }
-        (page, x, y) = (best.Page, best.X, best.Y);
-        best.X += w;
+    }
+
+    private bool Place(List<Segment> sky, int w, int h, out int x, out int y)
+    {
+        x = y = 0;
+        int best = -1, bestY = int.MaxValue;
+        for (int i = 0; i < sky.Count && sky[i].X + w <= pageSize; i++)
+        {
+            // The cell rests on the highest segment under its width.
+            int top = 0;
+            for (int j = i, right = sky[i].X + w; j < sky.Count && sky[j].X < right; j++) top = Math.Max(top, sky[j].Y);
+            if (top + h <= pageSize && top < bestY) { best = i; bestY = top; }
+        }
+        if (best < 0) return false;
+        (x, y) = (sky[best].X, bestY);
+        // The cell's top replaces the segments under it; one reaching past its right edge keeps the rest.
+        int end = x + w;
+        while (best < sky.Count && sky[best].X < end)
+        {
+            var s = sky[best];
+            if (s.X + s.Width <= end) sky.RemoveAt(best);
+            else { sky[best] = new Segment(end, s.Y, s.X + s.Width - end); break; }
+        }
+        sky.Insert(best, new Segment(x, y + h, w));
+        for (int i = sky.Count - 1; i > 0; i--)
+            if (sky[i - 1].Y == sky[i].Y) { sky[i - 1] = sky[i - 1] with { Width = sky[i - 1].Width + sky[i].Width }; sky.RemoveAt(i); }
         return true;
     }
 
-    public void Clear()
-    {
-        shelves.Clear();
-        pageTop.Clear();
-    }
+    public void Clear() => skylines.Clear();
 }

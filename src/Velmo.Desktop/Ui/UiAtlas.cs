@@ -20,7 +20,10 @@ internal sealed unsafe class UiAtlas : IDisposable
     public const int Levels = 4;
     /// <summary>Repeated edge around each picture: still a pixel wide in the last level sampled.</summary>
     public const int Gutter = 1 << (Levels - 1);
-    private const int MaxPages = 2;
+    /// <summary>What is drawn at once fills about half a page; the rest of a page fills with the cells of pictures
+    /// no longer drawn (each scene load paints some afresh). Starting over when it is full, rather than opening
+    /// a second page, keeps the atlas at one page (21 MiB in the GL driver) however long the game runs.</summary>
+    private const int MaxPages = 1;
     private const int MaxSide = 1024;
     private const int MaxArea = 400_000;
     /// <summary>A picture repainted more often than this is animated: uploading it whole each time costs less.</summary>

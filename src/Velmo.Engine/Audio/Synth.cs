@@ -145,15 +145,22 @@ public sealed class Synth
     {
         float max = 0;
         foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
-        var o = new float[s.Length];
+        var o = new short[s.Length];
         if (max > 1e-6f)
         {
             // Level so the peak lands over the target, then soft-clip back under it.
             float k = drive * peak / max;
             float norm = MathF.Tanh(drive);
-            for (int i = 0; i < s.Length; i++) o[i] = peak * MathF.Tanh(s[i] * k / peak) / norm;
+            // A few milliseconds of fade at the ends of a clip that does not loop, so one cut short never clicks.
+            int fade = wrap ? 0 : Math.Min(s.Length / 4, 96);
+            for (int i = 0; i < s.Length; i++)
+            {
+                float v = peak * MathF.Tanh(s[i] * k / peak) / norm;
+                if (i < fade) v *= i / (float)fade;
+                else if (i >= s.Length - fade) v *= (s.Length - 1 - i) / (float)fade;
+                o[i] = AudioClip.ToPcm(v);
+            }
         }
-        if (!wrap) FadeEdges(o);
         return new AudioClip(name, o, SampleRate);
     }
 
@@ -165,18 +172,6 @@ public sealed class Synth
             i %= s.Length;
         }
         s[i] += v;
-    }
-
-    // A few milliseconds of fade at the ends, so a clip cut short never clicks.
-    private static void FadeEdges(float[] o)
-    {
-        int n = Math.Min(o.Length / 4, 96);
-        for (int i = 0; i < n; i++)
-        {
-            float g = i / (float)n;
-            o[i] *= g;
-            o[^(i + 1)] *= g;
-        }
     }
 
     private static float Shape(Waveform wave, float p) => wave switch

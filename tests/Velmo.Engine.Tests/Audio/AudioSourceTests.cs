@@ -20,7 +20,7 @@ public class AudioSourceTests : IDisposable
 
     private readonly RecordingBackend backend = new();
     private readonly HeadlessHost host = new();
-    private static readonly AudioClip OneSecond = new("beep", new float[44100]);
+    private static readonly AudioClip OneSecond = new("beep", new short[44100]);
 
     public AudioSourceTests() => AudioBackend.Current = backend;
     public void Dispose() => AudioBackend.Current = new NullAudioBackend();
@@ -106,7 +106,7 @@ public class AudioSourceTests : IDisposable
     public void One_shots_layer_over_the_clip_and_count_as_playing()
     {
         var s = Source();
-        s.PlayOneShot(new AudioClip("pop", new float[4410]), 0.5f);
+        s.PlayOneShot(new AudioClip("pop", new short[4410]), 0.5f);
         Assert.True(s.IsPlaying);
         host.Tick(0.2f, 0.05f);
         Assert.False(s.IsPlaying);

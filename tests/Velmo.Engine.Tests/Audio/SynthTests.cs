@@ -17,7 +17,7 @@ public class SynthTests
     }
 
     private static ReadOnlySpan<float> Span(AudioClip c, float from, float to) =>
-        c.Samples.AsSpan((int)(from * Rate), (int)((to - from) * Rate));
+        c.ToFloats().AsSpan((int)(from * Rate), (int)((to - from) * Rate));
 
     private static float Peak(ReadOnlySpan<float> s)
     {
@@ -40,9 +40,9 @@ public class SynthTests
         Assert.Equal(0.7f, c.Length, 3);
         Assert.Equal(Rate, c.SampleRate);
         Assert.InRange(ZeroCrossings(Span(c, 0.05f, 0.45f)), 348, 356);   // two per cycle, 176 cycles
-        Assert.Equal(0.8f, Peak(c.Samples), 4);
-        Assert.Equal(0f, c.Samples[0]);
-        Assert.Equal(0f, c.Samples[^1]);
+        Assert.Equal(0.8f, Peak(c.ToFloats()), 4);
+        Assert.Equal(0f, c.ToFloats()[0]);
+        Assert.Equal(0f, c.ToFloats()[^1]);
         // The release ends the note a tenth of a second after its length.
         Assert.True(Peak(Span(c, 0.3f, 0.45f)) > 0.7f);
         Assert.Equal(0f, Peak(Span(c, 0.61f, 0.69f)));
@@ -94,14 +94,14 @@ public class SynthTests
     public void Noise_repeats_for_its_seed_and_its_band_filters_dull_thin_or_sweep_it()
     {
         var bright = Noise(7, 15000f);
-        Assert.Equal(bright.Samples, Noise(7, 15000f).Samples);
-        Assert.NotEqual(bright.Samples, Noise(8, 15000f).Samples);
+        Assert.Equal(bright.Pcm, Noise(7, 15000f).Pcm);
+        Assert.NotEqual(bright.Pcm, Noise(8, 15000f).Pcm);
 
         var dull = Noise(7, 500f);
-        Assert.True(ZeroCrossings(dull.Samples) * 3 < ZeroCrossings(bright.Samples), $"{ZeroCrossings(dull.Samples)} vs {ZeroCrossings(bright.Samples)}");
+        Assert.True(ZeroCrossings(dull.ToFloats()) * 3 < ZeroCrossings(bright.ToFloats()), $"{ZeroCrossings(dull.ToFloats())} vs {ZeroCrossings(bright.ToFloats())}");
 
         var thin = Noise(7, 15000f, highPass: 3000f);
-        Assert.True(LowShare(thin.Samples) * 4 < LowShare(bright.Samples), $"{LowShare(thin.Samples):F3} vs {LowShare(bright.Samples):F3}");
+        Assert.True(LowShare(thin.ToFloats()) * 4 < LowShare(bright.ToFloats()), $"{LowShare(thin.ToFloats()):F3} vs {LowShare(bright.ToFloats()):F3}");
 
         var opening = Noise(7, 300f, lowTo: 10000f);
         Assert.True(ZeroCrossings(Span(opening, 0.3f, 0.4f)) > 3 * ZeroCrossings(Span(opening, 0f, 0.1f)));
@@ -121,11 +121,11 @@ public class SynthTests
         Assert.Equal(0.5f, loop.Length, 3);
         Assert.True(Peak(Span(loop, 0f, 0.1f)) > 0.7f);
         Assert.Equal(0f, Peak(Span(loop, 0.15f, 0.35f)));
-        Assert.NotEqual(0f, loop.Samples[1]);   // no fade: the loop runs on through its end
+        Assert.NotEqual(0f, loop.ToFloats()[1]);   // no fade: the loop runs on through its end
 
         var cut = Late(false);
         Assert.Equal(0f, Peak(Span(cut, 0f, 0.35f)));
-        Assert.Equal(0f, cut.Samples[^1]);
+        Assert.Equal(0f, cut.ToFloats()[^1]);
     }
 
     [Fact]
@@ -169,9 +169,9 @@ public class SynthTests
 
         var soft = Levelled(1.15f);
         var hard = Levelled(3f);
-        Assert.Equal(0.7f, Peak(soft.Samples), 4);
-        Assert.Equal(0.7f, Peak(hard.Samples), 4);
-        double Rms(AudioClip c) => Math.Sqrt(c.Samples.Average(v => (double)v * v));
+        Assert.Equal(0.7f, Peak(soft.ToFloats()), 4);
+        Assert.Equal(0.7f, Peak(hard.ToFloats()), 4);
+        double Rms(AudioClip c) => Math.Sqrt(c.ToFloats().Average(v => (double)v * v));
         Assert.True(Rms(hard) > 1.2 * Rms(soft), $"{Rms(hard):F3} vs {Rms(soft):F3}");
     }
 
@@ -179,8 +179,8 @@ public class SynthTests
     public void A_silent_synth_gives_a_silent_clip_of_its_length()
     {
         var c = new Synth(0.25f).ToClip("quiet");
-        Assert.Equal((int)(0.25f * Rate), c.Samples.Length);
-        Assert.All(c.Samples, v => Assert.Equal(0f, v));
-        Assert.Single(new Synth(0f).ToClip("empty").Samples);
+        Assert.Equal((int)(0.25f * Rate), c.Pcm.Length);
+        Assert.All(c.Pcm, v => Assert.Equal(0, v));
+        Assert.Single(new Synth(0f).ToClip("empty").Pcm);
     }
 }

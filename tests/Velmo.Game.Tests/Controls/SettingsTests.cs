@@ -31,7 +31,7 @@ public class SettingsTests
         try
         {
             using var s = new ControlsScenario();
-            var clip = new AudioClip("tone", new float[44100]);
+            var clip = new AudioClip("tone", new short[44100]);
             AudioSource Source(string group)
             {
                 var src = new GameObject(group).AddComponent<AudioSource>();

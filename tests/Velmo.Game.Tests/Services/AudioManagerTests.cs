@@ -55,19 +55,20 @@ public sealed class AudioManagerTests : IDisposable
         {
             Assert.NotNull(s.source);
             Assert.Same(s.clip, s.source!.Clip);
-            float peak = s.clip!.Samples.Max(MathF.Abs);
-            double rms = Math.Sqrt(s.clip.Samples.Average(v => (double)v * v));
+            var samples = s.clip!.ToFloats();
+            float peak = samples.Max(MathF.Abs);
+            double rms = Math.Sqrt(samples.Average(v => (double)v * v));
             Assert.InRange(peak, 0.3f, 0.95f);
             Assert.True(rms > 0.02, $"{s.name} is nearly silent (rms {rms:F3})");
             // Two clips alike to the sample would be one sound under two names.
             Assert.True(seen.Add(Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(
-                System.Runtime.InteropServices.MemoryMarshal.AsBytes(s.clip.Samples.AsSpan())))), $"{s.name} repeats another sound");
+                System.Runtime.InteropServices.MemoryMarshal.AsBytes(s.clip.Pcm.AsSpan())))), $"{s.name} repeats another sound");
         }
         var bg = m.sounds.Single(s => s.name == "bg");
         Assert.True(bg.loop);
         Assert.True(bg.clip!.Length > 20f);
         // The loop is seamless: its end runs into its start with no bigger step than the music takes anywhere near it.
-        var x = bg.clip.Samples;
+        var x = bg.clip.ToFloats();
         float steps = 0f;
         for (int i = x.Length - 441; i < x.Length; i++) steps = MathF.Max(steps, MathF.Abs(x[i] - x[i - 1]));
         Assert.True(MathF.Abs(x[^1] - x[0]) <= MathF.Max(steps, 0.02f), $"seam {MathF.Abs(x[^1] - x[0]):F3}, steps up to {steps:F3}");
@@ -137,7 +138,7 @@ public sealed class AudioManagerTests : IDisposable
     public void The_music_and_the_loudest_effect_together_stay_under_full_scale()
     {
         var m = Started();
-        float Peak(Sound s) => s.clip!.Samples.Max(MathF.Abs) * s.volume * (1 + s.volumeVariance / 2);
+        float Peak(Sound s) => s.clip!.ToFloats().Max(MathF.Abs) * s.volume * (1 + s.volumeVariance / 2);
         var music = m.sounds.Single(s => s.name == "bg");
         float loudest = m.sounds.Where(s => s != music).Max(Peak);
         Assert.True(Peak(music) + loudest < 1f, $"music {Peak(music):F2} + effect {loudest:F2}");
@@ -171,9 +172,9 @@ public sealed class AudioManagerTests : IDisposable
     {
         var m = Started();
         var music = m.sounds.Single(s => s.name == "bg");
-        double musicDb = Db(Rms(music.clip!.Samples) * music.volume);
+        double musicDb = Db(Rms(music.clip!.ToFloats()) * music.volume);
         var levels = m.sounds.Where(s => s != music).Select(s =>
-            (s.name, db: Db(LoudestRms(s.clip!.Samples, s.clip.SampleRate / 20) * s.volume) - musicDb)).ToList();
+            (s.name, db: Db(LoudestRms(s.clip!.ToFloats(), s.clip.SampleRate / 20) * s.volume) - musicDb)).ToList();
         var outside = levels.Where(l => l.db < GameSounds.QuietestEffectDb
             || l.db > (GameSounds.Frequent.Contains(l.name) ? GameSounds.FrequentEffectDb : GameSounds.LoudestEffectDb));
         Assert.True(!outside.Any(), "outside the mix: " + string.Join(", ", outside.Select(l => $"{l.name} {l.db:+0.0;-0.0} dB")));
@@ -182,7 +183,7 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void The_music_loop_ends_as_loud_as_it_starts_so_a_restart_does_not_jump()
     {
-        var s = GameSounds.Clip("bg").Samples.AsSpan();
+        var s = GameSounds.Clip("bg").ToFloats().AsSpan();
         int rate = GameSounds.Clip("bg").SampleRate;
         foreach (int n in new[] { rate / 10, rate / 2, rate * 2 })
         {
@@ -263,9 +264,9 @@ public sealed class AudioManagerTests : IDisposable
                 Assert.Equal(1, BitConverter.ToInt16(bytes, 22));
                 Assert.Equal(clip.SampleRate, BitConverter.ToInt32(bytes, 24));
                 Assert.Equal(16, BitConverter.ToInt16(bytes, 34));
-                Assert.Equal(clip.Samples.Length * 2, BitConverter.ToInt32(bytes, 40));
-                int mid = clip.Samples.Length / 2;
-                Assert.InRange(BitConverter.ToInt16(bytes, 44 + mid * 2) / 32767f - clip.Samples[mid], -1e-4f, 1e-4f);
+                Assert.Equal(clip.Pcm.Length * 2, BitConverter.ToInt32(bytes, 40));
+                int mid = clip.Pcm.Length / 2;
+                Assert.Equal(clip.Pcm[mid], BitConverter.ToInt16(bytes, 44 + mid * 2));
             }
         }
         finally { Directory.Delete(dir, true); }
