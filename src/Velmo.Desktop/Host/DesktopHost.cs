@@ -106,6 +106,14 @@ internal sealed class DesktopHost : IRenderer
         var stats = options.FrameStats > 0f ? new FrameStats(options.FrameStats, () => $"{renderers.Scene.MeshCount} meshes and {renderers.Textures.Count} textures on the GPU, {renderers.Ui.AtlasPictures} UI pictures on atlas pages, UI in {renderers.Ui.DrawBatches} runs") : null;
         if (stats is not null) SetTargetFPS(0); // the work of a frame, not the wait for the display
         int frames = 0, framesAfterEnd = 0;
+        // Both loops below count their frames here; a few frames in, the car pictures, which gather their models'
+        // triangles on this thread, start painting.
+        void FrameDone()
+        {
+            if (++frames != CarPicturesAfter) return;
+            int more = Resources.PaintAhead();
+            StartupTrace.Mark($"{more} more pictures painting");
+        }
         double last = GetTime();
         while (watch is not null)
         {
@@ -128,7 +136,7 @@ internal sealed class DesktopHost : IRenderer
             skipDraw = false;
             if (owed == 0 || watch.Over) Render(runtime);
             AudioBackend.Current.Update();
-            if (++frames == CarPicturesAfter) Resources.PaintAhead();
+            FrameDone();
             if (done) break;
         }
         while (watch is null)
@@ -167,14 +175,8 @@ internal sealed class DesktopHost : IRenderer
             AudioBackend.Current.Update();
             NativeHeapTrim.AfterFrame(runtime.ActiveScene);
             stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);
-            frames++;
+            FrameDone();
             if (frames == 1) StartupTrace.Mark("first frame");
-            if (frames == CarPicturesAfter)
-            {
-                // The car pictures gather their models' triangles on this thread.
-                int more = Resources.PaintAhead();
-                StartupTrace.Mark($"{more} more pictures painting");
-            }
             if (lastFrame || closing) break;
             // The frame that showed the menu has been presented by now (Render ends it).
             if (options.QuitAtMenu && game.MenuInteractive?.Invoke() == true)
