@@ -1,4 +1,4 @@
-#pragma warning disable SYSLIB0050 // [NonSerialized] and [Serializable] are how components say what a copy takes
+#pragma warning disable SYSLIB0050 // [NonSerialized] is how components and records say what a copy leaves out
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
@@ -8,11 +8,10 @@ using System.Runtime.CompilerServices;
 namespace Velmo.Engine;
 
 /// <summary>Deep copy of a hierarchy for Instantiate. Component fields are copied; references to objects inside
-/// the copied hierarchy are re-pointed to their copies; arrays, lists, dictionaries and [Serializable] plain
-/// classes are copied too; other references (materials, meshes, outside objects) are shared.</summary>
+/// the copied hierarchy are re-pointed to their copies; arrays, lists, dictionaries and plain records
+/// (<see cref="CopiedRecord"/>) are copied too; other references (materials, meshes, outside objects) are shared.</summary>
 /// <remarks>The fields and constructors read here survive trimming: <see cref="Component"/> declares them for every
-/// component type, and a [Serializable] record a component holds declares its fields with
-/// <c>[DynamicallyAccessedMembers]</c> of its own (<see cref="CopiedMembers"/>' fields).</remarks>
+/// component type, and <see cref="CopiedRecord"/> for every record type.</remarks>
 internal static class Cloner
 {
     internal const DynamicallyAccessedMemberTypes CopiedMembers =
@@ -81,7 +80,7 @@ internal static class Cloner
     private static void CopyFields([DynamicallyAccessedMembers(CopiedMembers)] Type type, object src, object dst, Dictionary<object, object> map)
     {
         foreach (var f in Fields(type))
-            f.SetValue(dst, CopyValue(f.GetValue(src), map));
+            f.SetValue(dst, CopyValue(f.GetValue(src), map, f.GetValue(dst)));
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
@@ -103,10 +102,13 @@ internal static class Cloner
         }
     }
 
+    /// <param name="fresh">What the copy's own constructor put in the field. A list or dictionary it made is
+    /// filled rather than a new one made by reflection, which an ahead-of-time build cannot do for a generic type
+    /// it never saw constructed that way.</param>
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
         "List<> and Dictionary<,> keep their capacity and parameterless constructors, which the libraries use themselves. "
-        + "A [Serializable] record is made without a constructor and declares its fields with [DynamicallyAccessedMembers].")]
-    private static object? CopyValue(object? v, Dictionary<object, object> map)
+        + "A record's members are declared through CopiedRecord.")]
+    private static object? CopyValue(object? v, Dictionary<object, object> map, object? fresh = null)
     {
         switch (v)
         {
@@ -116,9 +118,8 @@ internal static class Cloner
             case Delegate: return v;
             case Array arr:
                 {
-                    var et = arr.GetType().GetElementType()!;
-                    var copy = Array.CreateInstance(et, arr.Length);
-                    if (et.IsValueType) { Array.Copy(arr, copy, arr.Length); return copy; }
+                    var copy = (Array)arr.Clone();
+                    if (arr.GetType().GetElementType()!.IsValueType) return copy;
                     for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
                     return copy;
                 }
@@ -128,25 +129,42 @@ internal static class Cloner
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var src = (IList)v;
-            var copy = (IList)Activator.CreateInstance(type, src.Count)!;
+            var copy = Refill(fresh, v) as IList ?? (IList)Activator.CreateInstance(type, src.Count)!;
             foreach (var item in src) copy.Add(CopyValue(item, map));
             return copy;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
         {
             var src = (IDictionary)v;
-            var copy = (IDictionary)Activator.CreateInstance(type)!;
+            var copy = Refill(fresh, v) as IDictionary ?? (IDictionary)Activator.CreateInstance(type)!;
             foreach (DictionaryEntry e in src) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
             return copy;
         }
-        if (type.IsSerializable && !typeof(Delegate).IsAssignableFrom(type))
-        {
-            if (map.TryGetValue(v, out var done)) return done;
-            var copy = RuntimeHelpers.GetUninitializedObject(type);
-            map[v] = copy;
-            CopyFields(type, v, copy, map);
-            return copy;
-        }
+        if (v is CopiedRecord record) return map.TryGetValue(v, out var done) ? done : CopyRecord(record, map);
         return v;
+    }
+
+    private static object CopyRecord(CopiedRecord v, Dictionary<object, object> map)
+    {
+        var type = v.GetType();
+        var copy = RuntimeHelpers.GetUninitializedObject(type);
+        // As for a component: the constructor gives [NonSerialized] fields their fresh values and makes the
+        // collections that are then filled.
+        type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.Invoke(copy, null);
+        map[v] = copy;
+        CopyFields(type, v, copy, map);
+        return copy;
+    }
+
+    /// <summary>The copy's own new collection, emptied, when it is of the source's exact type.</summary>
+    private static object? Refill(object? fresh, object src)
+    {
+        if (fresh is null || ReferenceEquals(fresh, src) || fresh.GetType() != src.GetType()) return null;
+        switch (fresh)
+        {
+            case IList l: l.Clear(); return l;
+            case IDictionary d: d.Clear(); return d;
+            default: return null;
+        }
     }
 }

@@ -1,12 +1,9 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Velmo.Engine.UI;
 
 /// <summary>A list of listeners taking one argument, called in the order they were added.</summary>
 /// <remarks>Listeners added or removed while the event runs take effect from the next call. Instantiate copies
 /// the list (the delegates themselves are shared).</remarks>
-[Serializable, DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
-public sealed class UIEvent<T>
+public sealed class UIEvent<T> : CopiedRecord
 {
     private readonly List<Action<T>> listeners = new();
     [NonSerialized] private Action<T>[]? snapshot;

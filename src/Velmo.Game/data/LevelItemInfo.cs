@@ -1,10 +1,7 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Velmo.Game.Data;
 
 /// <summary>The item mix of one level: coin count and shares (percent of the layer's tiles) of each pickup kind.</summary>
-[Serializable, DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
-public class LevelItemInfo
+public class LevelItemInfo : CopiedRecord
 {
     public int CoinItemCount;
     public bool BrickIsLoop;

@@ -5,8 +5,7 @@ namespace Velmo.Engine.Tests.SceneTests;
 
 public class CloneTests
 {
-    [Serializable]
-    public sealed class Slot { public GameObject? Item; public int Count; }
+    public sealed class Slot : CopiedRecord { public GameObject? Item; public int Count; public List<int> Marks = []; [NonSerialized] public int Fresh = 5; }
 
     private sealed class Pool : Behaviour
     {
@@ -30,7 +29,7 @@ public class CloneTests
         child.Transform.LocalPosition = new Vector3(1, 2, 3);
         var pool = root.AddComponent<Pool>();
         pool.Inner = child; pool.Outside = outside.Transform; pool.Items.Add(child); pool.Array = [child, outside];
-        pool.Slot = new Slot { Item = child, Count = 3 };
+        pool.Slot = new Slot { Item = child, Count = 3, Marks = [4, 6], Fresh = 1 };
         pool.Runtime = 7;
 
         var copy = EngineObject.Instantiate(root);
@@ -47,6 +46,9 @@ public class CloneTests
         Assert.NotSame(pool.Slot, cp.Slot);
         Assert.Same(copyChild, cp.Slot.Item);
         Assert.Equal(3, cp.Slot.Count);
+        Assert.Equal([4, 6], cp.Slot.Marks);
+        Assert.NotSame(pool.Slot.Marks, cp.Slot.Marks);
+        Assert.Equal(5, cp.Slot.Fresh);
         Assert.Equal(42, cp.Runtime);
         Assert.Equal(1, cp.Awakes);
         Assert.Equal(new Vector3(1, 2, 3), copyChild.Transform.LocalPosition);
