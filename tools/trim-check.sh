@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Publishes the game as packages ship it (-p:Packaged=true: self-contained, trimmed, precompiled), then runs the
+# Publishes the game as packages ship it (-p:Packaged=true: self-contained, trimmed, natively
+# compiled on Linux), then runs the
 # published program in a window for a while with the bot playing, and checks that the trimmer warned about nothing, that the run logged no
 # exception and no data asset it could not read, that a match was played to its end (the finishing place reached
 # the analytics file) and that the screenshot is a drawn picture, not one flat colour.
@@ -8,7 +9,7 @@
 #
 # -r the runtime to publish for (default: this machine's, linux-x64 or linux-arm64), -f the frames to run
 # (default 7200, two minutes: the longest match and the menus around it), -k keeps the scratch folder and prints where it is. EXTRA PUBLISH ARGUMENTS go to
-# dotnet publish (e.g. -p:PublishReadyToRun=false). Needs dotnet and python3; without a display xvfb-run, else the run is
+# dotnet publish (e.g. -p:PublishAot=false -p:PublishReadyToRun=true). Needs dotnet and python3; without a display xvfb-run, else the run is
 # skipped with a reason (exit 0). Exits 1 when a check fails, 2 when the publish fails.
 set -uo pipefail
 cd "$(dirname "$0")/.."

@@ -127,7 +127,8 @@ public static class Program
         });
         try
         {
-            return new DesktopHost(options, new HostedGame(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive, Velmo.Game.Ui.ControlsDirector.WindowFocusLost),
+            return new DesktopHost(options, new HostedGame(Velmo.Game.GameBoot.FirstScene, Velmo.Game.GameBoot.InterfaceIsEnglish, Velmo.Game.GameBoot.MenuInteractive, Velmo.Game.Ui.ControlsDirector.WindowFocusLost,
+                    Velmo.Game.GameBoot.StartMakingSounds),
                 () => boot.GetAwaiter().GetResult().runtime, profile, fontAhead).Run();
         }
         finally

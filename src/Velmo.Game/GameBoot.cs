@@ -22,6 +22,11 @@ public static class GameBoot
     public static bool MenuInteractive() =>
         levelloader.Instance is { LoadingDone: true } && canvasManager.Instance?.MenuPanel is { ActiveInHierarchy: true };
 
+    /// <summary>Starts making the game's sounds on worker threads, so no scene waits for its music. A window's host
+    /// calls it as soon as its window is open: made while the window opens, they slowed the opening by a third.
+    /// Without it each clip is made when first played.</summary>
+    public static void StartMakingSounds() => GameSounds.Warm();
+
     /// <summary>Registers every scene and resource; hosts call it once before loading the first scene.</summary>
     public static void Configure(GameOptions options)
     {
@@ -31,7 +36,6 @@ public static class GameBoot
         // Steering: the arrow keys or A and D act as a steady sideways drag.
         Input.BindKeyAxis([KeyCode.LeftArrow, KeyCode.A], [KeyCode.RightArrow, KeyCode.D]);
         GameSettings.ApplyAll();
-        GameSounds.Warm();
         LoadingScene.Register();
         GameContent.Register();
         AdContent.Register();

@@ -30,6 +30,8 @@ internal sealed class DesktopHost : IRenderer
     // bar plays, so that none makes a frame long enough for the engine to cut its time short and the bar to end late.
     private int drawn;
     private const int MultisampledFrom = 3, SceneDrawnWholeOn = 4, CarPicturesAfter = 5;
+    private double drawMs;
+    private bool menuShown;
     private WatchedMatch? watch;
     private bool skipDraw;
     private bool quitRequested, wasFocused = true;
@@ -57,7 +59,9 @@ internal sealed class DesktopHost : IRenderer
         // has no samples of its own: the frames after the first are drawn multisampled into the renderers' buffer.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         InitWindow(405, 720, "Velmo");
+        StartupTrace.Mark("window opened");
         if (!IsWindowReady()) { Console.Error.WriteLine("Velmo: the window could not be opened"); return 1; }
+        game.WindowOpened?.Invoke();
         SetExitKey(KeyboardKey.Null);
         var icon = IconFiles.Image(64);
         SetWindowIcon(icon);
@@ -174,11 +178,17 @@ internal sealed class DesktopHost : IRenderer
             runtime.Frame(dt);
             AudioBackend.Current.Update();
             NativeHeapTrim.AfterFrame(runtime.ActiveScene);
-            stats?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, now);
+            double frameMs = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+            stats?.Add(frameMs, now);
+            // Until the menu answers, a long frame says where the start-up's time went.
+            if (StartupTrace.On && !menuShown && frameMs > StartupTrace.LongFrameMs)
+                StartupTrace.Mark($"frame {frames + 1} took {frameMs:0} ms (drawing {drawMs:0}), ended");
+            drawMs = 0;
             FrameDone();
             if (frames == 1) StartupTrace.Mark("first frame");
             if (lastFrame || closing) break;
             // The frame that showed the menu has been presented by now (Render ends it).
+            if (!menuShown && StartupTrace.On && game.MenuInteractive?.Invoke() == true) { menuShown = true; StartupTrace.Mark("menu answering"); }
             if (options.QuitAtMenu && game.MenuInteractive?.Invoke() == true)
             {
                 StartupTrace.Mark("menu");
@@ -205,6 +215,13 @@ internal sealed class DesktopHost : IRenderer
     public void Render(EngineRuntime runtime)
     {
         if (skipDraw) return;
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { RenderFrame(runtime); }
+        finally { drawMs += System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds; }
+    }
+
+    private void RenderFrame(EngineRuntime runtime)
+    {
         BeginDrawing();
         try
         {
@@ -219,9 +236,12 @@ internal sealed class DesktopHost : IRenderer
             // the GPU before it first shows, and the menu's first frame is not the one that waits for them. The UI
             // over it is opaque, so the frame looks the same.
             if (drawn == SceneDrawnWholeOn) covered = default;
+            if (drawn == 1) StartupTrace.Mark("first frame laid out");
             try { renderers.Scene.Draw(runtime, covered); }
             finally { putBack?.Invoke(); }
+            if (drawn == 1) StartupTrace.Mark("first frame's scene drawn");
             renderers.Ui.Draw(runtime);
+            if (drawn == 1) StartupTrace.Mark("first frame's interface drawn");
             watch?.DrawCaption(renderers.Ui);
             SaveNotice.Draw(renderers.Ui, game.English());
             if (paused) DrawPauseOverlay();

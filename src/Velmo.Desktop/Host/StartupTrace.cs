@@ -10,6 +10,9 @@ internal static class StartupTrace
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
     private static double mainAt = -1;
 
+    /// <summary>Frames before the menu answers that take longer than this are logged with their time.</summary>
+    public const double LongFrameMs = 25;
+
     /// <summary>Set once the command line asked for a development build; logs when the program's code began.</summary>
     public static bool On
     {

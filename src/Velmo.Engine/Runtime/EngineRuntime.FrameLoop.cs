@@ -9,8 +9,9 @@ public sealed partial class EngineRuntime
     /// render → deferred destroys → scene load.</remarks>
     public void Frame(float realDelta)
     {
+        float wallDelta = MathF.Max(realDelta, 0f);
         realDelta = Math.Clamp(realDelta, 0f, 0.25f);
-        Clock.BeginFrame(realDelta);
+        Clock.BeginFrame(realDelta, wallDelta);
         Input.BeginFrame(realDelta);
         try { Ui.Process(); }
         catch (Exception e) when (!RethrowExceptions) { Debug.LogException(e); }

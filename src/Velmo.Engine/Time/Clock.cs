@@ -4,7 +4,7 @@ namespace Velmo.Engine;
 /// deltas, unscaled) and the fixed-step accumulator. Read through <see cref="Time"/>.</summary>
 public sealed class Clock
 {
-    private double gameTime, unscaledTime, fixedTime, accumulator;
+    private double gameTime, unscaledTime, wallTime, fixedTime, accumulator;
     private float deltaTime, unscaledDelta;
     internal bool inFixedStep;
 
@@ -20,10 +20,13 @@ public sealed class Clock
     public double GameTimeExact => gameTime;
     public float UnscaledTime => (float)unscaledTime;
     public double UnscaledTimeExact => unscaledTime;
+    /// <summary>The host's frame times summed as they were, however long: real time stops short on a long frame.</summary>
+    public double WallTime => wallTime;
     public float FixedTime => (float)fixedTime;
 
-    internal void BeginFrame(float realDelta)
+    internal void BeginFrame(float realDelta, float wallDelta)
     {
+        wallTime += wallDelta;
         unscaledDelta = realDelta;
         unscaledTime += realDelta;
         deltaTime = MathF.Min(realDelta, MaximumDeltaTime) * MathF.Max(TimeScale, 0f);

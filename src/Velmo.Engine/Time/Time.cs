@@ -15,5 +15,8 @@ public static class Time
     /// <summary>Seconds of real time since start.</summary>
     public static float UnscaledTime => Clock.UnscaledTime;
     public static float RealtimeSinceStartup => Clock.UnscaledTime;
+    /// <summary>Seconds of wall-clock time since start. Real time counts at most a quarter of a second a frame, so
+    /// a hitch does not jump the interface or a held key; this counts every frame whole.</summary>
+    public static double WallTime => Clock.WallTime;
     public static int FrameCount => Clock.FrameCount;
 }

@@ -20,7 +20,9 @@ public sealed class levelloader : Behaviour
     public GameObject? BannerImage;
     /// <summary>The loading bar has run its course and the loading screen is gone.</summary>
     public bool LoadingDone { get; private set; }
-    private float animStarted;
+    private double animStarted;
+    private Tween? segmentTween;
+    private int segmentGrowing = -1;
 
     private static readonly RuntimeLocal<Action?> SdkHandlerIn = new();
     private static Action? SdkHandler { get => SdkHandlerIn.Value; set => SdkHandlerIn.Value = value; }
@@ -106,20 +108,36 @@ public sealed class levelloader : Behaviour
         var segment = progres.Transform.GetChild(count);
         segment.GameObject.SetActive(true);
         // Each segment ends on its seventh of the second since the bar began: a segment started from the previous
-        // one's end would lose what was left of that frame, seven times over, and the bar would end late.
-        if (count == 0) animStarted = Time.GameTime;
-        float left = (count + 1) / 7f - (Time.GameTime - animStarted);
+        // one's end would lose what was left of that frame, seven times over, and the bar would end late. The bar
+        // keeps the wall clock: the game's clocks stop short on the long frames the game scene's load makes, which
+        // would hold the menu back by their excess.
+        if (count == 0) animStarted = Time.WallTime;
+        float left = (float)(SegmentEnd(count) - Time.WallTime);
         // A frame long enough to end several segments ends them all at once.
         if (left <= 0f)
         {
             segment.LocalScale = Vector3.One;
             Segmented(count);
         }
-        else segment.TweenScale(Vector3.One, left).OnComplete(() => Segmented(count));
+        else
+        {
+            segmentGrowing = count;
+            segmentTween = segment.TweenScale(Vector3.One, left).SetRealTime().OnComplete(() => Segmented(count));
+        }
+    }
+
+    private double SegmentEnd(int count) => animStarted + (count + 1) / 7.0;
+
+    protected override void Update()
+    {
+        // The tween grows the segment on real time; the wall clock says when it is done.
+        if (segmentGrowing >= 0 && Time.WallTime >= SegmentEnd(segmentGrowing)) segmentTween?.Complete();
     }
 
     private void Segmented(int count)
     {
+        if (count != segmentGrowing && segmentGrowing >= 0) return;
+        segmentGrowing = -1;
         if (count + 1 == progres!.Transform.ChildCount)
         {
             var screen = Transform.GetChild(0);

@@ -10,7 +10,9 @@ namespace Velmo.Game.Platform;
 public sealed class DesktopAdMediationSdk : IAdMediationSdk
 {
     public const float StartDelay = 0.25f;
-    public const float LoadDelay = 0.35f;
+    // The launch's interstitial is asked for as the one-second loading bar ends: the start, a unit that does not
+    // fill and the next one that does fit inside it.
+    public const float LoadDelay = 0.3f;
     public const float SlowLoadDelay = 4f;
     public const int NoFillCode = 204;
     public const int DisplayFailedCode = -23;

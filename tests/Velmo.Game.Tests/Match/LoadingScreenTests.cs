@@ -38,15 +38,16 @@ public class LoadingScreenTests : IDisposable
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.045f)] // slow frames: each segment ends part way through one
-    [InlineData(0.4f)] // longer than the clock lets a frame count
+    [InlineData(0.4f)] // longer than the clocks count of a frame: the bar keeps the wall clock
+    [InlineData(0.7f)] // on the game clock the bar took 2.8 s
     public void The_bar_is_done_one_second_after_it_starts_whatever_the_frame_length(float frame)
     {
         var loader = Launch();
-        float started = Time.GameTime; // the bar began in the launch's frame
-        while (!loader.LoadingDone && Time.GameTime - started < 3f) host.Step(frame);
+        double started = Time.WallTime; // the bar began in the launch's frame
+        while (!loader.LoadingDone && Time.WallTime - started < 3) host.Step(frame);
         // Done in the first frame at or past the second; segments are never shorter than the time left to it.
-        float took = Time.GameTime - started;
-        Assert.InRange(took, 1f - 1e-4f, 1f + MathF.Min(frame, 1f / 3f) + 1e-4f);
+        float took = (float)(Time.WallTime - started);
+        Assert.InRange(took, 1f - 1e-4f, 1f + frame + 1e-4f);
     }
 
     [Theory]
