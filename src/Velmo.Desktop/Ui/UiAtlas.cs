@@ -16,15 +16,17 @@ namespace Velmo.Desktop.Ui;
 /// the start of the next frame and gathered again as it is drawn.</remarks>
 internal sealed unsafe class UiAtlas : IDisposable
 {
-    public const int PageSize = 2048;
+    /// <summary>Pages are made as they are needed: the first, made in the very first frame, costs the GL driver
+    /// about 10 ms at this size where a page twice as wide cost 40.</summary>
+    public const int PageSize = 1024;
     public const int Levels = 4;
     /// <summary>Repeated edge around each picture: still a pixel wide in the last level sampled.</summary>
     public const int Gutter = 1 << (Levels - 1);
-    /// <summary>What is drawn at once fills about half a page; the rest of a page fills with the cells of pictures
-    /// no longer drawn (each scene load paints some afresh). Starting over when it is full, rather than opening
-    /// a second page, keeps the atlas at one page (21 MiB in the GL driver) however long the game runs.</summary>
-    private const int MaxPages = 1;
-    private const int MaxSide = 1024;
+    /// <summary>What is drawn at once fills about two pages; the rest fill with the cells of pictures no longer drawn
+    /// (each scene load paints some afresh). Starting over when they are full, rather than opening more, keeps the
+    /// atlas at four pages (21 MiB in the GL driver) however long the game runs.</summary>
+    private const int MaxPages = 4;
+    private const int MaxSide = PageSize - 2 * Gutter;
     private const int MaxArea = 400_000;
     /// <summary>A picture repainted more often than this is animated: uploading it whole each time costs less.</summary>
     private const int MaxRepaints = 4;
