@@ -123,6 +123,8 @@ public static class Program
                 profile.CullHiddenSlabs));
             var runtime = EngineRuntime.Reset();
             StartupTrace.Mark("game configured");
+            Velmo.Game.GameBoot.PaintLoadingScreen();
+            StartupTrace.Mark("loading screen painted");
             return (prefs, analytics, runtime);
         });
         try

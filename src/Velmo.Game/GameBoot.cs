@@ -27,6 +27,10 @@ public static class GameBoot
     /// Without it each clip is made when first played.</summary>
     public static void StartMakingSounds() => GameSounds.Warm();
 
+    /// <summary>Paints the loading screen's backdrop on the calling thread: a host's boot thread, idle while the
+    /// window opens, spares the first frame its 15 ms.</summary>
+    public static void PaintLoadingScreen() => Resources.PaintHere(LoadingScene.ChinesePicture, LoadingScene.EnglishPicture);
+
     /// <summary>Registers every scene and resource; hosts call it once before loading the first scene.</summary>
     public static void Configure(GameOptions options)
     {

@@ -115,6 +115,31 @@ public static class Resources
         return todo.Count;
     }
 
+    /// <summary>Paints the named pictures that gather nothing here, on the calling thread, as a worker of
+    /// <see cref="PaintAhead"/> would: a later <see cref="Load{T}"/> finds them made. For a thread with nothing
+    /// else to do while the main one is busy (the boot's, while the window opens); the others are left.</summary>
+    public static void PaintHere(params string[] paths)
+    {
+        foreach (var path in paths)
+        {
+            Func<object>? factory;
+            Func<Func<object>> gather;
+            lock (Cache)
+            {
+                if (Cache.ContainsKey(path) || Painting.ContainsKey(path) || !Pictures.TryGetValue(path, out var picture)
+                    || !picture.Plain || !Factories.TryGetValue(path, out factory)) continue;
+                gather = picture.Gather;
+            }
+            var job = new PaintJob(gather());
+            lock (Cache)
+            {
+                if (!Factories.TryGetValue(path, out var f) || f != factory || Cache.ContainsKey(path)) continue;
+                Painting[path] = (factory, job);
+            }
+            job.Run();
+        }
+    }
+
     /// <summary>Every path registered as a picture, in registration order.</summary>
     internal static string[] PicturePaths() { lock (Cache) return Pictures.Keys.ToArray(); }
 

@@ -158,6 +158,26 @@ public class ResourcesAndLogTests
     }
 
     [Fact]
+    public void Pictures_painted_on_another_thread_are_made_once_and_only_those_named()
+    {
+        new HeadlessHost();
+        int made = 0, otherMade = 0, paintedOn = -1;
+        Resources.RegisterPicture("Test/Early", () => { made++; paintedOn = Environment.CurrentManagedThreadId; return new Texture2D(1, 1, "early"); });
+        Resources.RegisterPicture("Test/Other", () => { otherMade++; return new Texture2D(1, 1, "other"); });
+        Resources.RegisterPicture("Test/Gathered", () => 1, _ => new Texture2D(1, 1, "gathered"));
+        var worker = new Thread(() => Resources.PaintHere("Test/Early", "Test/Gathered", "Test/Missing"));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(worker.ManagedThreadId, paintedOn);
+        Assert.Equal(0, otherMade);
+        Assert.Equal("early", Resources.Load<Texture2D>("Test/Early")!.Name);
+        Assert.Equal(1, made);
+        // What is left to paint ahead: the other plain picture, and the gathered one, which needs the main thread.
+        Assert.Equal(2, Resources.PaintAhead());
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
     public void Pictures_painted_ahead_are_made_once_off_the_main_thread_and_a_load_waits_for_that_one_alone()
     {
         new HeadlessHost();
