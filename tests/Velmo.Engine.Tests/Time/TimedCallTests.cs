@@ -34,6 +34,21 @@ public class TimedCallTests
         Assert.Equal(0, c.Calls);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.1f, 0.1f, 0.1f)]
+    [InlineData(0.3f, 0.25f, 0.25f, 0.3f)]   // real time stops short at a quarter second, game time with it
+    [InlineData(2f, 0.25f, 0.25f, 2f)]       // a hitch: only the wall clock counts it whole
+    [InlineData(-1f, 0f, 0f, 0f)]            // a clock that went back counts nothing
+    public void A_long_frame_counts_whole_only_on_the_wall_clock(float frame, float game, float real, float wall)
+    {
+        var host = new HeadlessHost();
+        double g0 = Time.GameTime, r0 = Time.UnscaledTime, w0 = Time.WallTime;
+        host.Step(frame);
+        Assert.Equal(game, Time.GameTime - g0, 4);
+        Assert.Equal(real, Time.UnscaledTime - r0, 4);
+        Assert.Equal(wall, Time.WallTime - w0, 4);
+    }
+
     [Fact]
     public void Game_time_waits_stop_at_time_scale_zero_and_real_time_waits_do_not()
     {
