@@ -185,7 +185,7 @@ internal sealed class DesktopHost : IRenderer
                 StartupTrace.Mark($"frame {frames + 1} took {frameMs:0} ms (drawing {drawMs:0}), ended");
             drawMs = 0;
             FrameDone();
-            if (frames == 1) StartupTrace.Mark("first frame");
+            if (frames == 1) StartupTrace.Mark("first frame and the game scene's load done");
             if (lastFrame || closing) break;
             // The frame that showed the menu has been presented by now (Render ends it).
             if (!menuShown && StartupTrace.On && game.MenuInteractive?.Invoke() == true) { menuShown = true; StartupTrace.Mark("menu answering"); }
