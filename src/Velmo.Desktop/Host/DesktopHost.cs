@@ -188,13 +188,16 @@ internal sealed class DesktopHost : IRenderer
             if (frames == 1) StartupTrace.Mark("first frame and the game scene's load done");
             if (lastFrame || closing) break;
             // The frame that showed the menu has been presented by now (Render ends it).
-            if (!menuShown && StartupTrace.On && game.MenuInteractive?.Invoke() == true) { menuShown = true; StartupTrace.Mark("menu answering"); }
-            if (options.QuitAtMenu && game.MenuInteractive?.Invoke() == true)
+            if (!menuShown && (StartupTrace.On || options.QuitAtMenu) && game.MenuInteractive?.Invoke() == true)
             {
+                menuShown = true;
                 StartupTrace.Mark("menu");
-                var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-                Console.Out.WriteLine($"menu after {since.TotalMilliseconds:0} ms");
-                break;
+                if (options.QuitAtMenu)
+                {
+                    var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                    Console.Out.WriteLine($"menu after {since.TotalMilliseconds:0} ms");
+                    break;
+                }
             }
         }
 

@@ -55,10 +55,7 @@ internal static class Cloner
         foreach (var c in src.components)
         {
             if (c is Transform || c.destroyed) continue;
-            var type = c.GetType();
-            var copy = (Component)RuntimeHelpers.GetUninitializedObject(type);
-            var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            ctor?.Invoke(copy, null); // field initialisers give [NonSerialized] fields their fresh values
+            var copy = (Component)Constructed(c.GetType());
             copy.Attach(go);
             go.components.Add(copy);
             map[c] = copy;
@@ -147,12 +144,18 @@ internal static class Cloner
     private static object CopyRecord(CopiedRecord v, Dictionary<object, object> map)
     {
         var type = v.GetType();
-        var copy = RuntimeHelpers.GetUninitializedObject(type);
-        // As for a component: the constructor gives [NonSerialized] fields their fresh values and makes the
-        // collections that are then filled.
-        type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.Invoke(copy, null);
+        var copy = Constructed(type);
         map[v] = copy;
         CopyFields(type, v, copy, map);
+        return copy;
+    }
+
+    /// <summary>A fresh object for a copy, through its parameterless constructor where it has one: the constructor
+    /// gives [NonSerialized] fields their fresh values and makes the collections that are then filled.</summary>
+    private static object Constructed([DynamicallyAccessedMembers(CopiedMembers)] Type type)
+    {
+        var copy = RuntimeHelpers.GetUninitializedObject(type);
+        type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.Invoke(copy, null);
         return copy;
     }
 

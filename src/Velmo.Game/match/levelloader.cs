@@ -136,7 +136,6 @@ public sealed class levelloader : Behaviour
 
     private void Segmented(int count)
     {
-        if (count != segmentGrowing && segmentGrowing >= 0) return;
         segmentGrowing = -1;
         if (count + 1 == progres!.Transform.ChildCount)
         {
